@@ -1,0 +1,15 @@
+namespace PrismRoll.Engine.Input;
+
+/// <summary>Keys the game and the host know about. <see cref="Back"/> is the phone's back key (Escape on a desktop).</summary>
+public enum Key
+{
+    None = 0,
+    Back,
+    Enter, Space, Tab, Backspace, Delete, LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    Left, Right, Up, Down, PageUp, PageDown, Home, End,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Minus, Equal, Comma, Period, Slash,
+    Count,
+}

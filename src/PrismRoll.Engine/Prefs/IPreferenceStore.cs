@@ -1,0 +1,20 @@
+namespace PrismRoll.Engine.Prefs;
+
+/// <summary>
+/// Small persistent values by key: integers, floats and strings. Every set is written through at once, so a crash
+/// or a killed process loses nothing. A key holds one kind of value; reading it as another kind gives the default.
+/// </summary>
+public interface IPreferenceStore
+{
+    int GetInt(string key, int defaultValue = 0);
+    float GetFloat(string key, float defaultValue = 0f);
+    string GetString(string key, string defaultValue = "");
+
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+
+    bool HasKey(string key);
+    void DeleteKey(string key);
+    void DeleteAll();
+}

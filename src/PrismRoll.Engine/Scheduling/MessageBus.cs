@@ -1,0 +1,49 @@
+using System.Collections.Concurrent;
+using PrismRoll.Engine.Core;
+using PrismRoll.Engine.Scene;
+
+namespace PrismRoll.Engine.Scheduling;
+
+/// <summary>
+/// Messages by name: "call operation M with argument A on the object named N". Posting is safe from any thread;
+/// delivery happens at the start of the next world step, on the main thread. This is how the native host answers.
+/// </summary>
+public sealed class MessageBus
+{
+    private readonly World world;
+    private readonly ConcurrentQueue<(string target, string method, string argument)> queue = new();
+    private readonly List<Component> scratch = new();
+
+    internal MessageBus(World world) => this.world = world;
+
+    public int PendingCount => queue.Count;
+
+    public void Post(string objectName, string methodName, string argument) =>
+        queue.Enqueue((objectName, methodName, argument ?? ""));
+
+    internal void Deliver()
+    {
+        while (queue.TryDequeue(out var m))
+        {
+            var go = world.Find(m.target);
+            if (go == null)
+            {
+                Log.Warn($"message {m.method}(\"{m.argument}\") dropped: no active object named '{m.target}'");
+                continue;
+            }
+            scratch.Clear();
+            scratch.AddRange(go.ComponentList);
+            bool delivered = false;
+            foreach (var c in scratch)
+            {
+                if (c.Destroyed) continue;
+                var call = MethodCache.WithString(c.GetType(), m.method);
+                if (call == null) continue;
+                delivered = true;
+                world.Guard(call, c, m.argument);
+            }
+            if (!delivered)
+                Log.Warn($"message {m.method}(\"{m.argument}\") dropped: nothing on '{m.target}' takes it");
+        }
+    }
+}

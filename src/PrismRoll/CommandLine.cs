@@ -1,0 +1,24 @@
+namespace PrismRoll;
+
+/// <summary>The commands of the executable.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        usage: PrismRoll [command]
+          bench engine     step a synthetic scene headless and print frame figures as JSON
+        """;
+
+    public static int Run(string[] args)
+    {
+        if (args.Length >= 2 && args[0] == "bench" && args[1] == "engine")
+            return Benchmarks.EngineBenchmark.Run(args[2..]);
+        if (args.Length > 0 && args[0] is "help" or "--help" or "-h")
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
+        Console.Error.WriteLine($"unknown command: {string.Join(' ', args)}");
+        Console.Error.WriteLine(Usage);
+        return 2;
+    }
+}
