@@ -1,0 +1,60 @@
+using PrismRoll.Engine.Scene;
+
+namespace PrismRoll.Game.Services;
+
+/// <summary>
+/// The bridge's shared state, one per world. Kept with the world rather than in process statics so a fresh world
+/// starts clean and a shared instance can never point into a world that is gone.
+/// </summary>
+internal sealed class PlatformState : EngineSystem
+{
+    public Platform? instance;
+    public INativeHost? jc;
+    public INativeHost? currentActivity;
+    public int VideoAdsType = VideoAdsTypes.None;
+    public int TempTrailNum = -1;
+
+    private int bonusCount;
+    private string bonusTime = "0";
+    private bool bonusLoaded;
+
+    public readonly List<IVideoRewardReceiver> receivers = new(8);
+
+    public int BonusCount
+    {
+        get { EnsureBonusLoaded(); return bonusCount; }
+        set { EnsureBonusLoaded(); bonusCount = value; }
+    }
+
+    public string BonusTime
+    {
+        get { EnsureBonusLoaded(); return bonusTime; }
+        set { EnsureBonusLoaded(); bonusTime = value; }
+    }
+
+    public void LoadBonus()
+    {
+        bonusLoaded = true;
+        if (World == null) return;
+        bonusCount = World.Prefs.GetInt(Platform.BonusCountKey, -1);
+        bonusTime = World.Prefs.GetString(Platform.BonusTimeKey, "0");
+    }
+
+    // Asked before the bridge's creation hook ran, the claim counter must still come from the store: its
+    // initial 0 would read as "claimed once" and offer the second day's reward to a new player.
+    private void EnsureBonusLoaded()
+    {
+        if (!bonusLoaded) LoadBonus();
+    }
+
+    /// <summary>
+    /// The live receivers, copied so a grant may register or unregister screens (grants are rare: one per
+    /// watched video). Receivers whose component has been destroyed are dropped on the way.
+    /// </summary>
+    public IVideoRewardReceiver[] LiveReceivers()
+    {
+        for (int i = receivers.Count - 1; i >= 0; i--)
+            if (receivers[i] is Component c && !c.IsAlive) receivers.RemoveAt(i);
+        return receivers.ToArray();
+    }
+}
