@@ -1,0 +1,159 @@
+namespace PrismRoll.Game.Data;
+
+// Coins, counters, records, switches and the rating prompt.
+public sealed partial class GameData
+{
+    /// <summary>Coin balance.</summary>
+    public int coin_num;
+
+    /// <summary>Runs started, all modes.</summary>
+    public int play_num;
+
+    /// <summary>Daily rewards claimed.</summary>
+    public int login_num;
+
+    /// <summary>Challenges completed.</summary>
+    public int challenge_play_num;
+
+    /// <summary>Revives taken.</summary>
+    public int revive_num;
+
+    /// <summary>Best level-mode score.</summary>
+    public int high_score;
+
+    public bool musicSwitch;
+    public bool soundSwitch;
+
+    /// <summary>Vibration on.</summary>
+    public bool shakeSwitch;
+
+    /// <summary>Host day number on which the home screen last showed its challenge marker.</summary>
+    public int redPointDay;
+
+    /// <summary>The player went to the store page from the rating pop-up.</summary>
+    public bool isRate;
+
+    /// <summary>Run count at which the rating pop-up is next offered; −1 = never again.</summary>
+    public int showRateDay;
+
+    /// <summary>Store draws made on the ball panel.</summary>
+    public int draw_wheels_times;
+
+    /// <summary>Store draws made on the trail panel.</summary>
+    public int draw_trails_times;
+
+    /// <summary>Gift chances skipped for lack of a ready video.</summary>
+    public int gift_video_offset;
+
+    public int getCoinNum() => coin_num;
+
+    /// <summary>Adds to the balance; a sum past the integer range stays at the largest balance instead of wrapping.</summary>
+    public void addCoin(int n)
+    {
+        coin_num = (int)Math.Clamp((long)coin_num + n, int.MinValue, int.MaxValue);
+        Store.SetInt(Keys.CoinNum, coin_num);
+    }
+
+    /// <summary>Takes n coins; false, and nothing changes, when the balance is below n.</summary>
+    public bool costCoin(int n)
+    {
+        if (coin_num < n) return false;
+        coin_num -= n;
+        Store.SetInt(Keys.CoinNum, coin_num);
+        return true;
+    }
+
+    public int getHighScore() => high_score;
+
+    /// <summary>Keeps the score when it beats the record; false when it does not (an equal score included).</summary>
+    public bool setHighScore(int score)
+    {
+        if (high_score >= score) return false;
+        high_score = score;
+        Store.SetInt(Keys.HighScore, high_score);
+        return true;
+    }
+
+    public int GetPlayNum() => play_num;
+
+    public void AddPlayNum() => Store.SetInt(Keys.PlayNum, ++play_num);
+
+    public int GetLoginNum() => login_num;
+
+    public void AddLoginNum() => Store.SetInt(Keys.LoginNum, ++login_num);
+
+    public void AddChallengePlayNum() => Store.SetInt(Keys.ChallengePlayNum, ++challenge_play_num);
+
+    public void AddReviveNum() => Store.SetInt(Keys.ReviveNum, ++revive_num);
+
+    public int getDrawWheelsTimes() => draw_wheels_times;
+
+    public void addDrawWheelsTimes() => Store.SetInt(Keys.DrawWheelsTimes, ++draw_wheels_times);
+
+    public int getDrawTrailsTimes() => draw_trails_times;
+
+    public void addDrawTrailsTimes() => Store.SetInt(Keys.DrawTrailsTimes, ++draw_trails_times);
+
+    public int getGiftVideoOffset() => gift_video_offset;
+
+    public void addGiftVideoOffset() => Store.SetInt(Keys.GiftVideoOffset, ++gift_video_offset);
+
+    public bool getMusicSwitch() => musicSwitch;
+
+    public bool getSoundSwitch() => soundSwitch;
+
+    public bool getShakeSwitch() => shakeSwitch;
+
+    public void changeMusicSwitch()
+    {
+        musicSwitch = !musicSwitch;
+        SaveBool(Keys.MusicSwitch, musicSwitch);
+        Services.UpdateVolume();
+    }
+
+    public void changeSoundSwitch()
+    {
+        soundSwitch = !soundSwitch;
+        SaveBool(Keys.SoundSwitch, soundSwitch);
+    }
+
+    /// <summary>Toggles vibration; turning it on vibrates once so the player feels what was switched on.</summary>
+    public void changeShakeSwitch()
+    {
+        shakeSwitch = !shakeSwitch;
+        if (shakeSwitch) Services.VibrateLight();
+        SaveBool(Keys.ShakeSwitch, shakeSwitch);
+    }
+
+    public int getRedPointDay() => redPointDay;
+
+    public void setRedPointDay(int day)
+    {
+        redPointDay = day;
+        Store.SetInt(Keys.RedPointDay, redPointDay);
+    }
+
+    public bool getRate() => isRate;
+
+    public void setRate()
+    {
+        isRate = true;
+        SaveBool(Keys.IsRate, true);
+    }
+
+    public int getShowRateDay() => showRateDay;
+
+    /// <summary>Moves the rating threshold up the ladder 25, 100, 200, 500, then −1 (never again).</summary>
+    public void addShowRateDay()
+    {
+        showRateDay = showRateDay switch
+        {
+            < 25 => 25,
+            < 100 => 100,
+            < 200 => 200,
+            < 500 => 500,
+            _ => -1,
+        };
+        Store.SetInt(Keys.ShowRateDay, showRateDay);
+    }
+}

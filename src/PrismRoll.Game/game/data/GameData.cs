@@ -1,0 +1,150 @@
+using System.Collections.Immutable;
+using PrismRoll.Engine.Core;
+using PrismRoll.Engine.Prefs;
+using PrismRoll.Engine.Scene;
+
+namespace PrismRoll.Game.Data;
+
+/// <summary>
+/// Everything the player keeps between launches, plus the level and mission tables and the constant tuning tables.
+/// One shared instance lives for the whole process. Every change is written to the preference store at once,
+/// key by key; there is no save step. Fields are valid after <see cref="Init"/>, <see cref="InitCsv"/> and
+/// <see cref="InitMissions"/>; before that they hold zero values.
+/// </summary>
+/// <remarks>Ball skins are called wheels throughout. Main thread only.</remarks>
+public sealed partial class GameData
+{
+    private static GameData? instance;
+
+    public GameData(IPreferenceStore store) => Store = store;
+
+    /// <summary>
+    /// The shared instance. Made on first use over the current world's preference store; call
+    /// <see cref="Initialise"/> first to choose the store.
+    /// </summary>
+    public static GameData Instance => instance ??= CreateDefault();
+
+    /// <summary>Replaces the shared instance with a fresh one over <paramref name="store"/>; the caller then runs the Init steps.</summary>
+    public static GameData Initialise(IPreferenceStore store) => instance = new GameData(store);
+
+    private static GameData CreateDefault()
+    {
+        if (World.HasCurrent) return new GameData(World.Current.Prefs);
+        Log.Warn("progress store used before any preference store was given; progress will not be kept");
+        return new GameData(new MemoryPreferenceStore());
+    }
+
+    public IPreferenceStore Store { get; }
+
+    /// <summary>Analytics, music volume and vibration.</summary>
+    public IGameDataServices Services { get; set; } = NullGameDataServices.Shared;
+
+    /// <summary>Source of local day numbers for <see cref="JudgeMissionday()"/>.</summary>
+    public IGameClock Clock { get; set; } = SystemGameClock.Shared;
+
+    /// <summary>Random source of the daily mission deal; when null, the current world's.</summary>
+    public GameRandom? Random { get; set; }
+
+    private GameRandom? ownRandom;
+
+    private GameRandom DealRandom =>
+        Random ?? (World.HasCurrent ? World.Current.Random : ownRandom ??= new GameRandom(0));
+
+    /// <summary>First index i with array[i] = value, or −1.</summary>
+    public static int getIndexFromValue(ImmutableArray<int> array, int value)
+    {
+        for (int i = 0; i < array.Length; i++)
+        {
+            if (array[i] == value) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>
+    /// Fills the player state from the store, translating values of the old key layout (keys without "_new").
+    /// Migrated values are only read, never written back. Safe to run again: the locked lists are rebuilt.
+    /// </summary>
+    public void Init()
+    {
+        wheelsLockedList.Clear();
+        trailsLockedList.Clear();
+
+        wheel_num = ReadChosenSkin(Keys.WheelNumNew, Keys.WheelNumOld, WHEEL_UNLCOKED_ORDER);
+        trail_num = ReadChosenSkin(Keys.TrailNumNew, Keys.TrailNumOld, TRAIL_UNLOCKED_ORDER);
+
+        coin_num = Store.GetInt(Keys.CoinNum, 0);
+        play_num = Store.GetInt(Keys.PlayNum, 0);
+        login_num = Store.GetInt(Keys.LoginNum, 0);
+        challenge_play_num = Store.GetInt(Keys.ChallengePlayNum, 0);
+        revive_num = Store.GetInt(Keys.ReviveNum, 0);
+        high_score = Store.GetInt(Keys.HighScore, 0);
+
+        // Skin 0 of each kind is always owned.
+        Store.SetInt(Keys.WheelUnlockedOld[0], 1);
+        Store.SetInt(Keys.WheelUnlockedNew[0], 1);
+        for (int i = 0; i < SKIN_COUNT; i++)
+        {
+            wheel_unlocked[i] = ReadMigratedFlag(Keys.WheelUnlockedNew[i], Keys.WheelUnlockedOld, WHEEL_UNLCOKED_ORDER, i);
+            if (!wheel_unlocked[i]) wheelsLockedList.Add(getIndexFromValue(WHEEL_ORDER, i));
+        }
+
+        Store.SetInt(Keys.TrailUnlockedOld[0], 1);
+        Store.SetInt(Keys.TrailUnlockedNew[0], 1);
+        for (int i = 0; i < SKIN_COUNT; i++)
+        {
+            trail_unlocked[i] = ReadMigratedFlag(Keys.TrailUnlockedNew[i], Keys.TrailUnlockedOld, TRAIL_UNLOCKED_ORDER, i);
+            // The login trails are earned by claims, never drawn, so they stay out of the draw list.
+            if (!trail_unlocked[i] && !IsLoginTrail(i)) trailsLockedList.Add(getIndexFromValue(TRAIL_ORDER, i));
+        }
+
+        wheel_showed = Store.GetInt(Keys.WheelShowed, 0) != 0;
+
+        Store.SetInt(Keys.TrailShowedOld[0], 1);
+        Store.SetInt(Keys.TrailShowedNew[0], 1);
+        for (int i = 0; i < SKIN_COUNT; i++)
+            trail_showed[i] = ReadMigratedFlag(Keys.TrailShowedNew[i], Keys.TrailShowedOld, TRAIL_UNLOCKED_ORDER, i);
+
+        for (int k = 0; k < trail_video_num.Length; k++)
+            trail_video_num[k] = Store.GetInt(Keys.TrailVideoNum[k], 0);
+
+        Array.Clear(trail_progress_value);
+        RefreshTrailProgress();
+
+        musicSwitch = Store.GetInt(Keys.MusicSwitch, 1) != 0;
+        soundSwitch = Store.GetInt(Keys.SoundSwitch, 1) != 0;
+        shakeSwitch = Store.GetInt(Keys.ShakeSwitch, 1) != 0;
+        redPointDay = Store.GetInt(Keys.RedPointDay, 0);
+        isRate = Store.GetInt(Keys.IsRate, 0) != 0;
+        showRateDay = Store.GetInt(Keys.ShowRateDay, 5);
+        draw_wheels_times = Store.GetInt(Keys.DrawWheelsTimes, 0);
+        draw_trails_times = Store.GetInt(Keys.DrawTrailsTimes, 0);
+        gift_video_offset = Store.GetInt(Keys.GiftVideoOffset, 0);
+    }
+
+    private int ReadChosenSkin(string newKey, string oldKey, ImmutableArray<int> migration)
+    {
+        int skin = Store.GetInt(newKey, -1);
+        if (skin == -1)
+        {
+            int old = Store.GetInt(oldKey, 0);
+            if (old >= 0 && old < migration.Length) return migration[old];
+            Log.Warn($"stored \"{oldKey}\" = {old} is outside 0-{migration.Length - 1}; choosing skin 0");
+            return 0;
+        }
+        if (skin >= 0 && skin < SKIN_COUNT) return skin;
+        Log.Warn($"stored \"{newKey}\" = {skin} is not a skin number; choosing skin 0");
+        return 0;
+    }
+
+    private bool ReadMigratedFlag(string newKey, string[] oldKeys, ImmutableArray<int> migration, int skin)
+    {
+        int value = Store.GetInt(newKey, -1);
+        if (value != -1) return value != 0;
+        int old = getIndexFromValue(migration, skin);
+        return old != -1 && Store.GetInt(oldKeys[old], 0) != 0;
+    }
+
+    private static bool IsLoginTrail(int skin) => skin == LOGIN_TRAIL_DAY7 || skin == LOGIN_TRAIL_DAY2;
+
+    private void SaveBool(string key, bool value) => Store.SetInt(key, value ? 1 : 0);
+}

@@ -1,0 +1,56 @@
+using PrismRoll.Engine.Core;
+using PrismRoll.Engine.Prefs;
+using PrismRoll.Game.Data;
+
+namespace PrismRoll.Game.Tests.Data;
+
+public class GameDataSharedTests
+{
+    private sealed class FixedClock(int day) : IGameClock
+    {
+        public int Day { get; set; } = day;
+        public int LocalDayNumber() => Day;
+    }
+
+    [Fact]
+    public void Initialise_replaces_the_shared_instance_over_the_given_store()
+    {
+        var first = new MemoryPreferenceStore();
+        var second = new MemoryPreferenceStore();
+        first.SetInt("coin_num", 40);
+
+        var data = GameData.Initialise(first);
+        data.Init();
+        Assert.Same(data, GameData.Instance);
+        Assert.Equal(40, GameData.Instance.getCoinNum());
+
+        GameData.Initialise(second).Init();
+        Assert.NotSame(data, GameData.Instance);
+        Assert.Equal(0, GameData.Instance.getCoinNum());
+    }
+
+    [Fact]
+    public void Missions_are_dealt_by_the_clock_day()
+    {
+        var clock = new FixedClock(800);
+        var data = new GameData(new MemoryPreferenceStore()) { Clock = clock, Random = new GameRandom(3) };
+        data.Init();
+        data.InitMissions(Fixtures.Missions(30));
+
+        data.JudgeMissionday();
+        data.setMissionValue(0, 5);
+        data.JudgeMissionday();
+        Assert.Equal((800, 5), (data.getMissionDay(), data.getMissionValue(0)));
+
+        clock.Day = 801;
+        data.JudgeMissionday();
+        Assert.Equal((801, 0), (data.getMissionDay(), data.getMissionValue(0)));
+    }
+
+    [Fact]
+    public void System_clock_counts_days_from_1()
+    {
+        int today = SystemGameClock.Shared.LocalDayNumber();
+        Assert.True(today > 700_000, $"day number {today} is not counted from year 1");
+    }
+}
