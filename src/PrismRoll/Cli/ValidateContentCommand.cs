@@ -1,0 +1,80 @@
+using PrismRoll.Game.Data;
+
+namespace PrismRoll.Cli;
+
+/// <summary>
+/// <c>validate-content [DIR]</c>: reads the content with the game's own readers and prints every problem as
+/// <c>FILE:LINE: error|warning: message</c>. Exit 1 when there is any problem, else a one-line summary and 0.
+/// </summary>
+public static class ValidateContentCommand
+{
+    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    {
+        if (args.Length > 1)
+        {
+            errors.WriteLine("usage: PrismRoll validate-content [DIR]");
+            return 2;
+        }
+        var dir = ContentFolder.Resolve(args.Length == 1 ? args[0] : null);
+        var problems = Validate(dir, out var summary);
+        foreach (var p in problems) output.WriteLine(Format(p));
+        if (problems.Count > 0)
+        {
+            int errorCount = 0;
+            foreach (var p in problems) if (p.Severity == ContentSeverity.Error) errorCount++;
+            errors.WriteLine($"{problems.Count} problem(s) in {dir}: {errorCount} error(s), {problems.Count - errorCount} warning(s)");
+            return 1;
+        }
+        output.WriteLine(summary);
+        return 0;
+    }
+
+    public static string Format(ContentProblem p) => p.ToString();
+
+    /// <summary>Every problem of the content in <paramref name="dir"/>; the summary counts what was read.</summary>
+    public static List<ContentProblem> Validate(string dir, out string summary)
+    {
+        var problems = new List<ContentProblem>();
+        var levelsPath = Path.Combine(dir, ContentFolder.LevelsFile);
+        var missionsPath = Path.Combine(dir, ContentFolder.MissionsFile);
+        var levels = ReadOrReport(levelsPath, problems);
+        var missions = ReadOrReport(missionsPath, problems);
+        var segmentExists = SegmentLookup(Path.Combine(dir, ContentFolder.RoadsFolder));
+        if (levels != null) problems.AddRange(ContentCheck.CheckLevels(levelsPath, levels, segmentExists));
+        if (missions != null) problems.AddRange(ContentCheck.CheckMissions(missionsPath, missions));
+
+        int levelRows = levels == null ? 0 : Math.Max(0, LineCount(levels) - 1);
+        int missionLines = missions == null ? 0 : Math.Max(0, LineCount(missions) - 1);
+        summary = $"content ok: {dir}: {levelRows} level rows, {missionLines} mission lines";
+        return problems;
+    }
+
+    // Segment names are checked once the content has road segment files: one file per segment, named after it.
+    private static Func<string, bool>? SegmentLookup(string roadsDir)
+    {
+        if (!Directory.Exists(roadsDir)) return null;
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var file in Directory.EnumerateFiles(roadsDir)) names.Add(Path.GetFileNameWithoutExtension(file));
+        return names.Contains;
+    }
+
+    private static string? ReadOrReport(string path, List<ContentProblem> problems)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problems.Add(new ContentProblem(path, 0, ContentSeverity.Error, $"cannot read the file: {e.Message}"));
+            return null;
+        }
+    }
+
+    private static int LineCount(string text)
+    {
+        int n = 0;
+        foreach (var line in text.AsSpan().EnumerateLines()) if (!line.IsEmpty) n++;
+        return n;
+    }
+}

@@ -1,0 +1,69 @@
+using PrismRoll.Cli;
+
+namespace PrismRoll.Tests.Cli;
+
+public class ValidateContentCommandTests
+{
+    private static string RepoContent()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            var c = Path.Combine(d.FullName, "content");
+            if (File.Exists(Path.Combine(c, "levels.csv")) && File.Exists(Path.Combine(d.FullName, "PrismRoll.slnx"))) return c;
+        }
+        throw new InvalidOperationException("repository content folder not found");
+    }
+
+    private static (int code, string output, string errors) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        int code = ValidateContentCommand.Run(args, output, errors);
+        return (code, output.ToString(), errors.ToString());
+    }
+
+    [Fact]
+    public void Shipped_content_passes_with_a_one_line_summary()
+    {
+        var (code, output, errors) = Run(RepoContent());
+        Assert.True(code == 0, output + errors);
+        Assert.StartsWith("content ok:", output);
+        Assert.Single(output.Trim().Split('\n'));
+    }
+
+    [Theory]
+    [InlineData("levels.csv", 3, "1,2,", "1,two,", "levels.csv:3: error:")]
+    [InlineData("missions.csv", 0, "", "", "missions.csv:0: error: cannot read")]
+    public void A_broken_copy_is_reported_by_file_and_line(string file, int line, string find, string replace, string expected)
+    {
+        var dir = Directory.CreateTempSubdirectory("prismroll-content-");
+        try
+        {
+            foreach (var f in Directory.GetFiles(RepoContent(), "*.csv")) File.Copy(f, Path.Combine(dir.FullName, Path.GetFileName(f)));
+            var path = Path.Combine(dir.FullName, file);
+            if (line == 0) File.Delete(path);
+            else
+            {
+                var lines = File.ReadAllText(path).Split('\n');
+                var cells = lines[line - 1].Split(',');
+                cells[1] = replace.Split(',')[1];
+                Assert.NotEqual(find, replace);
+                lines[line - 1] = string.Join(',', cells);
+                File.WriteAllText(path, string.Join('\n', lines));
+            }
+            var (code, output, _) = Run(dir.FullName);
+            Assert.Equal(1, code);
+            Assert.Contains(expected, output);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Too_many_arguments_is_a_usage_error()
+    {
+        Assert.Equal(2, Run("a", "b").code);
+    }
+}
