@@ -268,8 +268,22 @@ public sealed class World
 
     // ---- objects and activation ----
 
+    /// <summary>
+    /// Set by the resource catalogue while it builds templates: objects made meanwhile stay off the scene's list
+    /// (finds never see them) and are born under <see cref="TemplateHolder"/>, inactive, so none of their hooks run.
+    /// </summary>
+    internal bool BuildingTemplates;
+
+    internal Transform? TemplateHolder;
+
     internal void Register(GameObject go, bool activate)
     {
+        if (BuildingTemplates)
+        {
+            go.ActiveInHierarchyCached = false;
+            if (TemplateHolder != null) go.Transform.SetParent(TemplateHolder, false);
+            return;
+        }
         go.WorldIndex = objects.Count;
         objects.Add(go);
         go.ActiveInHierarchyCached = activate && go.ActiveSelf;
