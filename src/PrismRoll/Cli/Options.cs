@@ -1,0 +1,132 @@
+using System.Globalization;
+
+namespace PrismRoll.Cli;
+
+/// <summary>The options of a game run, as given on the command line. <see cref="Parse"/> never throws.</summary>
+public sealed class Options
+{
+    public string? DataDir;
+    public string? ContentDir;
+    public bool Headless;
+    public long? Frames;
+    public double? Seconds;
+    public int Seed = Environment.TickCount;
+    public bool SeedGiven;
+    public bool Autoplay;
+    public string? ReportFile;
+    public long? ClockUnixSeconds;
+    public bool AdsReady = true;
+    public int? WindowWidth;
+    public int? WindowHeight;
+    public bool Fullscreen;
+    public readonly List<(long frame, string file)> Screenshots = new();
+    public string? Mode;
+    public int ModeLevel;
+
+    public const string Help = """
+          --data-dir DIR          preference database, analytics.jsonl and screenshots (default: per-user data folder)
+          --content DIR           play with another content folder (levels.csv, missions.csv, roads/)
+          --headless              no window, renderer or sound; simulated 60 frames a second, as fast as possible
+          --frames N              stop after N frames
+          --seconds S             stop after S seconds (simulated when headless)
+          --seed N                seed every random draw
+          --autoplay              let the autopilot play
+          --report FILE           write one JSON object of run figures at exit
+          --clock UNIX_SECONDS    start the host clock at this time
+          --ads ready|none        whether rewarded videos are ready (default: ready)
+          --window WxH            window size in pixels
+          --fullscreen            start in fullscreen
+          --screenshot FRAME:FILE save a screenshot at that frame (repeatable)
+          --mode NAME             start a challenge mode (with --mode-level L, 1-5)
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; on a bad or unknown option returns null and sets <paramref name="error"/>.</summary>
+    public static Options? Parse(string[] args, out string? error)
+    {
+        var o = new Options();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Length) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--data-dir": o.DataDir = Next(); if (string.IsNullOrEmpty(o.DataDir)) return Fail(out error, "--data-dir needs a folder"); break;
+                case "--content": o.ContentDir = Next(); if (string.IsNullOrEmpty(o.ContentDir)) return Fail(out error, "--content needs a folder"); break;
+                case "--headless": o.Headless = true; break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--frames":
+                    if (!long.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
+                        return Fail(out error, "--frames needs a positive whole number");
+                    o.Frames = frames;
+                    break;
+                case "--seconds":
+                    if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var secs) || !(secs > 0) || double.IsInfinity(secs))
+                        return Fail(out error, "--seconds needs a positive number");
+                    o.Seconds = secs;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                        return Fail(out error, "--seed needs a whole number");
+                    o.Seed = seed;
+                    o.SeedGiven = true;
+                    break;
+                case "--report": o.ReportFile = Next(); if (string.IsNullOrEmpty(o.ReportFile)) return Fail(out error, "--report needs a file"); break;
+                case "--clock":
+                    if (!long.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var clock) || clock < 0)
+                        return Fail(out error, "--clock needs seconds since 1970");
+                    o.ClockUnixSeconds = clock;
+                    break;
+                case "--ads":
+                    switch (Next())
+                    {
+                        case "ready": o.AdsReady = true; break;
+                        case "none": o.AdsReady = false; break;
+                        default: return Fail(out error, "--ads takes ready or none");
+                    }
+                    break;
+                case "--window":
+                {
+                    var v = Next() ?? "";
+                    int x = v.IndexOf('x');
+                    if (x <= 0 || !int.TryParse(v.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w) ||
+                        !int.TryParse(v.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h) ||
+                        w < 90 || h < 160 || w > 16384 || h > 16384)
+                        return Fail(out error, "--window takes WIDTHxHEIGHT, at least 90x160");
+                    o.WindowWidth = w;
+                    o.WindowHeight = h;
+                    break;
+                }
+                case "--screenshot":
+                {
+                    var v = Next() ?? "";
+                    int c = v.IndexOf(':');
+                    if (c <= 0 || c == v.Length - 1 || !long.TryParse(v.AsSpan(0, c), NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
+                        return Fail(out error, "--screenshot takes FRAME:FILE");
+                    o.Screenshots.Add((frame, v[(c + 1)..]));
+                    break;
+                }
+                case "--mode": o.Mode = Next(); if (string.IsNullOrEmpty(o.Mode)) return Fail(out error, "--mode needs a mode name"); break;
+                case "--mode-level":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var ml) || ml < 1 || ml > 5)
+                        return Fail(out error, "--mode-level takes 1 to 5");
+                    o.ModeLevel = ml;
+                    break;
+                default:
+                    return Fail(out error, $"unknown option: {a}");
+            }
+        }
+        return o;
+    }
+
+    private static Options? Fail(out string? error, string message)
+    {
+        error = message;
+        return null;
+    }
+}
