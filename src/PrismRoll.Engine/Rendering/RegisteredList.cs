@@ -14,7 +14,7 @@ internal interface IRegistered
 /// the list, removals are held back until the walk ends, so a callback that disables a component never makes
 /// the walk skip another one.
 /// </summary>
-public sealed class RegisteredList<T> where T : Component
+public sealed class RegisteredList<T> : IReadOnlyList<T> where T : Component
 {
     private T[] items = new T[16];
     private int count;
@@ -32,6 +32,13 @@ public sealed class RegisteredList<T> where T : Component
     }
 
     public Enumerator GetEnumerator() => new(this);
+
+    IEnumerator<T> IEnumerable<T>.GetEnumerator()
+    {
+        for (int i = 0; i < count; i++) yield return items[i];
+    }
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => ((IEnumerable<T>)this).GetEnumerator();
 
     internal void Add(T item)
     {
