@@ -325,7 +325,7 @@ public sealed class Animator : Component, IRegistered
             return null;
         }
         var s = controller.FindState(name);
-        if (s == null) AnimatorTransition.WarnUnknown("state", name);
+        if (s == null) Log.Warn($"{this}: controller '{controller.Name}' has no state '{name}'");
         return s;
     }
 

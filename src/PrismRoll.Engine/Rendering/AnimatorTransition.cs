@@ -1,5 +1,3 @@
-using PrismRoll.Engine.Core;
-
 namespace PrismRoll.Engine.Rendering;
 
 /// <summary>
@@ -81,6 +79,4 @@ public sealed class AnimatorTransition
     }
 
     public override string ToString() => $"-> {Target.Name}";
-
-    internal static void WarnUnknown(string what, string name) => Log.Warn($"animator: unknown {what} '{name}'");
 }
