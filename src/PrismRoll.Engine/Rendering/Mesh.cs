@@ -1,0 +1,281 @@
+using System.Numerics;
+using PrismRoll.Engine.Core;
+using PrismRoll.Engine.Physics;
+
+namespace PrismRoll.Engine.Rendering;
+
+/// <summary>The index width the backend should upload a mesh's triangles with.</summary>
+public enum IndexFormat { UInt16, UInt32 }
+
+/// <summary>
+/// Triangles over vertices with optional normals, texture coordinates and colours. An attribute is used only
+/// when it has one entry per vertex. Front faces wind clockwise seen from the front (the face normal is
+/// (b − a) × (c − a) in our left-handed axes).
+/// <para>
+/// Setting data copies it into storage the mesh keeps, growing it only when the new data is longer, so a
+/// dynamic mesh rewritten every frame with the same counts allocates nothing. <see cref="Version"/> bumps on
+/// every change, <see cref="TopologyVersion"/> only when the vertex count or the triangles change, so the
+/// backend can re-upload just the vertex data of a ribbon whose layout stays.
+/// </para>
+/// </summary>
+public sealed class Mesh
+{
+    private Vector3[] vertices = Array.Empty<Vector3>();
+    private Vector3[] normals = Array.Empty<Vector3>();
+    private Vector2[] uv = Array.Empty<Vector2>();
+    private Color32[] colors = Array.Empty<Color32>();
+    private int vertexCount, normalCount, uvCount, colorCount;
+
+    private int[][] indices = { Array.Empty<int>() };
+    private int[] indexCounts = { 0 };
+    private int[] maxIndex = { -1 };
+    private int subMeshCount = 1;
+
+    private Bounds bounds;
+    private bool boundsExplicit;
+
+    public Mesh(string name = "") => Name = name;
+
+    public string Name { get; set; }
+
+    /// <summary>Bumped on any change.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Bumped when the vertex count or the triangles change.</summary>
+    public int TopologyVersion { get; private set; }
+
+    /// <summary>A hint that the mesh is rewritten often, so the backend keeps its buffers writable.</summary>
+    public bool IsDynamic { get; private set; }
+
+    public void MarkDynamic()
+    {
+        if (IsDynamic) return;
+        IsDynamic = true;
+        Version++;
+    }
+
+    // ---- reading ----
+
+    public int VertexCount => vertexCount;
+    public ReadOnlySpan<Vector3> Vertices => vertices.AsSpan(0, vertexCount);
+    public ReadOnlySpan<Vector3> Normals => normals.AsSpan(0, normalCount);
+    public ReadOnlySpan<Vector2> Uv => uv.AsSpan(0, uvCount);
+    public ReadOnlySpan<Color32> Colors => colors.AsSpan(0, colorCount);
+
+    public bool HasNormals => vertexCount > 0 && normalCount == vertexCount;
+    public bool HasUv => vertexCount > 0 && uvCount == vertexCount;
+    public bool HasColors => vertexCount > 0 && colorCount == vertexCount;
+
+    /// <summary>16-bit indices whenever every vertex can be reached with them.</summary>
+    public IndexFormat IndexFormat => vertexCount <= 65536 ? IndexFormat.UInt16 : IndexFormat.UInt32;
+
+    /// <summary>
+    /// False when some triangle points past the last vertex (the vertices were shortened after the triangles
+    /// were set); the backend skips such a mesh until it is made whole again.
+    /// </summary>
+    public bool IsValid
+    {
+        get
+        {
+            for (int s = 0; s < subMeshCount; s++)
+                if (maxIndex[s] >= vertexCount) return false;
+            return true;
+        }
+    }
+
+    /// <summary>Number of triangle lists; each is drawn with the renderer's material of the same index.</summary>
+    public int SubMeshCount
+    {
+        get => subMeshCount;
+        set
+        {
+            int n = Math.Max(1, value);
+            if (n == subMeshCount) return;
+            if (n > indices.Length)
+            {
+                int old = indices.Length;
+                Array.Resize(ref indices, n);
+                Array.Resize(ref indexCounts, n);
+                Array.Resize(ref maxIndex, n);
+                for (int i = old; i < n; i++) { indices[i] = Array.Empty<int>(); maxIndex[i] = -1; }
+            }
+            for (int i = n; i < subMeshCount; i++) { indexCounts[i] = 0; maxIndex[i] = -1; }
+            subMeshCount = n;
+            Version++;
+            TopologyVersion++;
+        }
+    }
+
+    /// <summary>The triangles of the first sub-mesh, three indices each.</summary>
+    public ReadOnlySpan<int> Triangles => GetTriangles(0);
+
+    public ReadOnlySpan<int> GetTriangles(int subMesh) =>
+        (uint)subMesh < (uint)subMeshCount ? indices[subMesh].AsSpan(0, indexCounts[subMesh]) : ReadOnlySpan<int>.Empty;
+
+    public int TriangleCount
+    {
+        get
+        {
+            int n = 0;
+            for (int s = 0; s < subMeshCount; s++) n += indexCounts[s];
+            return n / 3;
+        }
+    }
+
+    /// <summary>Writes the sub-mesh's indices as 16-bit values; returns how many were written.</summary>
+    public int CopyTriangles(Span<ushort> destination, int subMesh = 0)
+    {
+        var src = GetTriangles(subMesh);
+        int n = Math.Min(src.Length, destination.Length);
+        for (int i = 0; i < n; i++) destination[i] = (ushort)src[i];
+        return n;
+    }
+
+    /// <summary>
+    /// Box around the vertices in the mesh's own space. Kept up to date as vertices change unless set by hand
+    /// (a ribbon that must never be culled gives itself a huge box); <see cref="RecalculateBounds"/> goes back
+    /// to following the vertices.
+    /// </summary>
+    public Bounds Bounds
+    {
+        get => bounds;
+        set { bounds = value; boundsExplicit = true; Version++; }
+    }
+
+    // ---- writing ----
+
+    public void SetVertices(ReadOnlySpan<Vector3> source)
+    {
+        bool countChanged = source.Length != vertexCount;
+        Store(ref vertices, source);
+        vertexCount = source.Length;
+        if (!boundsExplicit) bounds = BoundsOf(Vertices);
+        Version++;
+        if (countChanged) TopologyVersion++;
+    }
+
+    public void SetNormals(ReadOnlySpan<Vector3> source)
+    {
+        Store(ref normals, source);
+        normalCount = source.Length;
+        Version++;
+    }
+
+    public void SetUVs(ReadOnlySpan<Vector2> source)
+    {
+        Store(ref uv, source);
+        uvCount = source.Length;
+        Version++;
+    }
+
+    public void SetColors(ReadOnlySpan<Color32> source)
+    {
+        Store(ref colors, source);
+        colorCount = source.Length;
+        Version++;
+    }
+
+    public void SetColors(ReadOnlySpan<Color> source)
+    {
+        if (colors.Length < source.Length) colors = new Color32[source.Length];
+        for (int i = 0; i < source.Length; i++) colors[i] = Color32.FromColor(source[i]);
+        colorCount = source.Length;
+        Version++;
+    }
+
+    /// <summary>
+    /// Sets one sub-mesh's triangles. A list whose length is not a multiple of three, or that points at a
+    /// vertex that does not exist yet, is refused with a warning and the old triangles stay.
+    /// </summary>
+    public void SetTriangles(ReadOnlySpan<int> triangles, int subMesh = 0)
+    {
+        if (subMesh < 0) { Log.Warn($"mesh '{Name}': sub-mesh {subMesh} does not exist"); return; }
+        if (triangles.Length % 3 != 0)
+        {
+            Log.Warn($"mesh '{Name}': {triangles.Length} indices is not a whole number of triangles; ignored");
+            return;
+        }
+        int max = -1;
+        for (int i = 0; i < triangles.Length; i++)
+        {
+            int t = triangles[i];
+            if ((uint)t >= (uint)vertexCount)
+            {
+                Log.Warn($"mesh '{Name}': index {t} is outside the {vertexCount} vertices; triangles ignored");
+                return;
+            }
+            if (t > max) max = t;
+        }
+        if (subMesh >= subMeshCount) SubMeshCount = subMesh + 1;
+        Store(ref indices[subMesh], triangles);
+        indexCounts[subMesh] = triangles.Length;
+        maxIndex[subMesh] = max;
+        Version++;
+        TopologyVersion++;
+    }
+
+    /// <summary>Drops all data; the storage is kept for the next fill.</summary>
+    public void Clear()
+    {
+        vertexCount = normalCount = uvCount = colorCount = 0;
+        for (int s = 0; s < indexCounts.Length; s++) { indexCounts[s] = 0; maxIndex[s] = -1; }
+        subMeshCount = 1;
+        bounds = default;
+        boundsExplicit = false;
+        Version++;
+        TopologyVersion++;
+    }
+
+    public void RecalculateBounds()
+    {
+        boundsExplicit = false;
+        bounds = BoundsOf(Vertices);
+        Version++;
+    }
+
+    /// <summary>Smooth normals: each vertex gets the area-weighted mean of the faces that use it.</summary>
+    public void RecalculateNormals()
+    {
+        if (normals.Length < vertexCount) normals = new Vector3[vertexCount];
+        var n = normals.AsSpan(0, vertexCount);
+        n.Clear();
+        var v = Vertices;
+        for (int s = 0; s < subMeshCount; s++)
+        {
+            var t = GetTriangles(s);
+            for (int i = 0; i + 2 < t.Length; i += 3)
+            {
+                int a = t[i], b = t[i + 1], c = t[i + 2];
+                if (a >= v.Length || b >= v.Length || c >= v.Length) continue;
+                var face = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
+                n[a] += face;
+                n[b] += face;
+                n[c] += face;
+            }
+        }
+        for (int i = 0; i < n.Length; i++) n[i] = Mathx.SafeNormalize(n[i], Vector3.UnitY);
+        normalCount = vertexCount;
+        Version++;
+    }
+
+    public override string ToString() => $"{Name} ({vertexCount} vertices, {TriangleCount} triangles)";
+
+    private static void Store<T>(ref T[] storage, ReadOnlySpan<T> source)
+    {
+        if (storage.Length < source.Length) storage = new T[source.Length];
+        source.CopyTo(storage);
+    }
+
+    private static Bounds BoundsOf(ReadOnlySpan<Vector3> v)
+    {
+        if (v.Length == 0) return default;
+        var min = v[0];
+        var max = v[0];
+        for (int i = 1; i < v.Length; i++)
+        {
+            min = Vector3.Min(min, v[i]);
+            max = Vector3.Max(max, v[i]);
+        }
+        return new Bounds(min, max);
+    }
+}

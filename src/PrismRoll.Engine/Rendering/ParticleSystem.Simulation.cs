@@ -1,0 +1,200 @@
+using System.Numerics;
+using PrismRoll.Engine.Core;
+
+namespace PrismRoll.Engine.Rendering;
+
+public sealed partial class ParticleSystem
+{
+    private Particle[] particles = Array.Empty<Particle>();
+    private int particleCount;
+    private bool playing, paused, emitting;
+    private float cycleTime;
+    private float delayLeft;
+    private float rateCarry;
+    private float distanceCarry;
+    private Vector3 lastPosition;
+    private bool hasLastPosition;
+
+    // bursts fired so far in the current cycle, one count per burst
+    private int[] burstCycles = Array.Empty<int>();
+    private int burstRevision = -1;
+
+    /// <summary>Advances the effect by <paramref name="dt"/> seconds (already scaled or not, as the system is set).</summary>
+    internal void Step(float dt)
+    {
+        if (paused || !IsActiveAndEnabled) return;
+        dt *= SimulationSpeed;
+        if (dt <= 0f) return;
+
+        Age(dt);
+
+        if (playing && emitting)
+        {
+            float emitDt = dt;
+            if (delayLeft > 0f)
+            {
+                delayLeft -= dt;
+                emitDt = delayLeft < 0f ? -delayLeft : 0f;
+                if (delayLeft < 0f) delayLeft = 0f;
+            }
+            if (emitDt > 0f) EmitOver(emitDt);
+        }
+        if (playing && !emitting && particleCount == 0) playing = false;
+    }
+
+    private void Age(float dt)
+    {
+        var g = Gravity * GravityModifier;
+        if (SimulationSpace == ParticleSimulationSpace.Local && g != Vector3.Zero) g = Transform.InverseTransformDirection(g);
+        int i = 0;
+        while (i < particleCount)
+        {
+            ref var p = ref particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                particles[i] = particles[--particleCount];
+                continue;
+            }
+            p.Velocity += g * dt;
+            p.Position += p.Velocity * dt;
+            UpdateLooks(ref p);
+            i++;
+        }
+    }
+
+    private void EmitOver(float dt)
+    {
+        var em = Emission;
+        var position = Transform.Position;
+        var moved = hasLastPosition ? position - lastPosition : Vector3.Zero;
+        float start = cycleTime;
+        float end = start + dt;
+
+        if (em.Enabled)
+        {
+            // time-based particles are born spread over the frame and already aged by the rest of it
+            float emitEnd = Looping ? end : MathF.Min(end, Duration);
+            float span = MathF.Max(0f, emitEnd - start);
+            rateCarry += em.RateOverTime * span;
+            int n = (int)rateCarry;
+            rateCarry -= n;
+            for (int k = 0; k < n; k++)
+            {
+                float age = dt - span * (k + 1) / n + span * 0.5f / n;
+                Spawn(MathF.Max(0f, age), Vector3.Zero);
+            }
+            if (em.RateOverDistance > 0f && hasLastPosition)
+            {
+                float d = moved.Length();
+                distanceCarry += em.RateOverDistance * d;
+                int m = (int)distanceCarry;
+                distanceCarry -= m;
+                for (int k = 0; k < m; k++)
+                {
+                    // spread along the way the object came, in world units behind its current place
+                    float back = 1f - (k + 1f) / m;
+                    Spawn(0f, -moved * back);
+                }
+            }
+            FireBursts(start, end);
+        }
+        lastPosition = position;
+        hasLastPosition = true;
+
+        cycleTime = end;
+        if (cycleTime >= Duration)
+        {
+            if (Looping)
+            {
+                while (cycleTime >= Duration)
+                {
+                    cycleTime -= Duration;
+                    ResetBursts();
+                    if (em.Enabled) FireBursts(-1e-6f, cycleTime);
+                }
+            }
+            else
+            {
+                cycleTime = Duration;
+                emitting = false;
+            }
+        }
+    }
+
+    private void FireBursts(float from, float to)
+    {
+        var bursts = Emission.Bursts;
+        if (bursts.Length == 0) return;
+        if (burstRevision != Emission.Revision || burstCycles.Length != bursts.Length)
+        {
+            burstCycles = new int[bursts.Length];
+            burstRevision = Emission.Revision;
+        }
+        var random = World.Random;
+        for (int b = 0; b < bursts.Length; b++)
+        {
+            var burst = bursts[b];
+            float interval = MathF.Max(0.0001f, burst.Interval);
+            while (true)
+            {
+                int fired = burstCycles[b];
+                if (burst.Cycles > 0 && fired >= burst.Cycles) break;
+                float at = burst.Time + fired * interval;
+                if (at >= to || at >= Duration) break;
+                burstCycles[b] = fired + 1;
+                if (at < from) continue;
+                if (burst.Probability < 1f && random.Value > burst.Probability) continue;
+                int count = burst.MinCount >= burst.MaxCount ? burst.MinCount : random.Range(burst.MinCount, burst.MaxCount + 1);
+                for (int k = 0; k < count; k++) Spawn(MathF.Max(0f, to - at), Vector3.Zero);
+            }
+        }
+    }
+
+    private void ResetBursts()
+    {
+        if (burstCycles.Length > 0) Array.Clear(burstCycles);
+    }
+
+    private void Spawn(float age, Vector3 worldOffset)
+    {
+        if (particleCount >= maxParticles) return;
+        var random = World.Random;
+        float lifetime = StartLifetime.Evaluate(random);
+        if (lifetime <= 0f || age >= lifetime) return;
+        if (particleCount == particles.Length) Grow();
+
+        Shape.Sample(random, out var position, out var direction);
+        float speed = StartSpeed.Evaluate(random);
+        var velocity = direction * speed;
+        if (SimulationSpace == ParticleSimulationSpace.World)
+        {
+            position = Transform.TransformPoint(position) + worldOffset;
+            velocity = Transform.TransformDirection(velocity);
+        }
+        ref var p = ref particles[particleCount++];
+        p.Lifetime = lifetime;
+        p.Age = age;
+        p.StartSize = StartSize.Evaluate(random);
+        p.StartColor = StartColor.Evaluate(random);
+        p.Rotation = StartRotation.Evaluate(random);
+        var g = Gravity * GravityModifier;
+        if (SimulationSpace == ParticleSimulationSpace.Local && g != Vector3.Zero) g = Transform.InverseTransformDirection(g);
+        p.Velocity = velocity + g * age;
+        p.Position = position + velocity * age + g * (0.5f * age * age);
+        UpdateLooks(ref p);
+    }
+
+    private void UpdateLooks(ref Particle p)
+    {
+        float t = p.NormalizedAge;
+        p.Size = SizeOverLifetime != null ? p.StartSize * SizeOverLifetime.Evaluate(t) : p.StartSize;
+        p.Color = ColorOverLifetime != null ? p.StartColor * ColorOverLifetime.Evaluate(t) : p.StartColor;
+    }
+
+    private void Grow()
+    {
+        int size = Math.Min(maxParticles, Math.Max(16, particles.Length * 2));
+        Array.Resize(ref particles, size);
+    }
+}

@@ -1,0 +1,172 @@
+using System.Runtime.InteropServices;
+using PrismRoll.Engine.Core;
+
+namespace PrismRoll.Engine.Rendering;
+
+/// <summary>How texture coordinates outside [0, 1] are read.</summary>
+public enum TextureWrapMode { Repeat, Clamp, Mirror }
+
+/// <summary>How texels are blended when a texture is sampled between them.</summary>
+public enum FilterMode { Point, Bilinear, Trilinear }
+
+/// <summary>
+/// An image of RGBA8 pixels, row by row from the bottom row up (pixel (0, 0) is the lower left corner, where
+/// texture coordinate (0, 0) reads). Pixel writes are staged until <see cref="Apply"/>, which bumps
+/// <see cref="Version"/> so the backend uploads the image once per batch of changes.
+/// </summary>
+public class Texture
+{
+    private Color32[] pixels;
+    private TextureWrapMode wrapMode = TextureWrapMode.Repeat;
+    private FilterMode filterMode = FilterMode.Bilinear;
+
+    public Texture(int width, int height, string name = "")
+    {
+        Name = name;
+        (Width, Height) = CheckedSize(width, height, name);
+        pixels = new Color32[Width * Height];
+    }
+
+    // Render textures hold no pixels on this side; the backend draws into them.
+    private protected Texture(int width, int height, string name, bool cpuPixels)
+    {
+        Name = name;
+        (Width, Height) = CheckedSize(width, height, name);
+        pixels = cpuPixels ? new Color32[Width * Height] : Array.Empty<Color32>();
+    }
+
+    public string Name { get; set; }
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+
+    /// <summary>Bumped by <see cref="Apply"/>, by resizing and by sampler changes; the backend compares it with what it uploaded.</summary>
+    public int Version { get; private protected set; }
+
+    /// <summary>True when the pixels live here (and false for render textures).</summary>
+    public virtual bool HasPixelData => true;
+
+    public TextureWrapMode WrapMode
+    {
+        get => wrapMode;
+        set { if (wrapMode != value) { wrapMode = value; Version++; } }
+    }
+
+    public FilterMode FilterMode
+    {
+        get => filterMode;
+        set { if (filterMode != value) { filterMode = value; Version++; } }
+    }
+
+    public ReadOnlySpan<Color32> Pixels => pixels;
+
+    /// <summary>The pixels as RGBA bytes, bottom row first.</summary>
+    public ReadOnlySpan<byte> PixelBytes => MemoryMarshal.AsBytes(pixels.AsSpan());
+
+    /// <summary>The pixel at (x, y), with coordinates outside the image wrapped or clamped by <see cref="WrapMode"/>.</summary>
+    public Color32 GetPixel(int x, int y)
+    {
+        if (pixels.Length == 0) return Color32.Clear;
+        return pixels[Wrap(y, Height) * Width + Wrap(x, Width)];
+    }
+
+    public void SetPixel(int x, int y, Color32 color)
+    {
+        if (!CanWrite() || (uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
+        pixels[y * Width + x] = color;
+    }
+
+    /// <summary>Replaces every pixel; <paramref name="source"/> must hold exactly <c>Width × Height</c> pixels.</summary>
+    public void SetPixels(ReadOnlySpan<Color32> source)
+    {
+        if (!CanWrite()) return;
+        if (source.Length != pixels.Length)
+        {
+            Log.Warn($"texture '{Name}': {source.Length} pixels given for a {Width}x{Height} image; ignored");
+            return;
+        }
+        source.CopyTo(pixels);
+    }
+
+    public void SetPixels(ReadOnlySpan<Color> source)
+    {
+        if (!CanWrite()) return;
+        if (source.Length != pixels.Length)
+        {
+            Log.Warn($"texture '{Name}': {source.Length} pixels given for a {Width}x{Height} image; ignored");
+            return;
+        }
+        for (int i = 0; i < source.Length; i++) pixels[i] = Color32.FromColor(source[i]);
+    }
+
+    public void Fill(Color32 color)
+    {
+        if (CanWrite()) pixels.AsSpan().Fill(color);
+    }
+
+    /// <summary>Publishes the staged pixel writes to the backend.</summary>
+    public void Apply() => Version++;
+
+    /// <summary>Changes the size; a texture with pixels here loses them (all transparent black).</summary>
+    public void Resize(int width, int height)
+    {
+        var (w, h) = CheckedSize(width, height, Name);
+        if (w == Width && h == Height) return;
+        Width = w;
+        Height = h;
+        if (HasPixelData) pixels = new Color32[w * h];
+        Version++;
+    }
+
+    /// <summary>A texture of one colour.</summary>
+    public static Texture Solid(int width, int height, Color32 color, string name = "")
+    {
+        var t = new Texture(width, height, name);
+        t.Fill(color);
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>A texture whose pixel (x, y) is <paramref name="pixel"/>(x, y).</summary>
+    public static Texture FromFunction(int width, int height, Func<int, int, Color32> pixel, string name = "")
+    {
+        var t = new Texture(width, height, name);
+        for (int y = 0; y < t.Height; y++)
+            for (int x = 0; x < t.Width; x++)
+                t.pixels[y * t.Width + x] = pixel(x, y);
+        t.Apply();
+        return t;
+    }
+
+    public override string ToString() => $"{Name} ({Width}x{Height})";
+
+    private bool CanWrite()
+    {
+        if (HasPixelData) return true;
+        Log.Warn($"texture '{Name}' keeps no pixels here; the write is ignored");
+        return false;
+    }
+
+    private int Wrap(int i, int size)
+    {
+        switch (wrapMode)
+        {
+            case TextureWrapMode.Clamp:
+                return Math.Clamp(i, 0, size - 1);
+            case TextureWrapMode.Mirror:
+            {
+                int period = size * 2;
+                int m = ((i % period) + period) % period;
+                return m < size ? m : period - 1 - m;
+            }
+            default:
+                return ((i % size) + size) % size;
+        }
+    }
+
+    private static (int, int) CheckedSize(int width, int height, string name)
+    {
+        if (width >= 1 && height >= 1 && (long)width * height <= 1 << 26) return (width, height);
+        Log.Warn($"texture '{name}': size {width}x{height} is not usable; made 1x1");
+        return (1, 1);
+    }
+}
