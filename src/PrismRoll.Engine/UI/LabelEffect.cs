@@ -1,0 +1,8 @@
+namespace PrismRoll.Engine.UI;
+
+public enum LabelEffect
+{
+    None,
+    Shadow,
+    Outline,
+}

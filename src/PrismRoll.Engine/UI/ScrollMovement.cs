@@ -1,0 +1,8 @@
+namespace PrismRoll.Engine.UI;
+
+public enum ScrollMovement
+{
+    Horizontal,
+    Vertical,
+    Unrestricted,
+}
