@@ -1,0 +1,20 @@
+namespace PrismRoll.Game.Run;
+
+/// <summary>What the game scene is built with: the tables and the values otherwise authored on the scene.</summary>
+public sealed class GameSceneOptions
+{
+    /// <summary>Text of the level table; null falls back to the shipped content.</summary>
+    public string? LevelTable { get; init; }
+
+    /// <summary>Text of the mission table; null falls back to the shipped content.</summary>
+    public string? MissionTable { get; init; }
+
+    /// <summary>Follow speed per segment index in the challenge modes; null uses the scene's own table.</summary>
+    public int[]? Velocitys { get; init; }
+
+    /// <summary>The last segment of a level shows the finish gate.</summary>
+    public bool IsThroughVersion { get; init; } = true;
+
+    /// <summary>Attach the screens and the UI root; tests of the run alone leave them out.</summary>
+    public bool WithScreens { get; init; } = true;
+}
