@@ -74,7 +74,7 @@ public class TransformTweenTests
         int landings = 0;
         float previousY = 1f;
         bool rising = true;
-        while (jump.IsActive)
+        for (int frame = 0; frame < 120 && jump.IsActive; frame++) // bounded: a fault must fail, not hang
         {
             s.Host.StepFrame();
             float y = t.Position.Y;
@@ -83,6 +83,7 @@ public class TransformTweenTests
             else if (!rising && y > previousY) { rising = true; landings++; }
             previousY = y;
         }
+        Assert.False(jump.IsActive, "a 1 s jump still ran after 2 s");
         Assert.True(peak > 2.95f && peak <= 3f + 1e-4f, $"jump of height 2 from y = 1 peaked at {peak}");
         Assert.Equal(jumps - 1, landings);
         Assert.Equal(target, t.Position);
@@ -98,7 +99,7 @@ public class TransformTweenTests
         var strength = new Vector3(0.2f, 0.5f, 0f);
         var shake = t.TweenShakeLocalPosition(0.5f, strength, vibrato: 10f, randomness: 90f, fadeOut: true);
         float furthest = 0f;
-        while (shake.IsActive)
+        for (int frame = 0; frame < 120 && shake.IsActive; frame++) // bounded: a fault must fail, not hang
         {
             s.Host.StepFrame();
             var d = t.LocalPosition - start;
@@ -106,6 +107,7 @@ public class TransformTweenTests
             Assert.True(d.Z == 0f, "shake moved an axis with no strength");
             furthest = MathF.Max(furthest, d.Length());
         }
+        Assert.False(shake.IsActive, "a 0.5 s shake still ran after 2 s");
         Assert.True(furthest > 0.1f, $"shake hardly moved (at most {furthest})");
         Assert.Equal(start, t.LocalPosition);
     }

@@ -71,11 +71,12 @@ public class TweenTimingTests
         var s = new TweenScene(framesPerSecond: 60);
         var t = s.ValueTo(10f, 1f).SetEase(Ease.OutBack);
         float peak = 0f;
-        while (t.IsActive)
+        for (int frame = 0; frame < 120 && t.IsActive; frame++) // bounded: a fault must fail, not hang
         {
             s.Host.StepFrame();
             peak = MathF.Max(peak, s.Value);
         }
+        Assert.False(t.IsActive, "a 1 s tween still ran after 2 s");
         Assert.True(peak > 10.8f, $"out-back peaked at {peak}, no overshoot past the end");
         Assert.Equal(10f, s.Value);
     }
