@@ -126,14 +126,14 @@ internal sealed class SequenceNode : TweenNode
         return Progress(loop, t) * d;
     }
 
-    protected override void Render(int loop, float cycle, bool silent)
+    protected override void Render(int loop, float cycle)
     {
         float d = runDuration;
         if (loop > headLoop || (loop == headLoop && cycle >= headCycle))
         {
             while (headLoop < loop)
             {
-                Sweep(TimeAt(headLoop, headCycle), TimeAt(headLoop, d), silent);
+                Sweep(TimeAt(headLoop, headCycle), TimeAt(headLoop, d));
                 if (IsHalted) return;
                 headLoop++;
                 if (LoopType == LoopType.Yoyo) headCycle = 0f;
@@ -148,7 +148,7 @@ internal sealed class SequenceNode : TweenNode
         {
             while (headLoop > loop)
             {
-                Sweep(TimeAt(headLoop, headCycle), TimeAt(headLoop, 0f), silent);
+                Sweep(TimeAt(headLoop, headCycle), TimeAt(headLoop, 0f));
                 if (IsHalted) return;
                 headLoop--;
                 if (LoopType == LoopType.Yoyo) headCycle = d;
@@ -161,11 +161,11 @@ internal sealed class SequenceNode : TweenNode
         }
         float from = TimeAt(headLoop, headCycle);
         headCycle = cycle;
-        Sweep(from, TimeAt(loop, cycle), silent);
+        Sweep(from, TimeAt(loop, cycle));
     }
 
     /// <summary>Moves the play head from <paramref name="a"/> to <paramref name="b"/> within one cycle.</summary>
-    private void Sweep(float a, float b, bool silent)
+    private void Sweep(float a, float b)
     {
         if (b >= a)
         {
@@ -174,7 +174,7 @@ internal sealed class SequenceNode : TweenNode
                 var it = items[i];
                 if (it.Callback != null)
                 {
-                    if (silent || !(a < it.Start && it.Start <= b)) continue;
+                    if (!(a < it.Start && it.Start <= b)) continue;
                     it.Callback();
                 }
                 else
@@ -183,7 +183,7 @@ internal sealed class SequenceNode : TweenNode
                     if (n.Killed) continue;
                     float span = n.Span;
                     if (b < it.Start || a > it.Start + span) continue;
-                    n.GotoNested(Math.Clamp(b - it.Start, 0f, span), silent);
+                    n.GotoNested(Math.Clamp(b - it.Start, 0f, span));
                 }
                 if (IsHalted) return;
             }
@@ -195,7 +195,7 @@ internal sealed class SequenceNode : TweenNode
                 var it = items[i];
                 if (it.Callback != null)
                 {
-                    if (silent || !(b <= it.Start && it.Start < a)) continue;
+                    if (!(b <= it.Start && it.Start < a)) continue;
                     it.Callback();
                 }
                 else
@@ -204,7 +204,7 @@ internal sealed class SequenceNode : TweenNode
                     if (n.Killed) continue;
                     float span = n.Span;
                     if (a < it.Start || b > it.Start + span) continue;
-                    n.GotoNested(Math.Clamp(b - it.Start, 0f, span), silent);
+                    n.GotoNested(Math.Clamp(b - it.Start, 0f, span));
                 }
                 if (IsHalted) return;
             }

@@ -79,19 +79,19 @@ internal abstract class TweenNode
     internal void Advance(float dt)
     {
         busy++;
-        try { Goto(Position + dt, silent: false, forceFinish: false); }
+        try { Goto(Position + dt, forceFinish: false); }
         finally { busy--; }
         RunPending();
     }
 
     /// <summary>Moves to <paramref name="time"/> (delay included) as a child of a sequence.</summary>
-    internal void GotoNested(float time, bool silent)
+    internal void GotoNested(float time)
     {
         if (Started && time == Position) return;
-        Goto(time, silent, forceFinish: false);
+        Goto(time, forceFinish: false);
     }
 
-    private void Goto(double time, bool silent, bool forceFinish)
+    private void Goto(double time, bool forceFinish)
     {
         if (Killed) return;
         if (TargetGone)
@@ -104,14 +104,14 @@ internal abstract class TweenNode
             // a sequence playing backwards carries a started child back to its start values
             bool wasPlaying = Started && Position > Delay;
             Position = time;
-            if (wasPlaying) Render(0, 0f, silent);
+            if (wasPlaying) Render(0, 0f);
             return;
         }
         if (!Started)
         {
             Started = true;
             Begin();
-            if (!silent && StartAction != null)
+            if (StartAction != null)
             {
                 StartAction();
                 if (IsHalted) return;
@@ -151,9 +151,9 @@ internal abstract class TweenNode
             }
         }
 
-        Render(loop, cycle, silent);
+        Render(loop, cycle);
         if (IsHalted) return;
-        if (!silent && UpdateAction != null)
+        if (UpdateAction != null)
         {
             UpdateAction();
             if (IsHalted) return;
@@ -166,7 +166,7 @@ internal abstract class TweenNode
         if (CompleteFired) return;
         CompleteFired = true;
         if (Parent == null) Killed = true;
-        if (!silent) CompleteAction?.Invoke();
+        CompleteAction?.Invoke();
     }
 
     /// <summary>Jumps to the end (the end of the current cycle when endless), calls on-complete and kills.</summary>
@@ -182,7 +182,7 @@ internal abstract class TweenNode
         try
         {
             double end = Endless ? Math.Max(Position, Delay) : Delay + (double)CycleDuration * (Loops < 1 ? 1 : Loops);
-            Goto(end, silent: false, forceFinish: true);
+            Goto(end, forceFinish: true);
             Killed = true;
         }
         finally { busy--; }
@@ -215,7 +215,7 @@ internal abstract class TweenNode
     protected abstract void Begin();
 
     /// <summary>Shows the state at <paramref name="cycle"/> seconds into cycle <paramref name="loop"/>.</summary>
-    protected abstract void Render(int loop, float cycle, bool silent);
+    protected abstract void Render(int loop, float cycle);
 
     /// <summary>Silently back to the start values (when started) and to time 0.</summary>
     internal abstract void ResetToStart();

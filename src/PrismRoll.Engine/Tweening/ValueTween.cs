@@ -176,7 +176,7 @@ internal sealed partial class ValueTween : TweenNode
         }
     }
 
-    protected override void Render(int loop, float cycle, bool silent)
+    protected override void Render(int loop, float cycle)
     {
         float t = duration <= 0f ? 1f : cycle / duration;
         float e = Progress(loop, t);

@@ -75,6 +75,23 @@ public class SequenceTests
         Assert.Equal(events, string.Join(",", s.Events));
     }
 
+    // a wait of 0.25 s, then x 0 -> 1 in 7/16 s and 1 -> 2 in 9/16 s: 1.25 s a cycle, two cycles; the join of
+    // the moves (0.6875 s) falls between frames, so one step covers both
+    [Theory]
+    [InlineData(LoopType.Restart, 1.375, 0f)]   // the second cycle's wait: rewound to the start
+    [InlineData(LoopType.Restart, 1.75, 4f / 7f)]
+    [InlineData(LoopType.Restart, 2.5, 2f)]
+    [InlineData(LoopType.Yoyo, 1.625, 4f / 3f)]
+    [InlineData(LoopType.Yoyo, 1.875, 6f / 7f)]   // back across the join: the earlier move wins
+    [InlineData(LoopType.Yoyo, 2.5, 0f)]
+    public void ChainedMovesOnOneValueReplayWhenTheSequenceLoops(LoopType type, double probe, float expected)
+    {
+        var s = new TweenScene();
+        Tweens.Sequence(s.World).AppendInterval(0.25f).Append(X(s, 1f, 0.4375f)).Append(X(s, 2f, 0.5625f)).SetLoops(2, type);
+        s.Seconds(probe);
+        Assert.True(MathF.Abs(x - expected) < 1e-5f, $"{type} at {probe}s: x = {x}, expected {expected}");
+    }
+
     [Fact]
     public void RestartLoopsFireCallbacksAtTheStartOfEveryCycle()
     {
