@@ -93,6 +93,18 @@ public class SequenceTests
     }
 
     [Fact]
+    public void PlayingBackwardIntoAChildsDelayPutsItBackAtItsStart()
+    {
+        var s = new TweenScene();
+        // 0.6875 s a cycle; on the way back the child's 3/16 s delay is entered between frames
+        Tweens.Sequence(s.World).Append(X(s, 1f, 0.5f).SetDelay(0.1875f)).SetLoops(2, LoopType.Yoyo);
+        s.Seconds(1.125);
+        Assert.Equal(0.125f, x);
+        s.Seconds(0.125);
+        Assert.Equal(0f, x);
+    }
+
+    [Fact]
     public void RestartLoopsFireCallbacksAtTheStartOfEveryCycle()
     {
         var s = new TweenScene();
