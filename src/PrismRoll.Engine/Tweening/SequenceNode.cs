@@ -4,8 +4,8 @@ namespace PrismRoll.Engine.Tweening;
 
 /// <summary>
 /// A timeline of tweens and callbacks at fixed times. Children are moved to the sequence's time, in start order
-/// when it plays forward and in reverse order when it plays backward, so on a shared value the item that is
-/// nearest in playing order wins. A callback fires whenever the play head crosses its time.
+/// when it plays forward and in reverse order when it plays backward, so on a shared value the item met last in
+/// the direction of play wins. A callback fires whenever the play head crosses its time, in either direction.
 /// </summary>
 internal sealed class SequenceNode : TweenNode
 {

@@ -6,7 +6,8 @@ namespace PrismRoll.Engine.Tweening;
 /// <summary>
 /// Tweens of a transform's pose. Each has the transform as its target, so it stops silently when the object is
 /// destroyed and <see cref="KillTweens"/> (or <see cref="TweenSystem.Kill(object, bool)"/>) finds it.
-/// Rotations given as Euler angles are in degrees.
+/// Rotations given as Euler angles are in degrees; an absolute rotation turns along the shortest arc, a relative
+/// one (<see cref="Tween.SetRelative"/>) turns by the given angles about the object's own axes, even past 180.
 /// </summary>
 public static class TransformTweens
 {
@@ -71,14 +72,12 @@ public static class TransformTweens
 
     // ---- rotation ----
 
-    /// <summary>World rotation to <paramref name="eulerDegrees"/>; relative, it turns by them about the object's own axes.</summary>
     public static Tween TweenRotation(this Transform transform, Vector3 eulerDegrees, float duration) =>
         Tweens.ToEuler(transform.World, transform, GetRotation, SetRotation, eulerDegrees, duration);
 
     public static Tween TweenRotation(this Transform transform, Quaternion to, float duration) =>
         Tweens.To(transform.World, transform, GetRotation, SetRotation, to, duration);
 
-    /// <summary>Local rotation to <paramref name="eulerDegrees"/>; relative, it turns by them about the object's own axes.</summary>
     public static Tween TweenLocalRotation(this Transform transform, Vector3 eulerDegrees, float duration) =>
         Tweens.ToEuler(transform.World, transform, GetLocalRotation, SetLocalRotation, eulerDegrees, duration);
 

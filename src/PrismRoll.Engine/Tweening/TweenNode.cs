@@ -71,7 +71,7 @@ internal abstract class TweenNode
 
     /// <summary>Whether killing by <paramref name="target"/> should hit this node (an object also owns its components' tweens).</summary>
     internal bool MatchesTarget(object target) =>
-        ReferenceEquals(Target, target) || (target is GameObject go && targetComponent != null && targetComponent.GameObject == go);
+        ReferenceEquals(Target, target) || (target is GameObject go && targetComponent is { IsAlive: true } c && c.GameObject == go);
 
     // ---- driving ----
 

@@ -42,7 +42,8 @@ public sealed class TweenSystem : EngineSystem
                 var node = active[i];
                 if (node.Killed || node.Paused || node.Parent != null) continue;
                 float step = node.Unscaled ? unscaledDt : dt;
-                if (step <= 0f && node.Started) continue;
+                // no time passes for it: it does not even start, so its start values are taken once time flows
+                if (step <= 0f) continue;
                 try { node.Advance(step); }
                 catch (Exception e) { Fail(node, e); }
             }
@@ -120,12 +121,12 @@ public sealed class TweenSystem : EngineSystem
 
     /// <summary>
     /// Kills every tween whose target is <paramref name="target"/> (for an object, also those of its components),
-    /// including ones inside sequences. With <paramref name="complete"/>, top-level ones first jump to their end
+    /// including ones inside sequences (null kills nothing). With <paramref name="complete"/>, top-level ones first jump to their end
     /// and call on-complete. Returns how many were killed.
     /// </summary>
-    public int Kill(object target, bool complete = false)
+    public int Kill(object? target, bool complete = false)
     {
-        ArgumentNullException.ThrowIfNull(target);
+        if (target == null) return 0;
         int killed = 0;
         int count = active.Count;
         for (int i = 0; i < count; i++)
@@ -161,8 +162,9 @@ public sealed class TweenSystem : EngineSystem
     }
 
     /// <summary>Whether a live tween (or a tween inside a live sequence) has <paramref name="target"/> as its target.</summary>
-    public bool IsTweening(object target)
+    public bool IsTweening(object? target)
     {
+        if (target == null) return false;
         foreach (var node in active)
         {
             if (node.Killed || node.Parent != null) continue;

@@ -119,12 +119,12 @@ public static class Tweens
     // ---- by target ----
 
     /// <summary>See <see cref="TweenSystem.Kill(object, bool)"/>.</summary>
-    public static int Kill(World world, object target, bool complete = false) =>
+    public static int Kill(World world, object? target, bool complete = false) =>
         world.GetSystem<TweenSystem>().Kill(target, complete);
 
     public static int KillAll(World world, bool complete = false) => world.GetSystem<TweenSystem>().KillAll(complete);
 
-    public static bool IsTweening(World world, object target) => world.GetSystem<TweenSystem>().IsTweening(target);
+    public static bool IsTweening(World world, object? target) => world.GetSystem<TweenSystem>().IsTweening(target);
 
     // ---- making ----
 

@@ -48,12 +48,13 @@ public class TweenControlTests
         s.World.Time.TimeScale = 0f;
         s.Seconds(0.75);
         Assert.Equal(0f, scaled);
+        scaled = 0.25f; // moved by something else while paused: the scaled tween has not taken its start yet
         Assert.True(MathF.Abs(unscaled - 0.5f) < 1e-5f, $"unscaled tween at {unscaled} after 0.75 s with 0.25 s delay");
         s.Seconds(0.5);
         Assert.False(u.IsActive);
         s.World.Time.TimeScale = 1f;
         s.Seconds(0.5);
-        Assert.True(MathF.Abs(scaled - 0.5f) < 1e-5f, $"scaled tween did not resume with the time scale: {scaled}");
+        Assert.True(MathF.Abs(scaled - 0.625f) < 1e-5f, $"scaled tween should run from 0.25 once time flows, read {scaled}");
     }
 
     [Theory]
