@@ -16,7 +16,7 @@ public static class EngineBenchmark
     public const int ObjectCount = 2000;
     public const int TweenCount = 300;
     public const int TriggerCount = 400;
-    public const int WarmUpFrames = 600;
+    public const int WarmUpFrames = 1500; // longer than one lap of the ball, so every list has reached its size
     public const int MeasuredFrames = 10_000;
 
     public static int Run(string[] args)
@@ -32,16 +32,20 @@ public static class EngineBenchmark
         for (int i = 0; i < WarmUpFrames; i++) world.Step(1f / 60f);
 
         var times = new double[frames];
-        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+        long allocated = 0;
         int gcBefore = GC.CollectionCount(0);
         long ticksPerMs = Stopwatch.Frequency / 1000;
         for (int i = 0; i < frames; i++)
         {
+            // counted around the step alone, so the benchmark's own bookkeeping (and the runtime tiering up
+            // this loop) is not charged to the engine
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             world.Step(1f / 60f);
-            times[i] = (Stopwatch.GetTimestamp() - t0) / (double)ticksPerMs;
+            long t1 = Stopwatch.GetTimestamp();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
+            times[i] = (t1 - t0) / (double)ticksPerMs;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
         int collections = GC.CollectionCount(0) - gcBefore;
 
         Array.Sort(times);

@@ -48,9 +48,11 @@ public class GameDataSharedTests
     }
 
     [Fact]
-    public void System_clock_counts_days_from_1()
+    public void System_clock_counts_days_from_1970_like_the_host()
     {
         int today = SystemGameClock.Shared.LocalDayNumber();
-        Assert.True(today > 700_000, $"day number {today} is not counted from year 1");
+        var now = DateTimeOffset.Now;
+        int expected = (int)((now.ToUnixTimeSeconds() + (long)now.Offset.TotalSeconds) / 86400);
+        Assert.InRange(today, expected - 1, expected + 1); // a midnight may pass between the two reads
     }
 }

@@ -1,0 +1,138 @@
+using System.Collections.Immutable;
+using PrismRoll.Engine.Audio;
+using PrismRoll.Engine.Core;
+using PrismRoll.Engine.Resources;
+using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Data;
+using PrismRoll.Game.Track;
+
+namespace PrismRoll.Game.Services;
+
+/// <summary>
+/// Holds every object template and audio clip the game makes or plays at run time, loaded once by
+/// <see cref="load"/> from the world's <see cref="ResourceCatalog"/>, and the templates of the chosen ball and
+/// trail skins, reloaded when the player changes skins. A missing resource stays null (the catalogue logs it once).
+/// </summary>
+public sealed partial class ResourceManager : MonoSingleton<ResourceManager>
+{
+    /// <summary>Clear sound entries: the six clear sounds, each twice in a row, indexed by the climbing pitch.</summary>
+    public const int ClearedSoundCount = 12;
+
+    // ---- track piece templates ----
+
+    public GameObject? gate;
+    public GameObject? through;
+    public GameObject? transform_set;
+    public GameObject? door;
+    public GameObject? jump_set;
+    public GameObject? speed_up_set;
+    public GameObject? channel;
+    public GameObject? single_building;
+
+    // ---- skin templates ----
+
+    /// <summary>The chosen ball skin.</summary>
+    public GameObject? ball;
+
+    /// <summary>The chosen trail's effect; null when the ribbon trail draws the chosen trail.</summary>
+    public GameObject? trail;
+
+    /// <summary>The chosen trail's store preview; null as <see cref="trail"/> is.</summary>
+    public GameObject? trail_preview;
+
+    // ---- clips ----
+
+    public AudioClip?[] sound_cleared = new AudioClip?[ClearedSoundCount];
+    public AudioClip? sound_special;
+    public AudioClip? sound_crash;
+    public AudioClip? sound_death;
+    public AudioClip? sound_button1;
+    public AudioClip? sound_win;
+    public AudioClip? sound_highscoure;
+    public AudioClip? sound_star;
+    public AudioClip? sound_button2;
+    public AudioClip? sound_inform;
+    public AudioClip? sound_jump;
+    public AudioClip? sound_gem;
+    public AudioClip? sound_arrive;
+    public AudioClip? music_bgm;
+    public AudioClip? music_menu_bgm;
+    public AudioClip? music_gift_bgm;
+    public AudioClip? sound_gift_progress;
+    public AudioClip? sound_gift_open;
+    public AudioClip? sound_skin_unlock;
+
+    private GameData? data;
+
+    /// <summary>The progress store the chosen skins are read from; the shared one unless set (tests give their own).</summary>
+    public GameData Data
+    {
+        get => data ?? GameData.Instance;
+        set => data = value;
+    }
+
+    private ResourceCatalog Catalog => World.GetSystem<ResourceCatalog>();
+
+    /// <summary>Loads every template and clip: track pieces, the chosen skins, the clear sounds, then the other clips.</summary>
+    public void load()
+    {
+        var catalog = Catalog;
+        gate = catalog.Load(GatePath);
+        through = catalog.Load(ThroughPath);
+        transform_set = catalog.Load(TransformSetPath);
+        door = catalog.Load(DoorPath);
+        jump_set = catalog.Load(JumpSetPath);
+        speed_up_set = catalog.Load(SpeedUpSetPath);
+        channel = catalog.Load(ChannelPath);
+        single_building = catalog.Load(SingleBuildingPath);
+
+        ReloadBall();
+        ReloadTrail();
+        ReloadViewTrail();
+
+        for (int i = 0; i < ClearedSoundCount; i++) sound_cleared[i] = catalog.Load<AudioClip>(Sound_Cleared_Path[i / 2]);
+
+        sound_special = catalog.Load<AudioClip>(SoundSpecialPath);
+        sound_crash = catalog.Load<AudioClip>(SoundCrashPath);
+        sound_death = catalog.Load<AudioClip>(SoundDeathPath);
+        sound_win = catalog.Load<AudioClip>(SoundWinPath);
+        sound_button1 = catalog.Load<AudioClip>(SoundButton1Path);
+        sound_highscoure = catalog.Load<AudioClip>(SoundHighscorePath);
+        sound_star = catalog.Load<AudioClip>(SoundStarPath);
+        sound_button2 = catalog.Load<AudioClip>(SoundButton2Path);
+        sound_inform = catalog.Load<AudioClip>(SoundInformPath);
+        sound_jump = catalog.Load<AudioClip>(SoundJumpPath);
+        sound_gem = catalog.Load<AudioClip>(SoundGemPath);
+        sound_arrive = catalog.Load<AudioClip>(SoundArrivePath);
+        music_bgm = catalog.Load<AudioClip>(MusicBgmPath);
+        music_menu_bgm = catalog.Load<AudioClip>(MusicMenuBgmPath);
+        music_gift_bgm = catalog.Load<AudioClip>(MusicGiftBgmPath);
+        sound_gift_progress = catalog.Load<AudioClip>(SoundGiftProgressPath);
+        sound_gift_open = catalog.Load<AudioClip>(SoundGiftOpenPath);
+        sound_skin_unlock = catalog.Load<AudioClip>(SoundSkinUnlockPath);
+    }
+
+    /// <summary><see cref="ball"/> = the template of the chosen ball skin.</summary>
+    public void ReloadBall()
+    {
+        int skin = Data.getWheelNum(true);
+        if ((uint)skin >= (uint)Balls_Path.Length)
+        {
+            Log.Warn($"chosen ball skin {skin} is not a skin number; showing skin 0");
+            skin = 0;
+        }
+        ball = Catalog.Load(Balls_Path[skin]);
+    }
+
+    /// <summary><see cref="trail"/> = the effect of the chosen trail skin, or null when it is a ribbon trail.</summary>
+    public void ReloadTrail() => trail = LoadTrailTemplate(Trails_Path);
+
+    /// <summary><see cref="trail_preview"/> = the store preview of the chosen trail skin, or null when it is a ribbon trail.</summary>
+    public void ReloadViewTrail() => trail_preview = LoadTrailTemplate(Trails_Preview_Path);
+
+    private GameObject? LoadTrailTemplate(ImmutableArray<string> paths)
+    {
+        int k = GameData.getIndexFromValue(GameData.OTHER_TRAIL_INDEX, Data.getTrailNum(true));
+        return k == -1 ? null : Catalog.Load(paths[k]);
+    }
+}
