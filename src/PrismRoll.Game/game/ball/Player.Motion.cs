@@ -1,3 +1,4 @@
+using PrismRoll.Engine.Tweening;
 using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Splines;
 
@@ -7,16 +8,16 @@ namespace PrismRoll.Game.Ball;
 public sealed partial class Player
 {
     /// <summary>The running move between segments.</summary>
-    public object? jumpSeq; // tween sequence
+    public Sequence jumpSeq; // default: none
 
     /// <summary>The camera effect of the running move.</summary>
-    public object? cameraJumpSeq; // tween sequence
+    public Sequence cameraJumpSeq; // default: none
 
     /// <summary>Pending one-second speed-up timers, oldest first.</summary>
-    public List<object> speedUpSeqList = new(); // tween sequences
+    public List<Sequence> speedUpSeqList = new(); // tween sequences
 
     /// <summary>The field-of-view pulse of the last speed-up.</summary>
-    public object? speedUpCameraSeq; // tween sequence
+    public Sequence speedUpCameraSeq; // default: none
 
     public ParticleSystem? speed_effect;
     public ParticleSystem? land_effect;

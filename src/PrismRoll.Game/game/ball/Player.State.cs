@@ -1,3 +1,4 @@
+using PrismRoll.Engine.Tweening;
 using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
 
@@ -18,10 +19,10 @@ public sealed partial class Player
     public bool isFever;
 
     /// <summary>The running swell of the ball.</summary>
-    public object? expandSeq; // tween sequence
+    public Sequence expandSeq; // default: none
 
     /// <summary>The running camera shake.</summary>
-    public object? cameraShakeSeq; // tween sequence
+    public Sequence cameraShakeSeq; // default: none
 
     // The current shape's effects, chosen from the per-shape ones below.
     public ParticleSystem? eat_effect;

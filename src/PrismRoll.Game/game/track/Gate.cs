@@ -1,3 +1,4 @@
+using PrismRoll.Engine.Tweening;
 using PrismRoll.Engine.Physics;
 using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
@@ -55,7 +56,7 @@ public sealed class Gate : Component, ICreateHook, IContactEnterHook
     public MeshRenderer? part4_renderer;
 
     /// <summary>The running swing.</summary>
-    public object? seq; // tween sequence
+    public Sequence seq; // default: none
 
     /// <summary>Takes the cube's parts and renderers and configures it as a still rectangle.</summary>
     void ICreateHook.OnCreate() { }

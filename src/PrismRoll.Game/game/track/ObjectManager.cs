@@ -5,16 +5,14 @@ namespace PrismRoll.Game.Track;
 /// <summary>Owns one pool per kind of piece the road layout and the roadside buildings place.</summary>
 public sealed class ObjectManager : MonoSingleton<ObjectManager>
 {
-    // The pool type lands from another branch; until then the fields are untyped and the track owner retypes
-    // each one to the element type noted beside it.
-    public object? gatePool; // SimplePool<Gate>, capacity 200
-    public object? throughPool; // SimplePool<GameObject>, capacity 100
-    public object? transformSetPool; // SimplePool<TransformSet>, capacity 100
-    public object? doorPool; // SimplePool<Door>, capacity 20
-    public object? jumpSetPool; // SimplePool<JumpSet>, capacity 5
-    public object? speedUpSetPool; // SimplePool<SpeedUpSet>, capacity 200
-    public object? channelPool; // SimplePool<GameObject>, capacity 5
-    public object? singleBuildingPool; // SimplePool<SingleBuilding>, capacity 600
+    public SimplePool<Gate> gatePool = new(); // capacity 200
+    public SimplePool<GameObject> throughPool = new(); // capacity 100
+    public SimplePool<TransformSet> transformSetPool = new(); // capacity 100
+    public SimplePool<Door> doorPool = new(); // capacity 20
+    public SimplePool<JumpSet> jumpSetPool = new(); // capacity 5
+    public SimplePool<SpeedUpSet> speedUpSetPool = new(); // capacity 200
+    public SimplePool<GameObject> channelPool = new(); // capacity 5
+    public SimplePool<SingleBuilding> singleBuildingPool = new(); // capacity 600
 
     /// <summary>Makes the eight pools, dropping any made before without destroying their objects.</summary>
     public void Init() => throw new NotImplementedException();
