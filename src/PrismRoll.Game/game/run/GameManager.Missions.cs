@@ -17,7 +17,21 @@ public sealed partial class GameManager
         public int score;
 
         /// <summary>Zeroes all eight counters.</summary>
-        public void init() => throw new NotImplementedException();
+        public void init() => this = default;
+
+        /// <summary>The counter of mission type <paramref name="type"/> (1–8); 0 for an unknown type.</summary>
+        public readonly int Counter(int type) => type switch
+        {
+            1 => red_ball,
+            2 => yellow_ball,
+            3 => blue_ball,
+            4 => move_ball,
+            5 => special_ball,
+            6 => color_changed,
+            7 => door,
+            8 => score,
+            _ => 0,
+        };
     }
 
     /// <summary>The run's mission counters; pieces add to them in place.</summary>

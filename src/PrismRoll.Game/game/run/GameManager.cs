@@ -18,6 +18,8 @@ using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.Splines;
 using PrismRoll.Game.Ball;
+using PrismRoll.Game.Data;
+using PrismRoll.Game.Services;
 using PrismRoll.Game.Track;
 
 namespace PrismRoll.Game.Run;
@@ -111,60 +113,240 @@ public sealed partial class GameManager : MonoSingleton<GameManager>, ICreateHoo
     /// <summary>The last segment shows the finish gate and plays the pass-through.</summary>
     public bool isThroughVersion = true;
 
+    // ---- collaborators ----
+
+    private GameData? data;
+
+    /// <summary>The progress store the run reads and pays into; the shared one unless set (tests give their own).</summary>
+    public GameData Data
+    {
+        get => data ?? GameData.Instance;
+        set => data = value;
+    }
+
+    /// <summary>The ball as the run drives it; set by <see cref="BindPlayer"/>.</summary>
+    internal IRunBall? ball;
+
+    /// <summary>The road catalogue and pools as the run drives them.</summary>
+    internal IRunRoads roads = new CatalogueRoads();
+
+    /// <summary>Hears the run's starts and ends; the report figures listen here.</summary>
+    public IRunListener? listener;
+
+    private IRunHud? Hud => uiManager?.Hud;
+
+    private static readonly Color[] ThemeColors =
+    [
+        Color.FromBytes(144, 253, 69),
+        Color.FromBytes(255, 137, 9),
+        Color.FromBytes(11, 161, 255),
+        Color.FromBytes(79, 255, 211),
+        Color.FromBytes(247, 152, 255),
+    ];
+
     // ---- engine hooks ----
 
     /// <summary>Loads progress, tables and resources; builds the theme colours; reads the device class.</summary>
-    void ICreateHook.OnCreate() { }
+    void ICreateHook.OnCreate()
+    {
+        var d = Data;
+        d.Init();
+        d.InitCsv(text_level_A);
+        d.InitMissions(text_mission);
+        ResourceManager.Instance?.load();
+        BuildColors();
+        // The engine's input tracks one pointer only, so a second finger can never steer.
+        isPhoneLow = World.Device.GraphicsMemorySizeMB < 257;
+    }
 
     /// <summary>Resets the run state to level mode, ready to start.</summary>
-    void IStartHook.OnStart() { }
+    void IStartHook.OnStart()
+    {
+        mode = GameMode.ENDLESS;
+        isGameStart = isGamePause = isGameOver = isChallengeComplete = false;
+        revive_times = 0;
+        gameOverCounter = 0;
+        var speeds = Data.getLevelSpeedList();
+        Player_Speed = speeds.Count > 0 ? speeds[0] : LevelTable.FALLBACK_SPEED;
+        sound_scale_num = 0;
+        changeOverallColor();
+        flurry_game_time = 0f;
+        fever_num = 0;
+        fever_time = 0f;
+    }
 
     /// <summary>Advances the played time and the per-mode progress, clocks and guide line of a running run.</summary>
-    void IUpdateHook.OnUpdate() { }
+    void IUpdateHook.OnUpdate() => Tick(World.Time.DeltaTime);
+
+    internal void Tick(float dt)
+    {
+        if (!isGameStart || isGameOver || isChallengeComplete) return;
+        flurry_game_time += dt;
+        switch (mode)
+        {
+            case GameMode.ENDLESS:
+                TickLevelProgress();
+                break;
+            case GameMode.SCORE:
+            case GameMode.SPEEDUP:
+                if (CountDown(dt) <= 0f) Die();
+                else Hud?.UpdateChallenge2(TimeText.Format(time_value));
+                break;
+            case GameMode.FASTER:
+                if (Player_Speed < limited_velocity && ball != null)
+                    ball.SetFollowSpeed(Player_Speed + (float)ball.FollowPercent * accelerated);
+                goto case GameMode.DODGE;
+            case GameMode.DODGE:
+                if (CountDown(dt) <= 0f) Complete();
+                else Hud?.UpdateChallenge1(TimeText.Format(time_value), true);
+                break;
+        }
+    }
+
+    private void TickLevelProgress()
+    {
+        if (ball == null) return;
+        double p = ball.FollowPercent;
+        if (p >= 0.99) return;
+        Hud?.setProgress(LevelProgress(p));
+        if (canDrawGuide) guideLine?.Mark(p, ball.Shape);
+    }
+
+    /// <summary>(p + segments passed) / the level's segment count.</summary>
+    private float LevelProgress(double p)
+    {
+        int count = Data.getLevelRoadCount();
+        return count > 0 ? (float)((p + road_num) / count) : 1f;
+    }
+
+    // The clock runs in double so that 30 s of 1/60 s frames end on the 1800th frame, not one late from float drift.
+    private double clockLeft;
+
+    private void SetClock(float seconds)
+    {
+        time_value = seconds;
+        clockLeft = seconds;
+    }
+
+    private float CountDown(float dt)
+    {
+        if ((float)clockLeft != time_value) clockLeft = time_value;
+        clockLeft -= dt;
+        // a remainder below a microsecond is the float frame step's rounding, not time left
+        if (clockLeft < 1e-6) clockLeft = 0d;
+        time_value = (float)clockLeft;
+        return time_value;
+    }
+
+    private void BuildColors()
+    {
+        if (colors.Length != ThemeColors.Length) colors = new Color[ThemeColors.Length];
+        ThemeColors.CopyTo(colors, 0);
+    }
 
     // ---- lifecycle ----
 
     /// <summary>Takes the ball, builds the pools, lays out the first two segments and parks the ball 10 units in.</summary>
-    public void BindPlayer(Player p) => throw new NotImplementedException();
+    public void BindPlayer(Player p)
+    {
+        ArgumentNullException.ThrowIfNull(p);
+        player = p;
+        BindBall(new PlayerBall(p));
+    }
+
+    internal void BindBall(IRunBall b)
+    {
+        ball = b;
+        roads.InitPools();
+        initRoad(true);
+        if (curComputer == null) return;
+        b.SetComputer(curComputer);
+        b.SetDistance(10f);
+        guideLine?.InitFollower(curComputer);
+    }
 
     /// <summary>Starts the run: sets the ball moving, starts the music and reports the play.</summary>
-    public void GameStart() => throw new NotImplementedException();
+    public void GameStart()
+    {
+        isGameStart = true;
+        ball?.StartMove(Player_Speed);
+        var d = Data;
+        if (mode == GameMode.ENDLESS && d.level_num <= 0)
+        {
+            canDrawGuide = true;
+            Hud?.ShowGuide();
+        }
+        d.AddPlayNum();
+        AudioManager.Instance?.PlayMusic(ResourceManager.Instance?.music_bgm);
+        if (mode != GameMode.ENDLESS) FlurryManager.Instance.ChallengePlay((int)mode, mode_level);
+        else FlurryManager.Instance.LevelStart(d.level_num);
+        runOpen = true;
+        listener?.RunStarted(this);
+    }
 
     /// <summary>Pauses the run: time scale 0, music paused.</summary>
-    public void Pause() => throw new NotImplementedException();
+    public void Pause()
+    {
+        isGamePause = true;
+        World.Time.TimeScale = 0f;
+        AudioManager.Instance?.PauseMusic();
+    }
 
     /// <summary>Resumes a paused run: time scale 1, music resumed.</summary>
-    public void Resume() => throw new NotImplementedException();
+    public void Resume()
+    {
+        isGamePause = false;
+        World.Time.TimeScale = 1f;
+        AudioManager.Instance?.ResumeMusic();
+    }
 
     /// <summary>Picks a random colour theme and recolours the road, building and channel materials.</summary>
-    public void changeOverallColor() => throw new NotImplementedException();
+    public void changeOverallColor()
+    {
+        color_num = World.Random.Range(0, colors.Length);
+        var c = colors[color_num];
+        if (roadSharedMaterial != null) roadSharedMaterial.Color = c;
+        if (buildingSharedMaterial != null) buildingSharedMaterial.Color = c;
+        if (channelMaterial != null) channelMaterial.Color = c;
+    }
+
+    /// <summary>Closes the pause pop-up when a run ends while it is open.</summary>
+    private void ClosePause()
+    {
+        if (!isGamePause) return;
+        var popup = uiManager?.PausePopup;
+        if (popup != null) popup.Close();
+        else Resume();
+        // the pop-up's close resumes through Resume; make sure the run is not left frozen either way
+        if (isGamePause) Resume();
+    }
 
     // ---- queries ----
 
     /// <summary>The mode of the current run.</summary>
-    public GameMode getGameMode() => throw new NotImplementedException();
+    public GameMode getGameMode() => mode;
 
     /// <summary>The challenge level being played.</summary>
-    public int getModeLevel() => throw new NotImplementedException();
+    public int getModeLevel() => mode_level;
 
     /// <summary>Whether the run has started.</summary>
-    public bool getGameStart() => throw new NotImplementedException();
+    public bool getGameStart() => isGameStart;
 
     /// <summary>Whether the pause pop-up is open.</summary>
-    public bool getGamePause() => throw new NotImplementedException();
+    public bool getGamePause() => isGamePause;
 
     /// <summary>Whether the ball died or reached the end of the level.</summary>
-    public bool getGameOver() => throw new NotImplementedException();
+    public bool getGameOver() => isGameOver;
 
     /// <summary>The bound ball, or null before it binds.</summary>
-    public Player? getPlayer() => throw new NotImplementedException();
+    public Player? getPlayer() => player;
 
     /// <summary>The 1-based number of the current segment.</summary>
-    public int getRoadNum() => throw new NotImplementedException();
+    public int getRoadNum() => road_num + 1;
 
     /// <summary>Whether segments join end to end.</summary>
-    public bool getRoadContinuous() => throw new NotImplementedException();
+    public bool getRoadContinuous() => is_road_continuous;
 
     /// <summary>Whether the device is low on graphics memory.</summary>
-    public bool getPhoneLow() => throw new NotImplementedException();
+    public bool getPhoneLow() => isPhoneLow;
 }

@@ -1,0 +1,44 @@
+using PrismRoll.Engine.Core;
+using PrismRoll.Engine.Splines;
+using PrismRoll.Game.Track;
+
+namespace PrismRoll.Game.Run;
+
+/// <summary>The run's view of the scene's road catalogue and pools.</summary>
+internal sealed class CatalogueRoads : IRunRoads
+{
+    public void InitPools()
+    {
+        var objects = ObjectManager.Instance;
+        if (objects == null) Log.Warn("the scene has no ObjectManager; track pieces cannot be placed");
+        else objects.Init();
+    }
+
+    public SplinePath? Fetch(bool levelMode)
+    {
+        var catalogue = RoadManager.Instance;
+        if (catalogue == null)
+        {
+            Log.Once(LogLevel.Error, "run-no-road-manager", "the scene has no RoadManager; no road can be laid");
+            return null;
+        }
+        return levelMode ? catalogue.getNextLevelComputer() : catalogue.getNextComputer();
+    }
+
+    public int HandedOut => RoadManager.Instance?.getRoadNum() ?? 0;
+
+    public void Zero() => RoadManager.Instance?.Zero();
+
+    public void Lay(SplinePath segment, int endKind, bool isFirstRoad)
+    {
+        var road = segment.GameObject.GetComponent<Road>();
+        if (road == null)
+        {
+            Log.Warn($"road segment '{segment.Name}' has no Road; laid without pieces");
+            return;
+        }
+        road.initObstacle(endKind, isFirstRoad);
+    }
+
+    public void Remove(Road road) => road.remove();
+}
