@@ -172,8 +172,8 @@ public sealed partial class GameManager
         var d = Data;
         FlurryManager.Instance.LevelWin(d.level_num);
         UpdateMissions();
-        EndRun(RunEnd.levelComplete);
         d.addLevelNum();
+        EndRun(RunEnd.levelComplete);
         winSoundSeq.Kill();
         winSoundSeq = Tweens.DelayedCall(World, WIN_SOUND_DELAY, playWinAction ??= PlayWinSound);
     }

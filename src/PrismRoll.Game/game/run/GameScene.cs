@@ -1,30 +1,144 @@
+using System.Numerics;
+using PrismRoll.Engine.Core;
+using PrismRoll.Engine.Physics;
+using PrismRoll.Engine.Rendering;
+using PrismRoll.Engine.Resources;
 using PrismRoll.Engine.Scene;
+using PrismRoll.Engine.Splines;
+using PrismRoll.Game.Ball;
+using PrismRoll.Game.Data;
+using PrismRoll.Game.Services;
+using PrismRoll.Game.Track;
 
 namespace PrismRoll.Game.Run;
 
 /// <summary>Builds the game scene in a world: the singletons, the ball rig, the camera rig, the road catalogue and the UI.</summary>
 public static class GameScene
 {
-    // What the scene must hold once built (objects are active unless said otherwise):
-    //
-    // [ ] singletons, one object each, named after the class: GameManager (with text_level_A, text_mission,
-    //     velocitys, the three shared materials, roadOrigTex, isThroughVersion from the options),
-    //     RoadManager (its template arrays filled from the resource catalogue's road segments),
-    //     ObjectManager, ResourceManager, AudioManager
-    // [ ] the bridge object "Platform" (it survives scene loads, so reuse one that already exists)
-    // [ ] ball rig: object with PathFollower and Player; child `role` (its local x is the lateral offset) carrying
-    //     the ball's trigger collider tagged "Player"; under `role`: `ball_parent` (animator with triggers "stop"
-    //     and "restart") that will hold the model made from ResourceManager.ball, and `trail_parent`; the ribbon
-    //     trail; the motion effects (speed, land, blink 1–3) and the sixteen per-shape effects plus gem,
-    //     door-break and fever effects, all assigned to the Player's fields
-    // [ ] camera rig: the main camera (tag "MainCamera") at local (0, 3.21, −11), rotation (5, 0, 0), field of
-    //     view 60, assigned to Player.mainCamera; the rig follower that keeps it behind the ball
-    // [ ] road catalogue parent: one inactive parent object under which RoadManager makes its segment instances
-    // [ ] guide line, assigned to GameManager.guideLine
-    // [ ] UI root (when the options ask for screens): UI camera, screen controller assigned to
-    //     GameManager.uiManager, and every screen object named like its class
-    // [ ] nothing starts a run: the first frame leaves the ball parked 10 units into the first segment
+    /// <summary>Segment speeds of the challenges whose segments do not join, by segment index.</summary>
+    public static readonly int[] DefaultVelocitys = [60, 63, 66, 69, 72, 75, 78, 80];
+
+    public const string RoadsParentName = "Roads";
+    public const string PlayerName = "Player";
+    public const string CameraName = "Main Camera";
+
+    public static readonly Vector3 CameraLocalPosition = new(0f, 3.21f, -11f);
+    public static readonly Vector3 CameraLocalEuler = new(5f, 0f, 0f);
+    public const float CameraFieldOfView = 60f;
 
     /// <summary>Builds the game scene in <paramref name="world"/> and returns its run controller.</summary>
-    public static GameManager Build(World world, GameSceneOptions options) => throw new NotImplementedException();
+    /// <remarks>Nothing starts a run: on the first frame the ball binds and waits 10 units into the first segment.</remarks>
+    public static GameManager Build(World world, GameSceneOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(options);
+        world.MakeCurrent();
+
+        _ = Platform.Instance;
+        var catalog = world.GetSystem<ResourceCatalog>();
+        GameTemplates.Register(catalog);
+
+        new GameObject(nameof(ResourceManager), world).AddComponent<ResourceManager>();
+        new GameObject(nameof(AudioManager), world).AddComponent<AudioManager>();
+        new GameObject(nameof(ObjectManager), world).AddComponent<ObjectManager>();
+
+        var run = BuildRunController(world, catalog, options);
+        BuildRoadCatalogue(world);
+        var player = BuildBallRig(world);
+        BuildCameraRig(world, player);
+        BuildSky(world);
+        return run;
+    }
+
+    private static GameManager BuildRunController(World world, ResourceCatalog catalog, GameSceneOptions options)
+    {
+        var go = new GameObject(nameof(GameManager), world);
+        // filled before its creation hook reads the tables
+        go.SetActive(false);
+        var run = go.AddComponent<GameManager>();
+        run.text_level_A = options.LevelTable ?? catalog.LoadText(LevelTable.FILE_NAME);
+        run.text_mission = options.MissionTable ?? catalog.LoadText(MissionTable.FILE_NAME);
+        if (run.text_level_A == null) Log.Warn("no level table found; levels fall back to their defaults");
+        if (run.text_mission == null) Log.Warn("no mission table found; no missions are dealt");
+        run.velocitys = options.Velocitys is { Length: > 0 } v ? (int[])v.Clone() : (int[])DefaultVelocitys.Clone();
+        run.isThroughVersion = options.IsThroughVersion;
+        run.roadSharedMaterial = new Material(GameTemplates.LitShader, "RoadShared");
+        run.buildingSharedMaterial = new Material(GameTemplates.LitShader, "BuildingShared");
+        run.channelMaterial = new Material(GameTemplates.UnlitShader, "ChannelShared") { BlendMode = BlendMode.Transparent };
+        go.SetActive(true);
+        return run;
+    }
+
+    private static void BuildRoadCatalogue(World world)
+    {
+        // segment instances are made under this parent and stay inactive until laid
+        var parent = new GameObject(RoadsParentName, world);
+        var go = new GameObject(nameof(RoadManager), world);
+        go.Transform.SetParent(parent.Transform, false);
+        go.AddComponent<RoadManager>();
+    }
+
+    private static Player BuildBallRig(World world)
+    {
+        var go = new GameObject(PlayerName, world);
+        go.SetActive(false);
+        go.AddComponent<PathFollower>();
+        var player = go.AddComponent<Player>();
+
+        var role = Child(go, "role");
+        var collider = role.AddComponent<SphereCollider>();
+        collider.Radius = GameTemplates.BallRadius;
+        collider.Center = new Vector3(0f, GameTemplates.BallRadius, 0f);
+        collider.Swept = true;
+        role.Tag = PlayerName;
+
+        var ballParent = Child(role, "ball_parent");
+        ballParent.AddComponent<Animator>();
+        var trailParent = Child(role, "trail_parent");
+
+        player.role = role;
+        player.ball_parent = ballParent;
+        player.trail_parent = trailParent;
+
+        var template = ResourceManager.Instance?.ball;
+        if (template != null)
+        {
+            var model = world.Instantiate(template, ballParent.Transform);
+            player.player1 = model;
+            player.animator = model.GetComponentInChildren<Animator>();
+            player.skin = model.GetComponentInChildren<ISkin>();
+        }
+        else
+        {
+            Log.Warn("no ball template loaded; the ball has no model");
+        }
+
+        go.SetActive(true);
+        return player;
+    }
+
+    private static void BuildCameraRig(World world, Player player)
+    {
+        // the rig rides on the ball's object, so it keeps behind the ball along the road
+        var rig = Child(player.GameObject, "CameraRig");
+        var cameraObject = Child(rig, CameraName);
+        cameraObject.Tag = Camera.MainCameraTag;
+        cameraObject.Transform.SetLocalPositionAndRotation(CameraLocalPosition, Rotation.Euler(CameraLocalEuler));
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = CameraFieldOfView;
+        player.mainCamera = camera;
+    }
+
+    private static void BuildSky(World world)
+    {
+        var sky = new GameObject("Sky", world);
+        sky.AddComponent<Skybox>().Material = new Material(GameTemplates.UnlitShader, "Sky") { Color = new Color(0.55f, 0.75f, 0.95f) };
+    }
+
+    private static GameObject Child(GameObject parent, string name)
+    {
+        var go = new GameObject(name, parent.World);
+        go.Transform.SetParent(parent.Transform, false);
+        return go;
+    }
 }

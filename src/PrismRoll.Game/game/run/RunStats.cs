@@ -1,0 +1,78 @@
+namespace PrismRoll.Game.Run;
+
+/// <summary>The run figures of a session, gathered by listening to the run controller; the executable reports them.</summary>
+public sealed class RunStats : IRunListener
+{
+    private static readonly string[] ModeNames = Enum.GetNames<GameMode>();
+    private static readonly string[] EndNames = Enum.GetNames<RunEnd>();
+
+    public int runs;
+    public int deaths;
+    public int revives;
+    public int levelsCompleted;
+    public int challengesCompleted;
+
+    /// <summary>Coins paid by runs in this session.</summary>
+    public int coins;
+
+    /// <summary>The stored level index, read at the last end of a run.</summary>
+    public int levelNum;
+
+    /// <summary>The stored best score, read at the last end of a run.</summary>
+    public int highScore;
+
+    public readonly List<RunLogEntry> runLog = new();
+
+    private RunLogEntry? current;
+
+    /// <summary>Starts listening to <paramref name="run"/>.</summary>
+    public static RunStats Attach(GameManager run)
+    {
+        var stats = new RunStats();
+        run.listener = stats;
+        return stats;
+    }
+
+    public void RunStarted(GameManager run)
+    {
+        runs++;
+        current = new RunLogEntry
+        {
+            mode = ModeNames[(int)run.mode],
+            modeLevel = run.mode_level,
+            level = run.Data.level_num,
+        };
+        runLog.Add(current);
+    }
+
+    public void CoinsPaid(GameManager run, int coins)
+    {
+        this.coins += coins;
+        if (current != null) current.coins += coins;
+    }
+
+    public void Revived(GameManager run)
+    {
+        revives++;
+        if (current == null) return;
+        current.revived = true;
+        current.end = EndNames[(int)RunEnd.unfinished];
+    }
+
+    public void RunEnded(GameManager run, RunEnd end)
+    {
+        switch (end)
+        {
+            case RunEnd.death: deaths++; break;
+            case RunEnd.levelComplete: levelsCompleted++; break;
+            case RunEnd.challengeComplete: challengesCompleted++; break;
+        }
+        // the best is stored when a level-mode run's result is read; the report shows the higher of the two
+        highScore = Math.Max(run.Data.high_score, Math.Max(highScore, run.mode == GameMode.ENDLESS ? run.total_score : 0));
+        levelNum = run.Data.level_num;
+        if (current == null) return;
+        current.segments = run.road_num;
+        current.score = run.total_score;
+        current.end = EndNames[(int)end];
+    }
+}
