@@ -1,0 +1,85 @@
+using PrismRoll.Engine.Hosting;
+using PrismRoll.Engine.Prefs;
+using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Run;
+
+namespace PrismRoll.Game.Tests.Run;
+
+public class RunStatsTests
+{
+    [Fact]
+    public void A_revived_death_then_a_level_end_is_one_run_with_its_coins_and_end()
+    {
+        var f = new RunFixture();
+        var stats = RunStats.Attach(f.Run);
+
+        f.Run.GameStart();
+        f.Ball.FollowPercent = 0.5;
+        f.Run.Die();
+        f.Run.Revive();
+        f.Leave();
+        f.Ball.FollowPercent = 1.0;
+        f.Run.ArriveEnd();
+        f.Host.RunSeconds(1.5);
+
+        Assert.Equal((1, 1, 1, 1), (stats.runs, stats.deaths, stats.revives, stats.levelsCompleted));
+        var entry = Assert.Single(stats.runLog);
+        Assert.Equal(("ENDLESS", 0, "levelComplete", true), (entry.mode, entry.level, entry.end, entry.revived));
+        Assert.Equal(5 + 20, entry.coins);
+        Assert.Equal(1, stats.levelNum);
+    }
+
+    [Fact]
+    public void A_restart_before_the_end_logs_the_run_as_unfinished()
+    {
+        var f = new RunFixture();
+        var stats = RunStats.Attach(f.Run);
+        f.Run.SetGameMode(GameMode.SCORE, 2);
+        f.Run.GameStart();
+        f.Run.Restart();
+
+        var entry = Assert.Single(stats.runLog);
+        Assert.Equal(("SCORE", 2, "unfinished"), (entry.mode, entry.modeLevel, entry.end));
+    }
+}
+
+// Needs the ball's motion and the track's layout, so it runs once all three parts are merged.
+public class RunDeterminismTests
+{
+    private static string RunOnce(int seed, int frames)
+    {
+        var world = new World(seed) { ThrowOnException = true };
+        world.Prefs = new MemoryPreferenceStore();
+        // fresh progress per run, or the second run would start where the first left off
+        PrismRoll.Game.Data.GameData.Initialise(world.Prefs);
+        var run = GameScene.Build(world, new GameSceneOptions { WithScreens = false });
+        run.GameObject.AddComponent<Autopilot>();
+        var host = new HeadlessHost(world);
+        host.Run(frames);
+        var p = run.player!.Transform.Position;
+        return $"{run.total_score}|{run.road_num}|{run.revive_times}|{run.mode}|{p.X:R},{p.Y:R},{p.Z:R}|{run.Data.coin_num}";
+    }
+
+    private static bool AllPartsPresent()
+    {
+        try
+        {
+            _ = new PrismRoll.Game.Ball.Player().getShape();
+            _ = PrismRoll.Game.Track.Road.getRandomShape(0);
+            return true;
+        }
+        catch (NotImplementedException)
+        {
+            return false;
+        }
+    }
+
+    [Fact]
+    [Trait("Needs", "run+track+ball")]
+    public void Same_seed_and_autopilot_give_the_same_state_after_3000_frames()
+    {
+        // until the ball and the track are merged in, their bodies still throw; the integrator runs this by trait
+        if (!AllPartsPresent()) return;
+        Assert.Equal(RunOnce(3, 3000), RunOnce(3, 3000));
+    }
+}
