@@ -62,6 +62,7 @@ internal sealed class BallFixture
             {
                 var ps = Child(effects, field.Name).AddComponent<ParticleSystem>();
                 ps.PlayOnAwake = false;
+                ps.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
                 field.SetValue(Player, ps);
             }
 

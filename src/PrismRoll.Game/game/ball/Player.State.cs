@@ -71,8 +71,9 @@ public sealed partial class Player
         this.shape = shape;
         skin?.ChangeShape(shape);
 
+        // emitting, not merely fading out: a trail stopped a moment ago stays stopped
         bool trailPlayed = false;
-        if (trail_effect != null && trail_effect.IsPlaying)
+        if (trail_effect != null && trail_effect.IsEmitting)
         {
             trail_effect.Stop();
             trailPlayed = true;
