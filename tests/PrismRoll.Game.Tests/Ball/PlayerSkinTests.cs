@@ -21,6 +21,7 @@ public class PlayerSkinTests
         public readonly ResourceManager Resources;
         public readonly GameData Data = new(new MemoryPreferenceStore());
         public readonly Player Player;
+        public readonly FakeTrail Ribbon;
 
         public Rig()
         {
@@ -40,6 +41,11 @@ public class PlayerSkinTests
             Player = ball.AddComponent<Player>();
             Player.role = role;
             Player.ball_parent = parent;
+            var trailParent = new GameObject("trail_parent", World);
+            trailParent.Transform.SetParent(role.Transform, false);
+            Player.trail_parent = trailParent;
+            Ribbon = new GameObject("Ribbon", World).AddComponent<FakeTrail>();
+            Player.trail = Ribbon;
             Host.StepFrame();
         }
 
@@ -89,5 +95,30 @@ public class PlayerSkinTests
         rig.Host.RunSeconds(3);
         Assert.False(rig.Player.getInvincible());
         Assert.Equal(ShapeTint.ColorOf(Shape.RECTANGLE), rig.BodyColor);
+    }
+
+    [Fact]
+    public void A_ribbon_trail_after_a_template_trail_destroys_the_instance_and_shows_the_ribbon()
+    {
+        var rig = new Rig();
+        Assert.True(rig.Ribbon.GameObject.ActiveSelf, "the default ribbon trail is hidden");
+
+        rig.Data.setTrailNum(8, true);
+        rig.Player.UpdateTrail(true);
+        var clone = rig.Player.trail_clone;
+        Assert.NotNull(clone);
+        Assert.False(rig.Ribbon.GameObject.ActiveSelf, "the ribbon still shows beside a template trail");
+        Assert.Same(rig.Player.trail_parent!.Transform, clone!.Transform.Parent!.Parent);
+
+        var holder = clone.Transform.Parent!.GameObject;
+        rig.Data.setTrailNum(0, true);
+        rig.Player.UpdateTrail(true);
+        rig.Host.StepFrame();
+
+        Assert.True(clone.IsDestroyed && holder.IsDestroyed, "the template trail or its holder survived");
+        Assert.Null(rig.Player.trail_clone);
+        Assert.Null(rig.Player.trail_effect1);
+        Assert.True(rig.Ribbon.GameObject.ActiveSelf, "the ribbon did not come back");
+        Assert.Contains("UpdateTexture", rig.Ribbon.Calls);
     }
 }
