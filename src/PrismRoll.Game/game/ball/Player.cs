@@ -1,7 +1,11 @@
+using System.Numerics;
+using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.Splines;
+using PrismRoll.Engine.Tweening;
 using PrismRoll.Game.Run;
+using PrismRoll.Game.Services;
 
 namespace PrismRoll.Game.Ball;
 
@@ -12,6 +16,18 @@ namespace PrismRoll.Game.Ball;
 /// </summary>
 public sealed partial class Player : Component, IStartHook, IFixedUpdateHook, IUpdateHook
 {
+    /// <summary>Layer of the far scenery, drawn only up to <see cref="FarLayerCullDistance"/>.</summary>
+    public const int FarLayer = 11;
+
+    /// <summary>Draw distance of <see cref="FarLayer"/>, world units.</summary>
+    public const float FarLayerCullDistance = 400f;
+
+    /// <summary>Largest yaw the model takes into a turn, degrees.</summary>
+    public const float MaxSteerYaw = 35f;
+
+    /// <summary>Smallest yaw target that turns the model, degrees; gentler drags leave it to spring back.</summary>
+    public const float MinSteerYaw = 10f;
+
     /// <summary>Path follower on the ball's own object, fetched on the first frame.</summary>
     public PathFollower? follower;
 
@@ -59,12 +75,187 @@ public sealed partial class Player : Component, IStartHook, IFixedUpdateHook, IU
 
     public Camera? mainCamera;
 
+    /// <summary>The run controller; found in the scene on first use when not set. The ball works without one.</summary>
+    public GameManager? gameManager;
+
+    private GameManager? Game
+    {
+        get
+        {
+            if (gameManager is { IsAlive: true }) return gameManager;
+            gameManager = GameManager.Instance;
+            return gameManager;
+        }
+    }
+
+    public Player() => MakeCallbacks();
+
     /// <summary>Sets up follower, camera culling, model and trail, then binds the ball to the run.</summary>
-    void IStartHook.OnStart() { }
+    void IStartHook.OnStart()
+    {
+        var f = Follower();
+        f.FollowSpeed = 0f;
+
+        mainCamera ??= Camera.Main;
+        if (mainCamera != null)
+        {
+            var distances = new float[32];
+            distances[FarLayer] = FarLayerCullDistance;
+            mainCamera.LayerCullDistances = distances;
+        }
+
+        MakeModel(ResourceManager.Instance?.ball);
+        SetUpTrail(ResourceManager.Instance?.trail);
+        initShape(Shape.RECTANGLE);
+
+        var game = Game;
+        if (game != null) game.BindPlayer(this);
+        else Log.Warn($"ball '{Name}': no run controller in the scene; it stays idle");
+    }
 
     /// <summary>Steers from the drag while the run lasts and always eases the model's yaw back to straight ahead.</summary>
-    void IFixedUpdateHook.OnFixedUpdate() { }
+    void IFixedUpdateHook.OnFixedUpdate()
+    {
+        var game = Game;
+        if (game != null && game.isGameStart && !game.isGameOver) Steer(game);
+        ReturnYaw();
+    }
 
     /// <summary>Counts the invincibility down and reports it to the HUD.</summary>
-    void IUpdateHook.OnUpdate() { }
+    void IUpdateHook.OnUpdate()
+    {
+        if (invincible_time <= 0f) return;
+        invincible_time -= World.Time.DeltaTime;
+        if (invincible_time <= 0f) invincibleOff();
+        Game?.uiManager?.Hud?.UpdateInvincible(invincible_time);
+    }
+
+    private void Steer(GameManager game)
+    {
+        var input = World.Input;
+        float x = input.PointerPosition.X;
+        if (input.PointerDown)
+        {
+            prevTouchPos = x;
+            touchMove = true;
+        }
+        else if (!input.PointerHeld)
+        {
+            touchMove = false;
+        }
+        else if (!touchMove)
+        {
+            // a press that began before the run becomes a drag from here, without a jump
+            prevTouchPos = x;
+            touchMove = true;
+        }
+        else
+        {
+            float delta = (x - prevTouchPos) * World.Time.DeltaTime * sensitivity;
+            if (game.mode == GameMode.REVERSE) delta = -delta;
+            prevTouchPos = x;
+            if (role != null)
+            {
+                var rt = role.Transform;
+                var p = rt.LocalPosition;
+                float offset = Math.Clamp(p.X + delta, -move_border, move_border);
+                rt.LocalPosition = new Vector3(offset, p.Y, p.Z);
+                TurnInto(delta, offset);
+            }
+        }
+
+        if (mainCamera != null && role != null)
+        {
+            var ct = mainCamera.Transform;
+            var c = ct.LocalPosition;
+            ct.LocalPosition = new Vector3(role.Transform.LocalPosition.X * 0.5f, c.Y, c.Z);
+        }
+    }
+
+    // Leans the model into the drag; at the road's edge or against a stronger lean it keeps its yaw.
+    private void TurnInto(float delta, float offset)
+    {
+        if (player1 == null) return;
+        var t = player1.Transform;
+        var e = t.LocalEulerAngles;
+        float target = Math.Clamp(delta * 100f, -MaxSteerYaw, MaxSteerYaw);
+        float current = e.Y > 180f ? e.Y - 360f : e.Y;
+        bool turn = MathF.Abs(target) >= MinSteerYaw && MathF.Abs(offset) < move_border
+            && (current * target <= 0f || MathF.Abs(target) > MathF.Abs(current));
+        if (turn) t.LocalEulerAngles = new Vector3(e.X, target, e.Z);
+    }
+
+    // 0.9 degrees a step when 35 or more off, falling to 0.2 near straight ahead.
+    private void ReturnYaw()
+    {
+        if (player1 == null) return;
+        var t = player1.Transform;
+        var e = t.LocalEulerAngles;
+        float a = e.Y;
+        if (a == 0f) return;
+        if (a > 180f) a += (1f - Mathx.InverseLerp(325f, 360f, a)) * 0.7f + 0.2f;
+        else a -= Mathx.InverseLerp(0f, 35f, a) * 0.7f + 0.2f;
+        t.LocalEulerAngles = new Vector3(e.X, Math.Clamp(a, 0f, 360f), e.Z);
+    }
+
+    private PathFollower Follower()
+    {
+        if (follower is { IsAlive: true }) return follower;
+        follower = GetComponent<PathFollower>();
+        if (follower == null)
+        {
+            Log.Warn($"ball '{Name}': no path follower on its object; adding one");
+            follower = GameObject.AddComponent<PathFollower>();
+        }
+        return follower;
+    }
+
+    // The model from the chosen ball template, under ball_parent; without a template the current model stays.
+    private void MakeModel(GameObject? template)
+    {
+        if (template == null)
+        {
+            if (player1 == null) Log.Warn($"ball '{Name}': no ball template; the ball has no model");
+            else TakeModelParts();
+            return;
+        }
+        var parent = ball_parent != null ? ball_parent.Transform : role != null ? role.Transform : Transform;
+        player1 = World.Instantiate(template, parent);
+        player1.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        TakeModelParts();
+    }
+
+    private void TakeModelParts()
+    {
+        if (player1 == null) return;
+        animator = player1.GetComponentInChildren<Animator>(true);
+        skin = player1.GetComponentInChildren<ISkin>(true);
+    }
+
+    // A template trail goes in a holder under trail_parent; without one the ribbon draws the trail.
+    private void SetUpTrail(GameObject? template)
+    {
+        if (template != null)
+        {
+            var holder = new GameObject("TrailHolder", World);
+            trail_clone = World.Instantiate(template, holder.Transform);
+            holder.Transform.SetParent(trail_parent != null ? trail_parent.Transform : Transform, false);
+            holder.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+            trail_effect1 = trail_clone.GetComponentInChildren<ParticleSystem>(true);
+            trailSkin = trail_clone.GetComponentInChildren<ITrailSkin>(true);
+            trail?.GameObject.SetActive(false);
+        }
+        else if (trail != null)
+        {
+            trail.UpdateTexture();
+            trail.GameObject.SetActive(true);
+        }
+    }
+
+    protected override void OnCloned(CloneContext context)
+    {
+        // the copy's callbacks must act on the copy
+        MakeCallbacks();
+        speedUpSeqList = new List<Sequence>();
+    }
 }

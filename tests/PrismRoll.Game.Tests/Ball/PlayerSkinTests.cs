@@ -1,0 +1,124 @@
+using PrismRoll.Engine.Core;
+using PrismRoll.Engine.Hosting;
+using PrismRoll.Engine.Prefs;
+using PrismRoll.Engine.Rendering;
+using PrismRoll.Engine.Resources;
+using PrismRoll.Engine.Scene;
+using PrismRoll.Engine.Splines;
+using PrismRoll.Game.Ball;
+using PrismRoll.Game.Data;
+using PrismRoll.Game.Services;
+
+namespace PrismRoll.Game.Tests.Ball;
+
+/// <summary>The ball made from the registered ball templates through the resource manager, as the game makes it.</summary>
+public class PlayerSkinTests
+{
+    private sealed class Rig
+    {
+        public readonly World World = new(seed: 3) { ThrowOnException = true };
+        public readonly HeadlessHost Host;
+        public readonly ResourceManager Resources;
+        public readonly GameData Data = new(new MemoryPreferenceStore());
+        public readonly Player Player;
+        public readonly FakeTrail Ribbon;
+
+        public Rig()
+        {
+            Host = new HeadlessHost(World);
+            GameTemplates.Register(World.GetSystem<ResourceCatalog>());
+            Resources = new GameObject("ResourceManager", World).AddComponent<ResourceManager>();
+            Resources.Data = Data;
+            Resources.ReloadBall();
+            Resources.ReloadTrail();
+
+            var ball = new GameObject("Ball", World);
+            ball.AddComponent<PathFollower>();
+            var role = new GameObject("role", World);
+            role.Transform.SetParent(ball.Transform, false);
+            var parent = new GameObject("ball_parent", World);
+            parent.Transform.SetParent(role.Transform, false);
+            Player = ball.AddComponent<Player>();
+            Player.role = role;
+            Player.ball_parent = parent;
+            var trailParent = new GameObject("trail_parent", World);
+            trailParent.Transform.SetParent(role.Transform, false);
+            Player.trail_parent = trailParent;
+            Ribbon = new GameObject("Ribbon", World).AddComponent<FakeTrail>();
+            Player.trail = Ribbon;
+            Host.StepFrame();
+        }
+
+        public Color BodyColor => Player.player1!.Transform.Find("Body")!.GameObject.GetComponent<MeshRenderer>()!.SharedMaterial!.Color;
+    }
+
+    [Fact]
+    public void The_model_comes_from_the_chosen_ball_and_shows_the_shape_colour()
+    {
+        var rig = new Rig();
+        Assert.NotNull(rig.Player.player1);
+        Assert.Same(rig.Player.ball_parent!.Transform, rig.Player.player1!.Transform.Parent);
+        Assert.IsType<ShapeTint>(rig.Player.skin);
+        Assert.Equal(ShapeTint.ColorOf(Shape.RECTANGLE), rig.BodyColor);
+
+        rig.Player.changeShape(Shape.TRIANGLE, false);
+        rig.Host.RunSeconds(0.5);
+        Assert.Equal(ShapeTint.ColorOf(Shape.TRIANGLE), rig.BodyColor);
+        Assert.NotEqual(ShapeTint.ColorOf(Shape.TRIANGLE), rig.Resources.ball!.Transform.Find("Body")!.GameObject.GetComponent<MeshRenderer>()!.SharedMaterial!.Color);
+    }
+
+    [Fact]
+    public void A_new_ball_skin_keeps_the_current_shape_colour()
+    {
+        var rig = new Rig();
+        rig.Player.changeShape(Shape.CIRCLE, false);
+        var old = rig.Player.player1!;
+
+        rig.Data.setWheelNum(5, true);
+        rig.Player.UpdateWheel(true);
+        rig.Host.StepFrame();
+
+        Assert.True(old.IsDestroyed, "the old model was not destroyed");
+        Assert.StartsWith("qiu_06", rig.Player.player1!.Name);
+        Assert.Equal(ShapeTint.ColorOf(Shape.CIRCLE), rig.BodyColor);
+    }
+
+    [Fact]
+    public void Invincibility_flashes_the_model_and_ends_on_the_shape_colour()
+    {
+        var rig = new Rig();
+        rig.Player.Revive(0f);
+        var seen = new HashSet<Color>();
+        for (int i = 0; i < 30; i++) { rig.Host.StepFrame(); seen.Add(rig.BodyColor); }
+        Assert.True(seen.Count > 2, "the invincible ball does not flash");
+
+        rig.Host.RunSeconds(3);
+        Assert.False(rig.Player.getInvincible());
+        Assert.Equal(ShapeTint.ColorOf(Shape.RECTANGLE), rig.BodyColor);
+    }
+
+    [Fact]
+    public void A_ribbon_trail_after_a_template_trail_destroys_the_instance_and_shows_the_ribbon()
+    {
+        var rig = new Rig();
+        Assert.True(rig.Ribbon.GameObject.ActiveSelf, "the default ribbon trail is hidden");
+
+        rig.Data.setTrailNum(8, true);
+        rig.Player.UpdateTrail(true);
+        var clone = rig.Player.trail_clone;
+        Assert.NotNull(clone);
+        Assert.False(rig.Ribbon.GameObject.ActiveSelf, "the ribbon still shows beside a template trail");
+        Assert.Same(rig.Player.trail_parent!.Transform, clone!.Transform.Parent!.Parent);
+
+        var holder = clone.Transform.Parent!.GameObject;
+        rig.Data.setTrailNum(0, true);
+        rig.Player.UpdateTrail(true);
+        rig.Host.StepFrame();
+
+        Assert.True(clone.IsDestroyed && holder.IsDestroyed, "the template trail or its holder survived");
+        Assert.Null(rig.Player.trail_clone);
+        Assert.Null(rig.Player.trail_effect1);
+        Assert.True(rig.Ribbon.GameObject.ActiveSelf, "the ribbon did not come back");
+        Assert.Contains("UpdateTexture", rig.Ribbon.Calls);
+    }
+}
