@@ -1,4 +1,5 @@
 using PrismRoll.Game.Data;
+using PrismRoll.Game.Track;
 
 namespace PrismRoll.Cli;
 
@@ -39,13 +40,20 @@ public static class ValidateContentCommand
         var missionsPath = Path.Combine(dir, ContentFolder.MissionsFile);
         var levels = ReadOrReport(levelsPath, problems);
         var missions = ReadOrReport(missionsPath, problems);
-        var segmentExists = SegmentLookup(Path.Combine(dir, ContentFolder.RoadsFolder));
+        var roadsDir = Path.Combine(dir, ContentFolder.RoadsFolder);
+        var segmentExists = SegmentLookup(roadsDir);
         if (levels != null) problems.AddRange(ContentCheck.CheckLevels(levelsPath, levels, segmentExists));
         if (missions != null) problems.AddRange(ContentCheck.CheckMissions(missionsPath, missions));
+        int roadFiles = 0;
+        if (Directory.Exists(roadsDir))
+        {
+            problems.AddRange(RoadCheck.CheckFolder(roadsDir));
+            roadFiles = Directory.GetFiles(roadsDir, "*" + RoadFile.Extension).Length;
+        }
 
         int levelRows = levels == null ? 0 : Math.Max(0, LineCount(levels) - 1);
         int missionLines = missions == null ? 0 : Math.Max(0, LineCount(missions) - 1);
-        summary = $"content ok: {dir}: {levelRows} level rows, {missionLines} mission lines";
+        summary = $"content ok: {dir}: {levelRows} level rows, {missionLines} mission lines, {roadFiles} road segments";
         return problems;
     }
 
@@ -54,7 +62,7 @@ public static class ValidateContentCommand
     {
         if (!Directory.Exists(roadsDir)) return null;
         var names = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var file in Directory.EnumerateFiles(roadsDir)) names.Add(Path.GetFileNameWithoutExtension(file));
+        foreach (var file in Directory.EnumerateFiles(roadsDir, "*" + RoadFile.Extension)) names.Add(Path.GetFileNameWithoutExtension(file));
         return names.Contains;
     }
 

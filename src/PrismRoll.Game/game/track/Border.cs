@@ -1,5 +1,8 @@
 using PrismRoll.Engine.Physics;
 using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Data;
+using PrismRoll.Game.Run;
+using PrismRoll.Game.Services;
 
 namespace PrismRoll.Game.Track;
 
@@ -11,5 +14,30 @@ public sealed class Border : Component, IContactEnterHook
     public GameObject? frame;
 
     /// <summary>The ball hit the barrier: break through in fever, else die.</summary>
-    void IContactEnterHook.OnContactEnter(Collider other) { }
+    void IContactEnterHook.OnContactEnter(Collider other)
+    {
+        if (!other.CompareTag(TrackRules.PlayerTag)) return;
+        var gm = GameManager.Instance;
+        if (gm == null || gm.isGameOver) return;
+        var player = gm.player;
+        if (player == null || player.isInvincible) return;
+
+        if (player.isFever)
+        {
+            side?.SetActive(false);
+            frame?.SetActive(false);
+            player.DoorBreak();
+            gm.AddScore(false, false);
+            if (gm.mode == GameMode.ENDLESS) gm.missions.door++;
+            return;
+        }
+
+        gm.Die();
+        if (gm.mode != GameMode.ENDLESS) return;
+        int level = GameData.Instance.getLevelNum();
+        if (level > TrackRules.DeathPointLastLevel) return;
+        // panel → door → marker → obstacle point: the point names where the ball died
+        var ancestor = Transform.Parent?.Parent?.Parent;
+        FlurryManager.Instance.LevelDeathPoint(level, gm.road_num, ancestor?.GameObject.Name ?? "");
+    }
 }

@@ -1,5 +1,6 @@
 using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Run;
 
 namespace PrismRoll.Game.Track;
 
@@ -10,5 +11,17 @@ public sealed class Channel : Component, IEnableHook
     public ParticleSystem? effect2;
 
     /// <summary>Plays the channel's effects, or hides them on a low-end phone.</summary>
-    void IEnableHook.OnEnable() { }
+    void IEnableHook.OnEnable()
+    {
+        bool low = GameManager.Instance is { isPhoneLow: true };
+        Show(effect1, !low);
+        Show(effect2, !low);
+    }
+
+    private static void Show(ParticleSystem? effect, bool on)
+    {
+        if (effect == null) return;
+        effect.GameObject.SetActive(on);
+        if (on) effect.Play();
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Scene;
 
 namespace PrismRoll.Game.Track;
@@ -23,8 +24,42 @@ public sealed class CreateBuilding : Component, IStartHook
     public int type;
 
     /// <summary>Takes the buildings from their pool and scatters them inside the container.</summary>
-    void IStartHook.OnStart() { }
+    void IStartHook.OnStart()
+    {
+        var pool = ObjectManager.Instance?.singleBuildingPool;
+        if (pool == null) return;
+        var random = World.Random;
+        float a = type switch { 1 => -93f, 2 => -53f, 3 => -53f, _ => 0f };
+        for (int i = 0; i < building_num; i++)
+        {
+            var b = pool.Get(null);
+            if (b == null) break;
+            b.GameObject.SetActive(true);
+            b.Transform.SetParent(Transform, false);
+            float x = random.Range(min_position.X, max_position.X);
+            float y = random.Range(min_position.Y, max_position.Y);
+            float z = random.Range(min_position.Z, max_position.Z);
+            if (i >= building_num / 2) x = -x;
+            float s = random.Range(min_scale, max_scale);
+            float yaw = x > 0f ? -a : a;
+            b.Transform.SetLocalPositionAndRotation(new Vector3(x, y, z), Rotation.Euler(new Vector3(0f, yaw, 0f)));
+            b.Transform.LocalScale = new Vector3(s, 1.005f * s, s);
+            buildings.Add(b);
+        }
+    }
 
     /// <summary>Returns the buildings to their pool and destroys the container.</summary>
-    public void Remove() => throw new NotImplementedException();
+    public void Remove()
+    {
+        var pool = ObjectManager.Instance?.singleBuildingPool;
+        for (int i = 0; i < buildings.Count; i++)
+        {
+            var b = buildings[i];
+            // the building stays visible where it is: the container has been moved far from the road
+            b.Transform.SetParent(null, true);
+            pool?.Recycle(b);
+        }
+        buildings.Clear();
+        World.Destroy(GameObject);
+    }
 }

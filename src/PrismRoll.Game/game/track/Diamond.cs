@@ -1,5 +1,6 @@
 using PrismRoll.Engine.Physics;
 using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Run;
 
 namespace PrismRoll.Game.Track;
 
@@ -7,5 +8,10 @@ namespace PrismRoll.Game.Track;
 public sealed class Diamond : Component, IContactEnterHook
 {
     /// <summary>The ball touched the gem: hide it for the rest of the scene.</summary>
-    void IContactEnterHook.OnContactEnter(Collider other) { }
+    void IContactEnterHook.OnContactEnter(Collider other)
+    {
+        if (!other.CompareTag(TrackRules.PlayerTag)) return;
+        GameObject.SetActive(false);
+        GameManager.Instance?.player?.eatDiamond();
+    }
 }

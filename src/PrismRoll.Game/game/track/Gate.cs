@@ -1,7 +1,11 @@
+using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Tweening;
 using PrismRoll.Engine.Physics;
 using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Data;
+using PrismRoll.Game.Run;
+using PrismRoll.Game.Services;
 
 namespace PrismRoll.Game.Track;
 
@@ -58,22 +62,128 @@ public sealed class Gate : Component, ICreateHook, IContactEnterHook
     /// <summary>The running swing.</summary>
     public Sequence seq; // default: none
 
+    // Bound once so a swing leg does not allocate a new callback.
+    private Action? nextLeg;
+
     /// <summary>Takes the cube's parts and renderers and configures it as a still rectangle.</summary>
-    void ICreateHook.OnCreate() { }
+    void ICreateHook.OnCreate()
+    {
+        if (cube != null)
+        {
+            var t = cube.Transform;
+            if (t.ChildCount > 0) cube_part1 = t.GetChild(0).GameObject;
+            if (t.ChildCount > 1) cube_part2 = t.GetChild(1).GameObject;
+            if (t.ChildCount > 2) cube_part3 = t.GetChild(2).GameObject;
+            if (t.ChildCount > 3) cube_part4 = t.GetChild(3).GameObject;
+        }
+        part1_renderer = cube_part1?.GetComponent<MeshRenderer>();
+        part2_renderer = cube_part2?.GetComponent<MeshRenderer>();
+        part4_renderer = cube_part4?.GetComponent<MeshRenderer>();
+        init(Shape.RECTANGLE, 0f, 0f, false);
+    }
 
     /// <summary>The ball touched the cube: collect it or kill the ball.</summary>
-    void IContactEnterHook.OnContactEnter(Collider other) { }
+    void IContactEnterHook.OnContactEnter(Collider other)
+    {
+        if (!other.CompareTag(TrackRules.PlayerTag)) return;
+        var gm = GameManager.Instance;
+        if (gm == null || gm.isGameOver) return;
+        var player = gm.player;
+        if (player == null || player.isInvincible) return;
+
+        if (player.shape == shape || player.isFever)
+        {
+            if (player.isFever) player.throughGate(true, shape);
+            else player.throughGate(false, Shape.RECTANGLE);
+            gm.AddScore(true, isSpecial);
+            cube?.SetActive(false);
+            if (gm.mode == GameMode.ENDLESS)
+            {
+                switch (shape)
+                {
+                    case Shape.CIRCLE: gm.missions.yellow_ball++; break;
+                    case Shape.TRIANGLE: gm.missions.blue_ball++; break;
+                    case Shape.RECTANGLE: gm.missions.red_ball++; break;
+                }
+                if (move_speed != 0f) gm.missions.move_ball++;
+                if (isSpecial) gm.missions.special_ball++;
+            }
+        }
+        else
+        {
+            gm.Die();
+            if (gm.mode == GameMode.ENDLESS)
+            {
+                int level = GameData.Instance.getLevelNum();
+                if (level <= TrackRules.DeathPointLastLevel)
+                {
+                    var row = Transform.Parent?.Parent;
+                    FlurryManager.Instance.LevelDeathPoint(level, gm.road_num, row?.GameObject.Name ?? "");
+                }
+            }
+        }
+        isEat = true;
+    }
 
     /// <summary>Configures a pooled cube for a placement: shape, swing, and normal or special look.</summary>
-    public void init(Shape shape, float move_speed, float move_range, bool isSpecial) => throw new NotImplementedException();
+    public void init(Shape shape, float move_speed, float move_range, bool isSpecial)
+    {
+        this.shape = shape;
+        this.move_speed = move_speed;
+        this.move_range = move_range;
+        this.isSpecial = isSpecial;
+        cube?.SetActive(true);
+
+        var (body, mark, specialMark) = shape switch
+        {
+            Shape.RECTANGLE => (part1_material_rectangle, part2_texture_rectangle, part4_texture_rectangle),
+            Shape.TRIANGLE => (part1_material_triangle, part2_texture_triangle, part4_texture_triangle),
+            Shape.CIRCLE => (part1_material_circle, part2_texture_circle, part4_texture_circle),
+            _ => (part1_material_star, part2_texture_star, part4_texture_star),
+        };
+        if (part1_renderer != null && body != null) part1_renderer.SharedMaterial = body;
+        if (part2_renderer?.Material is { } m2) m2.MainTexture = mark;
+        if (part4_renderer?.Material is { } m4) m4.MainTexture = specialMark;
+
+        cube_part2?.SetActive(!isSpecial);
+        cube_part3?.SetActive(isSpecial);
+        cube_part4?.SetActive(isSpecial);
+        isEat = false;
+    }
 
     /// <summary>Starts the next leg of a moving cube's swing.</summary>
-    public void SetMove() => throw new NotImplementedException();
+    public void SetMove()
+    {
+        if (move_speed == 0f || cube == null || !cube.ActiveInHierarchy) return;
+        // the swing moves the marker, and the cube with it
+        var marker = Transform.Parent;
+        if (marker == null) return;
+        float x = marker.LocalPosition.X;
+        float e;
+        if (MathF.Abs(x) < move_range) e = move_speed < 0f ? -move_range : move_range;
+        else e = x * move_range > 0f ? -move_range : move_range;
+
+        ClearMoveSeq();
+        float duration = MathF.Abs(e - x) / MathF.Abs(move_speed);
+        nextLeg ??= OnLegEnd;
+        seq = Tweens.Sequence(World)
+            .Append(marker.TweenLocalPositionX(e, duration).SetEase(Ease.OutQuad))
+            .AppendCallback(nextLeg);
+    }
+
+    private void OnLegEnd()
+    {
+        if (cube != null && cube.ActiveInHierarchy) SetMove();
+    }
 
     /// <summary>Kills the running swing, if any.</summary>
-    public void ClearMoveSeq() => throw new NotImplementedException();
+    public void ClearMoveSeq()
+    {
+        if (seq.IsActive) seq.Kill(false);
+        seq = default;
+    }
 
-    public Shape getShape() => throw new NotImplementedException();
+    public Shape getShape() => shape;
 
-    public bool IsSpecial() => throw new NotImplementedException();
+    public bool IsSpecial() => isSpecial;
 }

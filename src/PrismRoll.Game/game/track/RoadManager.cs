@@ -1,5 +1,8 @@
+using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.Splines;
+using PrismRoll.Game.Data;
+using PrismRoll.Game.Run;
 
 namespace PrismRoll.Game.Track;
 
@@ -74,27 +77,208 @@ public sealed class RoadManager : MonoSingleton<RoadManager>, ICreateHook
     /// <summary>Roads of the current level, read on first need; 0 means not read yet.</summary>
     public int road_count;
 
+    /// <summary>
+    /// Where the instances are made; null puts them at the scene's root. The scene gives an inactive parent so
+    /// the segments wait unseen.
+    /// </summary>
+    public Transform? instanceParent;
+
+    private GameData? data;
+
+    /// <summary>The progress store the level's roads are read from; the shared one unless set (tests give their own).</summary>
+    public GameData Data
+    {
+        get => data ?? GameData.Instance;
+        set => data = value;
+    }
+
     /// <summary>Makes every segment instance once, inactive, and fills the bonus list.</summary>
-    void ICreateHook.OnCreate() { }
+    void ICreateHook.OnCreate()
+    {
+        instantiate_roads1 = MakeOnce(roads1);
+        instantiate_roads2 = MakeOnce(roads2);
+        instantiate_roads3 = MakeOnce(roads3);
+        instantiate_roads4 = MakeOnce(roads4);
+        instantiate_roads5 = MakeOnce(roads5);
+        instantiate_z_roads = MakeOnce(z_roads);
+        road_num = 0;
+        road_count = 0;
+        instantiate_spe_roads = MakeOnce(spe_roads);
+        spe_roadList.AddRange(instantiate_spe_roads);
+        instantiate_mode_score_roads = MakeTwice(mode_score_roads);
+        instantiate_mode_random_roads = MakeTwice(mode_random_roads);
+        instantiate_mode_dodge_roads = MakeTwice(mode_dodge_roads);
+        instantiate_mode_transform_roads = MakeTwice(mode_transform_roads);
+        instantiate_mode_speedup_roads = MakeTwice(mode_speedup_roads);
+    }
+
+    private SplinePath[] MakeOnce(SplinePath[] templates)
+    {
+        var result = new SplinePath[templates.Length];
+        for (int i = 0; i < templates.Length; i++) result[i] = MakeInstance(templates[i]);
+        return result;
+    }
+
+    private SplinePath[] MakeTwice(SplinePath[] templates)
+    {
+        var result = new SplinePath[templates.Length * 2];
+        for (int i = 0; i < templates.Length; i++)
+        {
+            result[2 * i] = MakeInstance(templates[i]);
+            result[2 * i + 1] = MakeInstance(templates[i]);
+        }
+        return result;
+    }
+
+    private SplinePath MakeInstance(SplinePath template)
+    {
+        var instance = World.Instantiate(template, instanceParent);
+        instance.GameObject.SetActive(false);
+        return instance;
+    }
 
     /// <summary>The next segment by the mode's rule: the head of the challenge queue or a random draw from the group due.</summary>
-    public SplinePath? getNextComputer() => throw new NotImplementedException();
+    public SplinePath? getNextComputer()
+    {
+        reloadRoad();
+        SplinePath? next;
+        var mode = CurrentMode;
+        if (IsQueuedMode(mode))
+        {
+            if (mode_roadList.Count == 0)
+            {
+                Log.Once(LogLevel.Error, "roads.noqueue", $"road catalogue: no segment for {mode} level {ModeLevel}; no road laid");
+                return null;
+            }
+            next = mode_roadList[0];
+            mode_roadList.RemoveAt(0);
+        }
+        else
+        {
+            int groups = mode == GameMode.FASTER ? 4 : 5;
+            var list = GroupList(road_num % groups);
+            if (list.Count == 0)
+            {
+                Log.Once(LogLevel.Error, "roads.emptygroup", $"road catalogue: group {road_num % groups + 1} has no segments; no road laid");
+                return null;
+            }
+            int k = World.Random.Range(0, list.Count);
+            next = list[k];
+            list.RemoveAt(k);
+        }
+        road_num++;
+        return next;
+    }
 
     /// <summary>The next segment of the current level, or null when the level has no more roads.</summary>
-    public SplinePath? getNextLevelComputer() => throw new NotImplementedException();
+    public SplinePath? getNextLevelComputer()
+    {
+        var d = Data;
+        if (road_count == 0) road_count = d.getLevelRoadCount();
+        if (road_num >= road_count) return null;
+        if (d.getLevelNum() < 50 && d.getLevelRoadList() is { } names && road_num < names.Count)
+        {
+            var found = searchComputer(names[road_num]);
+            if (found != null)
+            {
+                road_num++;
+                return found;
+            }
+        }
+        return getNextComputer();
+    }
 
     /// <summary>A random bonus segment; does not count as handed out.</summary>
-    public SplinePath? getNextSpeComputer() => throw new NotImplementedException();
+    public SplinePath? getNextSpeComputer() =>
+        spe_roadList.Count == 0 ? null : spe_roadList[World.Random.Range(0, spe_roadList.Count)];
 
     /// <summary>Refills the draw lists the current mode draws from when they are empty.</summary>
-    public void reloadRoad() => throw new NotImplementedException();
+    public void reloadRoad()
+    {
+        var mode = CurrentMode;
+        if (mode_roadList.Count == 0)
+        {
+            int level = ModeLevel;
+            switch (mode)
+            {
+                case GameMode.SCORE: QueuePair(instantiate_mode_score_roads, level); return;
+                case GameMode.DODGE: QueuePair(instantiate_mode_dodge_roads, level); return;
+                case GameMode.TRANSFORM: QueuePair(instantiate_mode_transform_roads, level); return;
+                case GameMode.RANDOM: QueuePair(instantiate_mode_random_roads, level); return;
+                case GameMode.SPEEDUP:
+                    if ((uint)level >= (uint)GameData.CHALLENGE8_ROAD_LIST.Length) return;
+                    var indices = GameData.CHALLENGE8_ROAD_LIST[level];
+                    for (int copy = 0; copy < 2; copy++)
+                    {
+                        for (int j = 0; j < indices.Length; j++)
+                        {
+                            int at = 2 * indices[j] + copy;
+                            if ((uint)at < (uint)instantiate_mode_speedup_roads.Length) mode_roadList.Add(instantiate_mode_speedup_roads[at]);
+                        }
+                    }
+                    return;
+            }
+        }
+        if (IsQueuedMode(mode)) return;
+        Refill(roadList1, instantiate_roads1);
+        Refill(roadList2, instantiate_roads2);
+        Refill(roadList3, instantiate_roads3);
+        Refill(roadList4, instantiate_roads4);
+        Refill(roadList5, instantiate_roads5);
+    }
 
     /// <summary>The first ordinary segment instance made from the template of that road name, or null.</summary>
-    public SplinePath? searchComputer(string road_name) => throw new NotImplementedException();
+    public SplinePath? searchComputer(string road_name)
+    {
+        // instances carry the copy suffix, so the key matches where the template's name ends
+        string key = road_name + "(";
+        return Search(instantiate_roads1, key) ?? Search(instantiate_roads2, key) ?? Search(instantiate_roads3, key)
+            ?? Search(instantiate_roads4, key) ?? Search(instantiate_roads5, key) ?? Search(instantiate_z_roads, key);
+    }
 
     /// <summary>Segments handed out since the last reset.</summary>
-    public int getRoadNum() => throw new NotImplementedException();
+    public int getRoadNum() => road_num;
 
     /// <summary>Resets the counters and empties the challenge queue for a new run.</summary>
-    public void Zero() => throw new NotImplementedException();
+    public void Zero()
+    {
+        road_num = 0;
+        road_count = 0;
+        mode_roadList.Clear();
+    }
+
+    private static GameMode CurrentMode => GameManager.Instance?.mode ?? GameMode.ENDLESS;
+
+    private static int ModeLevel => GameManager.Instance?.mode_level ?? 0;
+
+    private static bool IsQueuedMode(GameMode mode) =>
+        mode is GameMode.SCORE or GameMode.DODGE or GameMode.TRANSFORM or GameMode.SPEEDUP or GameMode.RANDOM;
+
+    private void QueuePair(SplinePath[] instances, int level)
+    {
+        if (level < 0 || 2 * level + 1 >= instances.Length) return;
+        mode_roadList.Add(instances[2 * level]);
+        mode_roadList.Add(instances[2 * level + 1]);
+    }
+
+    private static void Refill(List<SplinePath> list, SplinePath[] instances)
+    {
+        if (list.Count == 0) list.AddRange(instances);
+    }
+
+    private List<SplinePath> GroupList(int group) => group switch
+    {
+        0 => roadList1,
+        1 => roadList2,
+        2 => roadList3,
+        3 => roadList4,
+        _ => roadList5,
+    };
+
+    private static SplinePath? Search(SplinePath[] instances, string key)
+    {
+        for (int i = 0; i < instances.Length; i++)
+            if (instances[i].Name.Contains(key, StringComparison.Ordinal)) return instances[i];
+        return null;
+    }
 }

@@ -1,21 +1,48 @@
+using System.Numerics;
 using PrismRoll.Engine.Physics;
 using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Run;
+using PrismRoll.Game.Services;
 
 namespace PrismRoll.Game.Track;
 
 /// <summary>A speed-up pad: a short burst of speed for the ball; its arrows scroll.</summary>
 public sealed class SpeedUpSet : Component, IUpdateHook, IContactEnterHook
 {
+    /// <summary>Scroll speed of the arrows' texture, texture lengths per second (negative: towards the ball).</summary>
+    public const float ScrollSpeed = -3f;
+
     /// <summary>The arrows.</summary>
     public GameObject? speedUpObject;
 
     /// <summary>Material of the arrows, found on first use.</summary>
     public Material? part1_material;
 
+    private bool searched;
+
     /// <summary>Scrolls the arrows' texture.</summary>
-    void IUpdateHook.OnUpdate() { }
+    void IUpdateHook.OnUpdate()
+    {
+        if (!searched)
+        {
+            searched = true;
+            part1_material = speedUpObject?.GetComponentInChildren<MeshRenderer>(true)?.Material;
+        }
+        if (part1_material == null) return;
+        var offset = part1_material.MainTextureOffset;
+        part1_material.MainTextureOffset = offset + new Vector2(0f, ScrollSpeed * World.Time.DeltaTime);
+    }
 
     /// <summary>The ball crossed the pad: speed it up.</summary>
-    void IContactEnterHook.OnContactEnter(Collider other) { }
+    void IContactEnterHook.OnContactEnter(Collider other)
+    {
+        if (!other.CompareTag(TrackRules.PlayerTag)) return;
+        var gm = GameManager.Instance;
+        if (gm == null || gm.isGameOver) return;
+        var player = gm.player;
+        if (player == null || player.isInvincible) return;
+        player.SpeedUp();
+        AudioManager.Instance?.Vibrate(AudioManager.Vibrate_Level.Vibrate_Medium);
+    }
 }

@@ -1,5 +1,6 @@
 using PrismRoll.Engine.Physics;
 using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Run;
 
 namespace PrismRoll.Game.Track;
 
@@ -12,5 +13,32 @@ public sealed class ThroughCollider : Component, IContactEnterHook
     public List<Gate> gateList = new();
 
     /// <summary>The ball entered the range: score the dodge, break the combo or reset the pitch.</summary>
-    void IContactEnterHook.OnContactEnter(Collider other) { }
+    void IContactEnterHook.OnContactEnter(Collider other)
+    {
+        if (!other.CompareTag(TrackRules.PlayerTag)) return;
+        var gm = GameManager.Instance;
+        if (gm == null || gm.isGameOver) return;
+        var player = gm.player;
+        if (player == null || player.isInvincible) return;
+
+        for (int i = 0; i < gateList.Count; i++)
+            if (gateList[i].isEat) return;
+
+        bool matched = false, otherShape = false, special = false;
+        var ballShape = player.shape;
+        for (int i = 0; i < gateList.Count; i++)
+        {
+            var g = gateList[i];
+            if (g.getShape() == ballShape)
+            {
+                matched = true;
+                special |= g.IsSpecial();
+            }
+            else otherShape = true;
+        }
+
+        if (otherShape) gm.AddScore(false, special);
+        else if (special) gm.Miss();
+        if (matched) gm.InterruptSound();
+    }
 }

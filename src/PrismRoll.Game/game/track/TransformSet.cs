@@ -2,6 +2,8 @@ using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Physics;
 using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Run;
+using PrismRoll.Game.Services;
 
 namespace PrismRoll.Game.Track;
 
@@ -39,12 +41,73 @@ public sealed class TransformSet : Component, IContactEnterHook, IContactExitHoo
     public MeshRenderer? part02_renderer;
     public ParticleSystem? effect;
 
+    /// <summary>Time scale while the ball crosses a pad.</summary>
+    public const float SlowMotionScale = 0.65f;
+
+    /// <summary>Trigger width per lane at scale 1, road units (a three-lane road is 5 wide).</summary>
+    public const float LaneTriggerWidth = 5f / 3f;
+
     /// <summary>The ball entered the pad: slow motion, hide the pad, change the ball's shape.</summary>
-    void IContactEnterHook.OnContactEnter(Collider other) { }
+    void IContactEnterHook.OnContactEnter(Collider other)
+    {
+        if (!other.CompareTag(TrackRules.PlayerTag)) return;
+        World.Time.TimeScale = SlowMotionScale;
+        part01?.SetActive(false);
+        part02?.SetActive(false);
+        effect_part?.SetActive(false);
+        var gm = GameManager.Instance;
+        gm?.player?.changeShape(shape, true);
+        if (gm != null)
+        {
+            gm.AddTransform();
+            if (gm.mode == GameMode.ENDLESS) gm.missions.color_changed++;
+        }
+        var audio = AudioManager.Instance;
+        if (audio != null)
+        {
+            audio.PlaySound(ResourceManager.Instance?.sound_crash);
+            audio.Vibrate(AudioManager.Vibrate_Level.Vibrate_Medium);
+        }
+    }
 
     /// <summary>Something left the pad: normal time again.</summary>
-    void IContactExitHook.OnContactExit(Collider other) { }
+    void IContactExitHook.OnContactExit(Collider other) => World.Time.TimeScale = 1f;
 
     /// <summary>Shows the pad across the given lanes in the look of the given shape.</summary>
-    public void init(int lane_num, Shape shape) => throw new NotImplementedException();
+    public void init(int lane_num, Shape shape)
+    {
+        if (single_part != null)
+        {
+            var t = single_part.Transform;
+            if (t.ChildCount > 0) part01 = t.GetChild(0).GameObject;
+            if (t.ChildCount > 1) part02 = t.GetChild(1).GameObject;
+            if (t.ChildCount > 3) effect_part = t.GetChild(3).GameObject;
+            t.LocalScale = new System.Numerics.Vector3(lane_num / 3f, 1f, 1f);
+        }
+        part01?.SetActive(true);
+        part02?.SetActive(true);
+        part01_renderer ??= part01?.GetComponent<MeshRenderer>();
+        part02_renderer ??= part02?.GetComponent<MeshRenderer>();
+        if (effect_part != null)
+        {
+            bool low = GameManager.Instance is { isPhoneLow: true };
+            effect_part.SetActive(!low);
+            effect ??= effect_part.GetComponent<ParticleSystem>();
+            if (!low) effect?.Play();
+        }
+        if (GetComponent<BoxCollider>() is { } box)
+            box.Size = new System.Numerics.Vector3(lane_num * LaneTriggerWidth, box.Size.Y, box.Size.Z);
+
+        this.shape = shape;
+        var (tex, light, colour) = shape switch
+        {
+            Shape.RECTANGLE => (texture_rectangle, texture_light_rectangle, effect_color_rectangle),
+            Shape.TRIANGLE => (texture_triangle, texture_light_triangle, effect_color_triangle),
+            Shape.CIRCLE => (texture_circle, texture_light_circle, effect_color_circle),
+            _ => (texture_star, texture_light_star, effect_color_star),
+        };
+        if (part01_renderer?.Material is { } m1) m1.MainTexture = tex;
+        if (part02_renderer?.Material is { } m2) m2.MainTexture = light;
+        if (effect != null) effect.StartColor = colour;
+    }
 }

@@ -1,0 +1,169 @@
+using System.Numerics;
+using PrismRoll.Engine.Core;
+using PrismRoll.Engine.Physics;
+using PrismRoll.Engine.Rendering;
+using PrismRoll.Engine.Scene;
+using PrismRoll.Engine.Splines;
+
+namespace PrismRoll.Game.Track;
+
+/// <summary>
+/// Makes a road segment template from its <see cref="RoadDefinition"/>: the spline path, the road surface with
+/// its lane lines, the <see cref="Road"/> with its markers under "Point(Clone)" objects, and the gems. The
+/// template is inactive; the road catalogue makes its instances from it.
+/// </summary>
+public static class RoadBuilder
+{
+    /// <summary>Road units between two rows of the surface mesh along the road.</summary>
+    public const float SurfaceStep = 4f;
+
+    /// <summary>Half-width of a lane line, road units.</summary>
+    public const float LaneLineHalfWidth = 0.04f;
+
+    /// <summary>The shared materials of the road templates; the run recolours <see cref="Road"/> with its theme.</summary>
+    public sealed record Materials(Material Road, Material Lane, Material Gem)
+    {
+        public static Materials Default() => new(
+            new Material("Lit", "RoadSurface") { Color = new Color(0.30f, 0.62f, 0.86f) },
+            new Material("Unlit", "RoadLane") { Color = new Color(1f, 1f, 1f, 0.55f), BlendMode = BlendMode.Transparent },
+            new Material("Unlit", "Gem") { Color = new Color(0.45f, 1f, 0.95f), BlendMode = BlendMode.Additive });
+    }
+
+    /// <summary>The segment template of <paramref name="def"/>, inactive, named after the segment.</summary>
+    public static SplinePath Build(World world, RoadDefinition def, Materials materials)
+    {
+        var root = new GameObject(def.Name, world);
+        root.SetActive(false);
+        var path = root.AddComponent<SplinePath>();
+        path.SetPoints(def.Points.ToArray());
+        path.Rebuild();
+
+        var road = root.AddComponent<Road>();
+        road.lane_num = def.Lanes;
+        AddSurface(root, path, def, materials);
+
+        int pointIndex = 0, other = 0;
+        foreach (var o in def.Obstacles)
+        {
+            var sample = path.Evaluate(o.Percent);
+            switch (o.Kind)
+            {
+                case RoadObstacleKind.Row:
+                {
+                    var point = AddPoint(root, sample, $"row{pointIndex++:D2} Point(Clone)");
+                    for (int lane = 0; lane < o.Cells.Length; lane++)
+                    {
+                        var cell = o.Cells[lane];
+                        if (cell.Shape is not { } shape) continue;
+                        var marker = AddChild(point, "PutGate", new Vector3(def.LaneX(lane), 0f, 0f));
+                        var put = marker.AddComponent<PutGate>();
+                        put.gate_type = (PutGate.Gate_Type)(int)shape;
+                        put.isSpecial = cell.Special;
+                        put.isMoved = cell.IsMoving;
+                        put.move_speed = cell.MoveSpeed;
+                        road.putGateList.Add(put);
+                    }
+                    road.percentList.Add(o.Percent);
+                    break;
+                }
+                case RoadObstacleKind.Pad:
+                {
+                    var point = AddPoint(root, sample, $"pad{pointIndex++:D2} Point(Clone)");
+                    var marker = AddChild(point, "Putransform", new Vector3(o.Offset, 0f, 0f));
+                    var put = marker.AddComponent<PutTransform>();
+                    put.gate_type = (PutTransform.Gate_Type)(int)o.Shape;
+                    put.lane_num = o.Lanes;
+                    road.putTransformList.Add(put);
+                    road.percentList.Add(o.Percent);
+                    break;
+                }
+                case RoadObstacleKind.Door:
+                {
+                    var point = AddPoint(root, sample, $"door{pointIndex++:D2} Point(Clone)");
+                    var marker = AddChild(point, "Door", new Vector3(o.Offset, 0f, 0f));
+                    marker.AddComponent<PutDoor>();
+                    road.putDoorList.Add(marker);
+                    road.percentList.Add(o.Percent);
+                    break;
+                }
+                case RoadObstacleKind.SpeedUp:
+                {
+                    var holder = AddPoint(root, sample, $"speedup{other++:D2}");
+                    road.putSpeedUpList.Add(AddChild(holder, "PutSpeedUp", new Vector3(o.Offset, 0f, 0f)));
+                    break;
+                }
+                case RoadObstacleKind.Building:
+                    road.putBuildingList.Add(AddPoint(root, sample, $"building{other++:D2}"));
+                    break;
+                case RoadObstacleKind.Gem:
+                {
+                    var holder = AddPoint(root, sample, $"gem{other++:D2}");
+                    AddGem(holder, o.Offset, materials.Gem);
+                    break;
+                }
+            }
+        }
+        road.putJumpSet = AddPoint(root, path.Evaluate(def.End), "JumpSetPoint");
+        return path;
+    }
+
+    private static GameObject AddPoint(GameObject root, SplineSample sample, string name)
+    {
+        var go = new GameObject(name, root.World);
+        go.Transform.SetParent(root.Transform, false);
+        go.Transform.SetLocalPositionAndRotation(sample.Position, sample.Rotation);
+        return go;
+    }
+
+    private static GameObject AddChild(GameObject parent, string name, Vector3 localPosition)
+    {
+        var go = new GameObject(name, parent.World);
+        go.Transform.SetParent(parent.Transform, false);
+        go.Transform.LocalPosition = localPosition;
+        return go;
+    }
+
+    private static void AddGem(GameObject holder, float offset, Material material)
+    {
+        var gem = AddChild(holder, "Diamond", new Vector3(offset, 0.8f, 0f));
+        gem.Transform.LocalRotation = Rotation.Euler(0f, 45f, 0f);
+        var collider = gem.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(0.8f, 0.8f, 0.8f);
+        gem.AddComponent<Diamond>();
+        var renderer = gem.AddComponent<MeshRenderer>();
+        // four sides and two rings give a cut-stone look
+        renderer.Mesh = MeshBuilder.Sphere(0.35f, 4, 2, "Gem");
+        renderer.SharedMaterial = material;
+    }
+
+    private static void AddSurface(GameObject root, SplinePath path, RoadDefinition def, Materials materials)
+    {
+        int rows = Math.Max(2, (int)MathF.Ceiling(path.Length / SurfaceStep));
+        float half = def.RoadRange / 2f;
+        var surface = AddChild(root, "Surface", Vector3.Zero);
+        var sr = surface.AddComponent<MeshRenderer>();
+        sr.Mesh = MeshBuilder.Surface(def.Lanes * 2, rows, (float u, float v, out Vector3 p, out Vector3 n) =>
+        {
+            var s = path.Evaluate(v);
+            p = s.Position + s.Right * ((u * 2f - 1f) * half);
+            n = s.Normal;
+        }, def.Name + "/Surface");
+        sr.SharedMaterial = materials.Road;
+
+        // a line on each lane boundary and each edge, just above the surface
+        for (int b = 0; b <= def.Lanes; b++)
+        {
+            float x = -half + b * def.RoadRange / def.Lanes;
+            var line = AddChild(root, "Lane" + b, Vector3.Zero);
+            var lr = line.AddComponent<MeshRenderer>();
+            float lx = x;
+            lr.Mesh = MeshBuilder.Surface(1, rows, (float u, float v, out Vector3 p, out Vector3 n) =>
+            {
+                var s = path.Evaluate(v);
+                p = s.Position + s.Right * (lx + (u * 2f - 1f) * LaneLineHalfWidth) + s.Normal * 0.02f;
+                n = s.Normal;
+            }, def.Name + "/Lane" + b);
+            lr.SharedMaterial = materials.Lane;
+        }
+    }
+}

@@ -1,0 +1,276 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using PrismRoll.Engine.Splines;
+using PrismRoll.Game.Data;
+
+namespace PrismRoll.Game.Track;
+
+/// <summary>
+/// Reads and writes road segment files (<c>content/roads/NAME.road</c>), one segment per file.
+/// <para>
+/// The format is plain text, one statement per line: a keyword and its values separated by spaces. A <c>#</c>
+/// starts a comment; blank lines are ignored. Numbers use a dot for decimals. Statements:
+/// </para>
+/// <code>
+/// name road_1_01          the segment's name; level rows use it (the file is named after it)
+/// group 1                 1–5 (ordinary groups), z (reached by name only), bonus, score, random, dodge,
+///                         transform or speedup
+/// index 0                 position in its group: the mode level of a challenge segment or the speed-up index;
+///                         optional, files without it sort by name
+/// lanes 3                 3 (narrow, steering ±1.8) or 4 (wide, steering ±2.5)
+/// point X Y Z [NX NY NZ]  a spline control point and the road's up direction there (default 0 1 0);
+///                         z runs along the road; at least 2 points
+/// row P CELL CELL CELL    a row of cubes at follow percent P (0–1), one cell per lane, left to right:
+///                         '.' empty, R rectangle (red), T triangle (blue), C circle (yellow), S star (purple);
+///                         a '*' after the letter makes the cube special, '~SPEED' makes it swing at SPEED road
+///                         units per second, the sign its first direction (for example R*  T~-2.5  C*~3)
+/// pad P SHAPE [lanes N] [at X]   a shape-change pad turning the ball into SHAPE (R T C S); lanes is the pad's
+///                         own width in lanes, used by the transform challenge (default 3); at is its offset
+/// door P X                a door whose opening stands at lateral offset X
+/// speedup P X             a speed-up pad; any X left or right of 0 snaps to the lane beside the centre
+/// building P              roadside buildings on both sides
+/// gem P X                 a gem at lateral offset X
+/// end P                   the end piece (launch pad, joint or finish gate); exactly one
+/// </code>
+/// <para>
+/// Percents of all placing statements (row … gem) ascend in file order. Lateral offsets are road units from
+/// the centre, + to the right. Lane centres are (lane − (lanes − 1) / 2) × width / lanes, with width 5 for a
+/// narrow and 6.5 for a wide road: −1.67, 0, 1.67 on three lanes.
+/// </para>
+/// </summary>
+public static class RoadFile
+{
+    /// <summary>File extension of road segment files.</summary>
+    public const string Extension = ".road";
+
+    /// <summary>What reading a file gave: the segment (null when it is unusable) and every problem, with its line.</summary>
+    public sealed record Result(RoadDefinition? Road, IReadOnlyList<ContentProblem> Problems);
+
+    /// <summary>Reads a road segment file; never throws.</summary>
+    public static Result Parse(string? text, string fileName)
+    {
+        var problems = new List<ContentProblem>();
+        void Error(int line, string message) => problems.Add(new ContentProblem(fileName, line, ContentSeverity.Error, message));
+
+        if (text == null)
+        {
+            Error(0, "no text");
+            return new Result(null, problems);
+        }
+
+        var road = new RoadDefinition();
+        bool hasName = false;
+        int lineNo = 0;
+        foreach (var raw in text.Split('\n'))
+        {
+            lineNo++;
+            var line = raw;
+            int hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            var parts = line.Split([' ', '\t', '\r'], StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 0) continue;
+            string key = parts[0].ToLowerInvariant();
+            try
+            {
+                switch (key)
+                {
+                    case "name":
+                        Need(parts, 2, 2);
+                        road.Name = parts[1];
+                        hasName = true;
+                        break;
+                    case "group":
+                        Need(parts, 2, 2);
+                        if (Array.IndexOf(RoadDefinition.Groups, parts[1].ToLowerInvariant()) < 0)
+                            throw new FormatException($"unknown group \"{parts[1]}\" (expected one of {string.Join(", ", RoadDefinition.Groups)})");
+                        road.Group = parts[1].ToLowerInvariant();
+                        break;
+                    case "index":
+                        Need(parts, 2, 2);
+                        road.Index = Int(parts[1]);
+                        break;
+                    case "lanes":
+                        Need(parts, 2, 2);
+                        road.Lanes = Int(parts[1]);
+                        if (road.Lanes != 3 && road.Lanes != 4) throw new FormatException($"lanes must be 3 or 4, not {road.Lanes}");
+                        break;
+                    case "point":
+                        if (parts.Length != 4 && parts.Length != 7) throw new FormatException("point needs X Y Z and optionally NX NY NZ");
+                        var pos = new Vector3(Float(parts[1]), Float(parts[2]), Float(parts[3]));
+                        var normal = parts.Length == 7 ? new Vector3(Float(parts[4]), Float(parts[5]), Float(parts[6])) : Vector3.UnitY;
+                        if (normal.LengthSquared() < 1e-8f) throw new FormatException("the point's up direction is zero");
+                        road.Points.Add(new SplinePoint(pos, normal));
+                        road.PointLines.Add(lineNo);
+                        break;
+                    case "row":
+                        if (parts.Length < 3) throw new FormatException("row needs a percent and one cell per lane");
+                        var cells = new RoadCell[parts.Length - 2];
+                        for (int i = 0; i < cells.Length; i++) cells[i] = Cell(parts[i + 2]);
+                        road.Obstacles.Add(new RoadObstacle { Kind = RoadObstacleKind.Row, Percent = Double(parts[1]), Line = lineNo, Cells = cells });
+                        break;
+                    case "pad":
+                        road.Obstacles.Add(Pad(parts, lineNo));
+                        break;
+                    case "door":
+                    case "speedup":
+                    case "gem":
+                        Need(parts, 3, 3);
+                        road.Obstacles.Add(new RoadObstacle
+                        {
+                            Kind = key == "door" ? RoadObstacleKind.Door : key == "gem" ? RoadObstacleKind.Gem : RoadObstacleKind.SpeedUp,
+                            Percent = Double(parts[1]),
+                            Offset = Float(parts[2]),
+                            Line = lineNo,
+                        });
+                        break;
+                    case "building":
+                        Need(parts, 2, 2);
+                        road.Obstacles.Add(new RoadObstacle { Kind = RoadObstacleKind.Building, Percent = Double(parts[1]), Line = lineNo });
+                        break;
+                    case "end":
+                        Need(parts, 2, 2);
+                        if (road.EndLine != 0) throw new FormatException($"a second end piece (the first is on line {road.EndLine})");
+                        road.End = Double(parts[1]);
+                        road.EndLine = lineNo;
+                        break;
+                    default:
+                        throw new FormatException($"unknown statement \"{parts[0]}\"");
+                }
+            }
+            catch (FormatException e)
+            {
+                Error(lineNo, e.Message);
+            }
+        }
+
+        if (!hasName) Error(1, "the file names no segment (name NAME)");
+        if (road.EndLine == 0) Error(lineNo, "the segment has no end piece (end P)");
+        if (road.Points.Count < 2) Error(road.PointLines.Count > 0 ? road.PointLines[0] : lineNo, $"the spline has {road.Points.Count} point(s); it needs at least 2");
+        return new Result(hasName && road.Points.Count >= 2 ? road : null, problems);
+    }
+
+    /// <summary>The file text of <paramref name="road"/>; reading it back gives the same segment.</summary>
+    public static string Write(RoadDefinition road)
+    {
+        var sb = new StringBuilder();
+        sb.Append("name ").Append(road.Name).Append('\n');
+        sb.Append("group ").Append(road.Group).Append('\n');
+        if (road.Index >= 0) sb.Append("index ").Append(road.Index.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        sb.Append("lanes ").Append(road.Lanes.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        foreach (var p in road.Points)
+        {
+            sb.Append("point ").Append(F(p.Position.X)).Append(' ').Append(F(p.Position.Y)).Append(' ').Append(F(p.Position.Z));
+            if (p.Normal != Vector3.UnitY)
+                sb.Append(' ').Append(F(p.Normal.X)).Append(' ').Append(F(p.Normal.Y)).Append(' ').Append(F(p.Normal.Z));
+            sb.Append('\n');
+        }
+        foreach (var o in road.Obstacles)
+        {
+            string at = D(o.Percent);
+            switch (o.Kind)
+            {
+                case RoadObstacleKind.Row:
+                    sb.Append("row ").Append(at);
+                    foreach (var c in o.Cells) sb.Append(' ').Append(CellText(c));
+                    break;
+                case RoadObstacleKind.Pad:
+                    sb.Append("pad ").Append(at).Append(' ').Append(Letter(o.Shape));
+                    if (o.Lanes != 3) sb.Append(" lanes ").Append(o.Lanes.ToString(CultureInfo.InvariantCulture));
+                    if (o.Offset != 0f) sb.Append(" at ").Append(F(o.Offset));
+                    break;
+                case RoadObstacleKind.Door: sb.Append("door ").Append(at).Append(' ').Append(F(o.Offset)); break;
+                case RoadObstacleKind.SpeedUp: sb.Append("speedup ").Append(at).Append(' ').Append(F(o.Offset)); break;
+                case RoadObstacleKind.Gem: sb.Append("gem ").Append(at).Append(' ').Append(F(o.Offset)); break;
+                case RoadObstacleKind.Building: sb.Append("building ").Append(at); break;
+            }
+            sb.Append('\n');
+        }
+        sb.Append("end ").Append(D(road.End)).Append('\n');
+        return sb.ToString();
+    }
+
+    /// <summary>The letter of a shape in a file: R, T, C or S.</summary>
+    public static char Letter(Shape shape) => shape switch
+    {
+        Shape.RECTANGLE => 'R',
+        Shape.TRIANGLE => 'T',
+        Shape.CIRCLE => 'C',
+        _ => 'S',
+    };
+
+    public static string CellText(RoadCell c)
+    {
+        if (c.Shape is not { } s) return ".";
+        var text = Letter(s).ToString();
+        if (c.Special) text += "*";
+        if (c.IsMoving) text += "~" + F(c.MoveSpeed);
+        return text;
+    }
+
+    private static RoadObstacle Pad(string[] parts, int line)
+    {
+        if (parts.Length < 3) throw new FormatException("pad needs a percent and a shape");
+        int lanes = 3;
+        float offset = 0f;
+        for (int i = 3; i < parts.Length; i += 2)
+        {
+            if (i + 1 >= parts.Length) throw new FormatException($"pad option \"{parts[i]}\" has no value");
+            switch (parts[i].ToLowerInvariant())
+            {
+                case "lanes":
+                    lanes = Int(parts[i + 1]);
+                    if (lanes < 1 || lanes > 4) throw new FormatException($"a pad covers 1 to 4 lanes, not {lanes}");
+                    break;
+                case "at": offset = Float(parts[i + 1]); break;
+                default: throw new FormatException($"unknown pad option \"{parts[i]}\" (lanes or at)");
+            }
+        }
+        return new RoadObstacle { Kind = RoadObstacleKind.Pad, Percent = Double(parts[1]), Shape = ShapeOf(parts[2]), Lanes = lanes, Offset = offset, Line = line };
+    }
+
+    private static RoadCell Cell(string text)
+    {
+        if (text == ".") return RoadCell.Empty;
+        var shape = ShapeOf(text[..1]);
+        bool special = false;
+        float speed = 0f;
+        int i = 1;
+        if (i < text.Length && text[i] == '*') { special = true; i++; }
+        if (i < text.Length)
+        {
+            if (text[i] != '~') throw new FormatException($"cell \"{text}\": expected '*' or '~SPEED' after the shape");
+            speed = Float(text[(i + 1)..]);
+            if (speed == 0f) throw new FormatException($"cell \"{text}\": a swing speed of 0 (leave out '~' for a still cube)");
+        }
+        return new RoadCell(shape, special, speed);
+    }
+
+    private static Shape ShapeOf(string text) => text.ToUpperInvariant() switch
+    {
+        "R" => Shape.RECTANGLE,
+        "T" => Shape.TRIANGLE,
+        "C" => Shape.CIRCLE,
+        "S" => Shape.STAR,
+        _ => throw new FormatException($"unknown shape \"{text}\" (R, T, C or S)"),
+    };
+
+    private static void Need(string[] parts, int min, int max)
+    {
+        if (parts.Length < min || parts.Length > max)
+            throw new FormatException($"{parts[0]} takes {(min == max ? (min - 1).ToString(CultureInfo.InvariantCulture) : $"{min - 1} to {max - 1}")} value(s)");
+    }
+
+    private static int Int(string s) =>
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : throw new FormatException($"\"{s}\" is not a whole number");
+
+    private static float Float(string s) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v) ? v : throw new FormatException($"\"{s}\" is not a number");
+
+    private static double Double(string s) =>
+        double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && double.IsFinite(v) ? v : throw new FormatException($"\"{s}\" is not a number");
+
+    private static string F(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+
+    private static string D(double v) => v.ToString("0.####", CultureInfo.InvariantCulture);
+}
