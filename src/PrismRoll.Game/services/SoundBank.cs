@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using PrismRoll.Engine.Audio;
 using PrismRoll.Engine.Core;
 
@@ -8,14 +7,15 @@ namespace PrismRoll.Game.Services;
 /// Every sound of the game, synthesised at start from <see cref="Synth"/> building blocks: the game ships no
 /// sound files. Each clip has its own fixed noise seed, so every build and every run makes identical samples.
 /// Effects are mono, music loops stereo, all at <see cref="Synth.Rate"/>. A clip is made on its first request
-/// and kept, so asking again for a path returns the same clip.
+/// and kept, so asking again for a path returns the same clip; <see cref="Prepare"/> makes them all at once, on
+/// every core, which is the quick way at start.
 /// </summary>
 public sealed class SoundBank : IClipSource
 {
     /// <summary>Peak of most effects; headroom below full scale for layering.</summary>
     public const float EffectPeak = 0.8f;
 
-    /// <summary>Peak of the clear notes and ticks, which repeat many times a minute.</summary>
+    /// <summary>Peak of the clear notes, ticks and jump, which repeat many times a minute.</summary>
     public const float SoftPeak = 0.6f;
 
     /// <summary>Peak of the music loops: they play under everything else.</summary>
@@ -116,25 +116,30 @@ public sealed class SoundBank : IClipSource
         return all;
     }
 
-    /// <summary>A listening aid: writes every clip as a 16-bit WAV file into <paramref name="folder"/>; returns the milliseconds synthesis took.</summary>
-    public static double WriteWavs(string folder)
+    /// <summary>A listening aid, not used by the game: writes every clip as a 16-bit WAV file into <paramref name="folder"/>.</summary>
+    public static void WriteWavs(string folder)
     {
-        var watch = Stopwatch.StartNew();
-        var all = MakeAll();
-        double ms = watch.Elapsed.TotalMilliseconds;
         Directory.CreateDirectory(folder);
-        foreach (var (path, clip) in all)
+        foreach (var (path, clip) in MakeAll())
             SynthWav.Write(Path.Combine(folder, path.Replace('/', '_') + ".wav"), clip);
-        return ms;
     }
 
     private static AudioClip? Create(string path)
     {
+        bool music = Music.TryGetValue(path, out var song);
+        if (!music && !Effects.ContainsKey(path)) return null;
         string name = path[(path.LastIndexOf('/') + 1)..];
         var random = new GameRandom(Seed(path));
-        if (Music.TryGetValue(path, out var song)) return song(random).ToClip(name, MusicPeak);
-        if (!Effects.TryGetValue(path, out var effect)) return null;
-        return new AudioClip(name, effect(random), 1, Synth.Rate);
+        try
+        {
+            return music ? song!(random).ToClip(name, MusicPeak) : new AudioClip(name, Effects[path](random), 1, Synth.Rate);
+        }
+        catch (Exception e)
+        {
+            // a broken recipe costs its sound, not the game
+            Log.Error($"sound '{path}' could not be synthesised ({e.GetType().Name}: {e.Message}); it stays silent");
+            return AudioClip.Silent(name, 0.1f, music ? 2 : 1);
+        }
     }
 
     // FNV-1a: string.GetHashCode differs between runs, and the noise must not
@@ -298,7 +303,7 @@ public sealed class SoundBank : IClipSource
         return Finished(b, EffectPeak);
     }
 
-    /// <summary>A springy boing riding a rising whoosh of air.</summary>
+    /// <summary>A springy boing riding a rising whoosh of air; kept soft, as it comes with every segment.</summary>
     private static float[] Jump(GameRandom random)
     {
         var b = Buffer(0.5f);
@@ -316,7 +321,7 @@ public sealed class SoundBank : IClipSource
             EndCutoff = 4200f,
             Q = 2f,
         }, random);
-        return Finished(b, EffectPeak);
+        return Finished(b, SoftPeak);
     }
 
     /// <summary>A tiny two-note coin tick.</summary>
@@ -368,7 +373,7 @@ public sealed class SoundBank : IClipSource
             float at = 2f * (1f - MathF.Pow(1f - x, 1.6f));
             Synth.Struck(b, at, Synth.Hz(bells[i]), 0.18f, 0.25f + 0.25f * x, SynthPartials.Glass, 0.002f);
         }
-        Synth.Noise(b, 0f, new SynthNoise(2f, new SynthEnvelope(1.6f, 0f, 1f, 0.25f), SynthFilterMode.BandPass, 2000f, 0.2f) { EndCutoff = 8000f }, random);
+        Synth.Noise(b, 0f, new SynthNoise(2f, new SynthEnvelope(1.6f, 0f, 1f, 0.25f), SynthFilterMode.BandPass, 2000f, 0.12f) { EndCutoff = 8000f, Q = 1.5f }, random);
         Synth.Echo(b, 0.1f, 0.25f, 5000f);
         return Finished(b, EffectPeak);
     }

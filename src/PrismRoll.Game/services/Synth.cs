@@ -10,7 +10,7 @@ namespace PrismRoll.Game.Services;
 /// <summary>
 /// Small building blocks for the game's procedural sounds, all on mono float buffers at <see cref="Rate"/>:
 /// band-limited oscillators, notes with envelopes, struck (bell and bar) tones, filtered noise, one-pole filters,
-/// echo, and the finishing pass that every clip goes through (no DC, soft-clipped, levelled, faded at both ends).
+/// echo, soft clipping, vector-wide mixing, and the finishing pass of every effect (no DC, levelled, faded at both ends).
 /// Sounds add into a buffer, so layering is just calling several of these on the same one.
 /// </summary>
 public static class Synth
@@ -53,18 +53,6 @@ public static class Synth
 
     /// <summary>sin(2π·<paramref name="phase"/>) from a table; phase in cycles, any value.</summary>
     public static float Sine(double phase) => SineUnit(SineTable, phase - Math.Floor(phase));
-
-    /// <summary>
-    /// One sample of <paramref name="wave"/> at <paramref name="phase"/> ∈ [0, 1) cycles, advancing
-    /// <paramref name="step"/> cycles per sample (used to smooth the jumps of square and saw).
-    /// </summary>
-    public static float Osc(SynthWave wave, double phase, double step) => wave switch
-    {
-        SynthWave.Sine => SineShape.At(SineTable, phase, step),
-        SynthWave.Triangle => TriangleShape.At(SineTable, phase, step),
-        SynthWave.Square => SquareShape.At(SineTable, phase, step),
-        _ => SawShape.At(SineTable, phase, step),
-    };
 
     /// <summary>Adds <paramref name="tone"/> into <paramref name="buffer"/>, starting <paramref name="at"/> seconds in; what falls past the end is dropped.</summary>
     public static void Tone(Span<float> buffer, float at, in SynthTone tone)
@@ -336,13 +324,6 @@ public static class Synth
         RemoveMean(buffer);
         Level(buffer, peak);
         Fade(buffer, Frames(FadeIn), Frames(FadeOut));
-    }
-
-    /// <summary>Finishes <paramref name="buffer"/> and wraps it as a mono clip.</summary>
-    public static AudioClip Clip(string name, float[] buffer, float peak)
-    {
-        Finish(buffer, peak);
-        return new AudioClip(name, buffer, 1, Rate);
     }
 
     /// <summary>Subtracts the average, so the sound sits centred on zero.</summary>

@@ -26,6 +26,7 @@ public sealed class SynthSong
 
     public SynthSong(float bpm, int beats)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(bpm, 1f);
         Bpm = bpm;
         Beats = Math.Max(1, beats);
         FramesPerBeat = Synth.Rate * 60.0 / bpm;
@@ -36,9 +37,15 @@ public sealed class SynthSong
         arena = ArrayPool<float>.Shared.Rent(Frames * 2);
     }
 
+    /// <summary>Tempo in beats per minute.</summary>
     public float Bpm { get; }
+
+    /// <summary>Length of the loop in beats (at least 1).</summary>
     public int Beats { get; }
+
+    /// <summary>Length of the loop in samples per channel: the beats' length, rounded once.</summary>
     public int Frames { get; }
+
     public double FramesPerBeat { get; }
 
     /// <summary>Seconds of <paramref name="beats"/> beats at this tempo.</summary>
@@ -47,9 +54,9 @@ public sealed class SynthSong
     /// <summary>Plays <paramref name="hz"/> on <paramref name="voice"/> from <paramref name="beat"/> for <paramref name="length"/> beats; pan −1 left … 1 right.</summary>
     public void Note(double beat, double length, float hz, SynthVoice voice, float gain, float pan = 0f, float sendLevel = 0f)
     {
+        ObjectDisposedException.ThrowIf(ended, this);
         float gate = Seconds(length);
         // songs repeat the same notes over and over: each is rendered once
-        ObjectDisposedException.ThrowIf(ended, this);
         var key = (voice, hz, gate);
         if (!rendered.TryGetValue(key, out var at))
         {

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace PrismRoll.Game.Services;
 
 /// <summary>
@@ -31,7 +33,7 @@ public sealed record SynthVoice(SynthWave Wave, SynthEnvelope Envelope)
     public float Length(float gate) =>
         Partials != null ? MathF.Max(0f, Envelope.Decay) * 6f + 0.03f : Envelope.Length(gate);
 
-    /// <summary>Adds one note into the start of <paramref name="into"/>, which must hold <see cref="Length"/> seconds.</summary>
+    /// <summary>Adds one note into the start of <paramref name="into"/>; what does not fit is dropped.</summary>
     public void Render(Span<float> into, float hz, float gate)
     {
         if (Partials != null)
@@ -39,6 +41,27 @@ public sealed record SynthVoice(SynthWave Wave, SynthEnvelope Envelope)
             Synth.Struck(into, 0f, hz, Envelope.Decay, 1f, Partials, MathF.Max(0.001f, Envelope.Attack));
             return;
         }
+        if (Cutoff <= 0f)
+        {
+            Oscillators(into, hz, gate);
+            return;
+        }
+        // filtered on its own, so whatever the buffer already holds is left as it is
+        int frames = Math.Min(into.Length, Envelope.Frames(gate));
+        if (frames <= 0) return;
+        var rented = ArrayPool<float>.Shared.Rent(frames);
+        var note = rented.AsSpan(0, frames);
+        note.Clear();
+        Oscillators(note, hz, gate);
+        var filter = new SynthFilter(SynthFilterMode.LowPass, Cutoff, Resonance);
+        if (CutoffEnd > 0f) filter.Sweep(note, Cutoff, CutoffEnd);
+        else filter.Process(note);
+        Synth.Add(into, note, 1f);
+        ArrayPool<float>.Shared.Return(rented);
+    }
+
+    private void Oscillators(Span<float> into, float hz, float gate)
+    {
         if (Detune > 0f)
         {
             float spread = MathF.Pow(2f, Detune / 2400f);
@@ -50,13 +73,6 @@ public sealed record SynthVoice(SynthWave Wave, SynthEnvelope Envelope)
             Synth.Tone(into, 0f, Tone(hz, gate, 1f));
         }
         if (Sub > 0f) Synth.Tone(into, 0f, new SynthTone(SynthWave.Sine, hz * 0.5f, gate, Envelope, Sub));
-        if (Cutoff > 0f)
-        {
-            int frames = Math.Min(into.Length, Synth.Frames(Length(gate)));
-            var filter = new SynthFilter(SynthFilterMode.LowPass, Cutoff, Resonance);
-            if (CutoffEnd > 0f) filter.Sweep(into[..frames], Cutoff, CutoffEnd);
-            else filter.Process(into[..frames]);
-        }
     }
 
     private SynthTone Tone(float hz, float gate, float gain) =>

@@ -149,6 +149,36 @@ public sealed class SoundBankTests(SoundBankFixture f) : IClassFixture<SoundBank
     }
 
     [Theory]
+    [InlineData("Audios/death", 620, 200)] // falls
+    [InlineData("Audios/jump", 230, 480)] // springs up
+    [InlineData("Audios/inform", 330, 720)] // pops up
+    public void A_sliding_sound_slides_the_way_its_moment_goes(string path, double startHz, double endHz)
+    {
+        var x = f.Clip(path).Samples;
+        var (early, late) = path switch
+        {
+            "Audios/death" => (0.02f, 0.62f),
+            "Audios/jump" => (0.01f, 0.3f),
+            _ => (0.004f, 0.05f),
+        };
+        int window = Synth.Frames(path == "Audios/inform" ? 0.006f : 0.03f);
+        double first = AudioMeasure.Fundamental(x, Synth.Rate, Synth.Frames(early), window, 80, 2000);
+        double last = AudioMeasure.Fundamental(x, Synth.Rate, Synth.Frames(late), window, 80, 2000);
+        Assert.InRange(first, startHz * 0.85, startHz * 1.15);
+        Assert.InRange(last, endHz * 0.85, endHz * 1.15);
+    }
+
+    [Fact]
+    public void No_two_paths_make_the_same_sound()
+    {
+        var clips = SoundBank.Paths.Select(f.Clip).ToArray();
+        for (int i = 0; i < clips.Length; i++)
+            for (int j = i + 1; j < clips.Length; j++)
+                Assert.False(clips[i].Frames == clips[j].Frames && clips[i].Samples.SequenceEqual(clips[j].Samples),
+                    $"{SoundBank.Paths[i]} and {SoundBank.Paths[j]} are the same sound");
+    }
+
+    [Theory]
     [MemberData(nameof(LoopPaths))]
     public void A_music_loop_lasts_a_whole_number_of_beats(string path)
     {
