@@ -4,7 +4,7 @@ namespace PrismRoll.Game.Services;
 
 /// <summary>
 /// A two-pole state-variable filter (trapezoidal form, so it stays stable and quiet while its cutoff moves).
-/// The band-pass peaks at unity gain whatever its Q. A struct: copy one per voice.
+/// The band-pass peaks at a gain of one whatever its Q. A struct: copy one per voice.
 /// </summary>
 public struct SynthFilter
 {
