@@ -4,7 +4,8 @@ namespace PrismRoll.Cli;
 public static class CommandLine
 {
     public const string Usage = """
-        usage: PrismRoll [command]
+        usage: PrismRoll [options]        play (in the window, or headless with --headless)
+               PrismRoll command [args]
           validate-content [DIR]   check the level table, the mission table and the road segments
                                    (default: the shipped content); exit 1 on any problem
           bench engine             step a synthetic scene headless and print frame figures as JSON
@@ -18,11 +19,22 @@ public static class CommandLine
             return ValidateContentCommand.Run(args[1..], Console.Out, Console.Error);
         if (args.Length > 0 && args[0] is "help" or "--help" or "-h")
         {
-            Console.WriteLine(Usage);
+            Console.WriteLine(Usage + Options.Help);
             return 0;
         }
+        if (args.Length == 0 || args[0].StartsWith("--", StringComparison.Ordinal))
+        {
+            var options = Options.Parse(args, out var error);
+            if (options == null)
+            {
+                Console.Error.WriteLine(error);
+                Console.Error.WriteLine(Usage + Options.Help);
+                return 2;
+            }
+            return GameCommand.Run(options);
+        }
         Console.Error.WriteLine($"unknown command: {string.Join(' ', args)}");
-        Console.Error.WriteLine(Usage);
+        Console.Error.WriteLine(Usage + Options.Help);
         return 2;
     }
 }
