@@ -31,16 +31,23 @@ public static class GameBoot
         return catalog;
     }
 
+    /// <summary>Makes the shared progress store over the world's preferences, with the services and the host's calendar.</summary>
+    public static GameData PrepareProgress(World world)
+    {
+        var data = GameData.Initialise(world.Prefs);
+        data.Services = GameDataServices.Shared;
+        data.Clock = PlatformGameClock.Shared;
+        return data;
+    }
+
     /// <summary>
-    /// Makes the shared progress store over the world's preferences, with the services and the host's calendar,
-    /// runs its start-up (migrations and defaults, written at once) and reads both tables.
+    /// <see cref="PrepareProgress"/>, then the store's start-up (migrations and defaults, written at once) and
+    /// both tables: what the run controller does when it is made, for runs without a game scene.
     /// </summary>
     public static GameData LoadProgress(World world)
     {
         var catalog = world.GetSystem<ResourceCatalog>();
-        var data = GameData.Initialise(world.Prefs);
-        data.Services = GameDataServices.Shared;
-        data.Clock = PlatformGameClock.Shared;
+        var data = PrepareProgress(world);
         data.Init();
         data.InitCsv(catalog.LoadText(LevelTablePath));
         data.InitMissions(catalog.LoadText(MissionTablePath));

@@ -1,7 +1,8 @@
 using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Scene;
+using PrismRoll.Game;
 using PrismRoll.Game.Data;
-using PrismRoll.Game.Services;
+using PrismRoll.Game.Run;
 using PrismRoll.Host;
 
 namespace PrismRoll.Cli;
@@ -28,26 +29,70 @@ public static class GameCommand
             Console.Error.WriteLine($"the content in {contentDir} has errors; the game cannot start");
             return 2;
         }
+        if (options.Mode != null && !Enum.TryParse<GameMode>(options.Mode, ignoreCase: true, out _))
+        {
+            Console.Error.WriteLine($"unknown mode: {options.Mode} (one of {string.Join(", ", Enum.GetNames<GameMode>())})");
+            return 2;
+        }
 
         using var session = GameSession.Open(options);
-        var world = session.World;
-        Build(session);
+        var game = Build(session);
 
         RunReport report = HeadlessLoop.Run(session, () => null);
+        game.AddFigures(report);
         if (options.ReportFile != null) report.Write(options.ReportFile);
         return 0;
     }
 
-    /// <summary>The game's start: content and assets into the catalogue, the service objects, the player's progress.</summary>
-    public static void Build(GameSession session)
+    /// <summary>The game scene, with the autopilot when asked for and the run figures the report adds.</summary>
+    public static PlayedGame Build(GameSession session)
     {
+        var o = session.Options;
         var world = session.World;
-        GameBoot.RegisterContent(world, new SoundBank());
-        _ = Platform.Instance;
-        var services = new GameObject("Services", world);
-        services.AddComponent<ResourceManager>();
-        services.AddComponent<AudioManager>();
-        GameBoot.LoadProgress(world);
-        ResourceManager.Instance!.load();
+        var run = GameScene.Build(world, new GameSceneOptions());
+        var stats = RunStats.Attach(run);
+        if (o.Autoplay || o.Mode != null)
+        {
+            var pilot = new GameObject("Autopilot", world).AddComponent<Autopilot>();
+            if (o.Mode != null && Enum.TryParse<GameMode>(o.Mode, true, out var mode))
+            {
+                pilot.startMode = mode;
+                pilot.startModeLevel = Math.Max(0, o.ModeLevel - 1);
+            }
+        }
+        return new PlayedGame(run, stats);
+    }
+}
+
+/// <summary>The running game as the executable sees it: its run controller and the figures it gathers.</summary>
+public sealed record PlayedGame(GameManager Run, RunStats Stats)
+{
+    public void AddFigures(RunReport report)
+    {
+        var s = Stats;
+        report.Extra["runs"] = s.runs;
+        report.Extra["deaths"] = s.deaths;
+        report.Extra["revives"] = s.revives;
+        report.Extra["levelsCompleted"] = s.levelsCompleted;
+        report.Extra["challengesCompleted"] = s.challengesCompleted;
+        report.Extra["coins"] = s.coins;
+        report.Extra["levelNum"] = s.levelNum;
+        report.Extra["highScore"] = s.highScore;
+        var log = new List<Dictionary<string, object>>(s.runLog.Count);
+        foreach (var e in s.runLog)
+        {
+            log.Add(new Dictionary<string, object>
+            {
+                ["mode"] = e.mode,
+                ["modeLevel"] = e.modeLevel,
+                ["level"] = e.level,
+                ["segments"] = e.segments,
+                ["score"] = e.score,
+                ["coins"] = e.coins,
+                ["revived"] = e.revived,
+                ["end"] = e.end,
+            });
+        }
+        report.Extra["runLog"] = log;
     }
 }

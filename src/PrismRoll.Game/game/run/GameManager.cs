@@ -154,6 +154,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>, ICreateHoo
         d.InitCsv(text_level_A);
         d.InitMissions(text_mission);
         ResourceManager.Instance?.load();
+        Log.Info($"progress loaded: level {d.getLevelNum() + 1}, {d.getCoinNum()} coins");
         BuildColors();
         // The engine's input tracks one pointer only, so a second finger can never steer.
         isPhoneLow = World.Device.GraphicsMemorySizeMB < 257;

@@ -35,15 +35,15 @@ public static class GameScene
         world.MakeCurrent();
 
         _ = Platform.Instance;
-        var catalog = world.GetSystem<ResourceCatalog>();
-        GameTemplates.Register(catalog);
+        var catalog = GameBoot.RegisterContent(world, options.Clips ?? new SoundBank());
+        GameBoot.PrepareProgress(world);
 
         new GameObject(nameof(ResourceManager), world).AddComponent<ResourceManager>();
         new GameObject(nameof(AudioManager), world).AddComponent<AudioManager>();
         new GameObject(nameof(ObjectManager), world).AddComponent<ObjectManager>();
 
         var run = BuildRunController(world, catalog, options);
-        BuildRoadCatalogue(world);
+        BuildRoadCatalogue(world, catalog, run, options);
         var player = BuildBallRig(world);
         BuildCameraRig(world, player);
         BuildSky(world);
@@ -56,8 +56,8 @@ public static class GameScene
         // filled before its creation hook reads the tables
         go.SetActive(false);
         var run = go.AddComponent<GameManager>();
-        run.text_level_A = options.LevelTable ?? catalog.LoadText(LevelTable.FILE_NAME);
-        run.text_mission = options.MissionTable ?? catalog.LoadText(MissionTable.FILE_NAME);
+        run.text_level_A = options.LevelTable ?? catalog.LoadText(GameBoot.LevelTablePath);
+        run.text_mission = options.MissionTable ?? catalog.LoadText(GameBoot.MissionTablePath);
         if (run.text_level_A == null) Log.Warn("no level table found; levels fall back to their defaults");
         if (run.text_mission == null) Log.Warn("no mission table found; no missions are dealt");
         run.velocitys = options.Velocitys is { Length: > 0 } v ? (int[])v.Clone() : (int[])DefaultVelocitys.Clone();
@@ -69,13 +69,24 @@ public static class GameScene
         return run;
     }
 
-    private static void BuildRoadCatalogue(World world)
+    private static void BuildRoadCatalogue(World world, ResourceCatalog catalog, GameManager run, GameSceneOptions options)
     {
         // segment instances are made under this parent and stay inactive until laid
         var parent = new GameObject(RoadsParentName, world);
         var go = new GameObject(nameof(RoadManager), world);
         go.Transform.SetParent(parent.Transform, false);
-        go.AddComponent<RoadManager>();
+        go.SetActive(false); // the segment templates go in before its creation hook makes the instances
+        var manager = go.AddComponent<RoadManager>();
+        manager.instanceParent = parent.Transform;
+
+        var folder = options.RoadsFolder ?? Path.Combine(catalog.ContentRoot ?? RoadLibrary.ShippedFolder, "roads");
+        var roads = RoadLibrary.LoadFolder(folder);
+        if (roads.Count == 0) Log.Warn($"no road segments found in {folder}; nothing can be played");
+        var defaults = RoadBuilder.Materials.Default();
+        var materials = run.roadSharedMaterial != null ? defaults with { Road = run.roadSharedMaterial } : defaults;
+        RoadLibrary.Register(catalog, roads, materials);
+        RoadLibrary.Fill(manager, roads, RoadLibrary.FromCatalog(catalog));
+        go.SetActive(true);
     }
 
     private static Player BuildBallRig(World world)
@@ -100,19 +111,7 @@ public static class GameScene
         player.ball_parent = ballParent;
         player.trail_parent = trailParent;
 
-        var template = ResourceManager.Instance?.ball;
-        if (template != null)
-        {
-            var model = world.Instantiate(template, ballParent.Transform);
-            player.player1 = model;
-            player.animator = model.GetComponentInChildren<Animator>();
-            player.skin = model.GetComponentInChildren<ISkin>();
-        }
-        else
-        {
-            Log.Warn("no ball template loaded; the ball has no model");
-        }
-
+        // the ball makes its model from the chosen skin on its first frame
         go.SetActive(true);
         return player;
     }

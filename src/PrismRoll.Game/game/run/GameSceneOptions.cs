@@ -15,6 +15,12 @@ public sealed class GameSceneOptions
     /// <summary>The last segment of a level shows the finish gate.</summary>
     public bool IsThroughVersion { get; init; } = true;
 
+    /// <summary>The sounds; null synthesises the game's own.</summary>
+    public PrismRoll.Game.Services.IClipSource? Clips { get; init; }
+
+    /// <summary>Folder of the road segment files; null uses "roads" in the content folder.</summary>
+    public string? RoadsFolder { get; init; }
+
     /// <summary>Attach the screens and the UI root; tests of the run alone leave them out.</summary>
     public bool WithScreens { get; init; } = true;
 }
