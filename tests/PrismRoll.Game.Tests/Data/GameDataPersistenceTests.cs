@@ -1,3 +1,4 @@
+using PrismRoll.Engine.Prefs;
 using PrismRoll.Game.Data;
 
 namespace PrismRoll.Game.Tests.Data;
@@ -68,5 +69,28 @@ public class GameDataPersistenceTests
         Assert.Equal(change.Expected, change.Read(data));
         var reopened = Fixtures.Loaded(store.Inner);
         Assert.True(change.Read(reopened) == change.Expected, $"{name}: a restart read {change.Read(reopened)}, expected {change.Expected}");
+    }
+
+    [Theory]
+    [MemberData(nameof(ChangeNames))]
+    public void Change_is_in_the_database_file_after_closing_and_reopening_it(string name)
+    {
+        var change = Changes[name];
+        var dir = Directory.CreateTempSubdirectory("prismroll-gamedata-");
+        var path = Path.Combine(dir.FullName, PreferencePaths.DatabaseFileName);
+        try
+        {
+            using (var store = new SqlitePreferenceStore(path))
+                change.Act(Fixtures.Loaded(store));
+            using (var reopened = new SqlitePreferenceStore(path))
+            {
+                Assert.True(reopened.IsPersistent);
+                Assert.True(change.Read(Fixtures.Loaded(reopened)) == change.Expected, $"{name}: the reopened database read back {change.Read(Fixtures.Loaded(reopened))}, expected {change.Expected}");
+            }
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
     }
 }

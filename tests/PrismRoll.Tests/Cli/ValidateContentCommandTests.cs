@@ -67,3 +67,22 @@ public class ValidateContentCommandTests
         Assert.Equal(2, Run("a", "b").code);
     }
 }
+
+public class GameCommandContentTests
+{
+    [Fact]
+    public void The_game_refuses_to_start_on_content_with_errors()
+    {
+        var dir = Directory.CreateTempSubdirectory("prismroll-badgame-");
+        try
+        {
+            File.WriteAllText(Path.Combine(dir.FullName, "levels.csv"), "header\n1,x,,\n");
+            var options = Options.Parse(new[] { "--headless", "--frames", "1", "--content", dir.FullName, "--data-dir", Path.Combine(dir.FullName, "data") }, out _)!;
+            Assert.Equal(2, GameCommand.Run(options));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+}
