@@ -129,6 +129,26 @@ public class TrackPieceContactTests
         Assert.Equal(4, s.Run.total_score);
     }
 
+    [Fact]
+    public void A_restart_after_a_death_sets_the_ball_back_without_touching_the_fresh_road()
+    {
+        using var s = new ContactScene(["row 0.25 . T .\nrow 0.5 T T T"]);
+        s.PlaceAt(Middle);
+        s.Start();
+        s.RollTo(60);
+        Assert.True(s.Run.isGameOver);
+
+        s.Run.Restart();
+        s.Host.RunSeconds(0.5);
+        Assert.False(s.Run.isGameOver);
+        Assert.All(s.Segment.gateList, g => Assert.False(g.isEat));
+
+        s.PlaceAt(Left);
+        s.Run.GameStart();
+        s.RollTo(60);
+        Assert.Equal((false, 1), (s.Run.isGameOver, s.Run.total_score));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
