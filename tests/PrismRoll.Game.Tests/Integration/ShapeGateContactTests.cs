@@ -123,6 +123,23 @@ public class ShapeGateContactTests
     }
 
     [Fact]
+    public void A_revived_ball_rolls_on_through_cubes_for_three_seconds_and_is_fatal_to_them_again_after()
+    {
+        using var s = new ContactScene(["row 0.25 . T .\nrow 0.35 . T .\nrow 0.75 . T ."]);
+        s.PlaceAt(Middle);
+        s.Start(Shape.RECTANGLE);
+        s.RollTo(60);
+        Assert.True(s.Run.isGameOver);
+
+        s.Run.Revive();
+        s.RollTo(80);
+        Assert.Equal((false, 0), (s.Run.isGameOver, s.Run.total_score));
+        s.RollTo(160);
+        Assert.True(s.Run.isGameOver);
+        Assert.Equal(2, s.Stats.deaths);
+    }
+
+    [Fact]
     public void In_fever_a_cube_of_another_shape_is_collected_and_counted_by_its_colour()
     {
         using var s = new ContactScene(["row 0.25 . T .\nrow 0.3 . S ."]);
