@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace PrismRoll.Engine.UI.Art;
@@ -28,6 +29,7 @@ public sealed class ArcShape : ArtShape
 
     private Vector2 At(float angle) => center + new Vector2(MathF.Cos(angle), -MathF.Sin(angle)) * radius;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p)
     {
         var d = p - center;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace PrismRoll.Engine.UI.Art;
@@ -13,6 +14,7 @@ public sealed class CircleShape : ArtShape
         this.radius = MathF.Max(0f, radius);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p) => Vector2.Distance(p, center) - radius;
     public override Vector2 BoundsMin => center - new Vector2(radius);
     public override Vector2 BoundsMax => center + new Vector2(radius);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace PrismRoll.Engine.UI.Art;
@@ -17,6 +18,7 @@ public sealed class CombinedShape : ArtShape
         this.smoothness = MathF.Max(0f, smoothness);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p)
     {
         float da = a.Distance(p);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace PrismRoll.Engine.UI.Art;
@@ -13,6 +14,7 @@ public sealed class InflatedShape : ArtShape
         this.amount = amount;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p) => inner.Distance(p) - amount;
     public override Vector2 BoundsMin => inner.BoundsMin - new Vector2(MathF.Max(0f, amount));
     public override Vector2 BoundsMax => inner.BoundsMax + new Vector2(MathF.Max(0f, amount));

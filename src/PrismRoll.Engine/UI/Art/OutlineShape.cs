@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace PrismRoll.Engine.UI.Art;
@@ -14,6 +15,7 @@ public sealed class OutlineShape : ArtShape
         halfThickness = MathF.Max(0f, thickness) * 0.5f;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p) => MathF.Abs(inner.Distance(p)) - halfThickness;
     public override Vector2 BoundsMin => inner.BoundsMin - new Vector2(halfThickness);
     public override Vector2 BoundsMax => inner.BoundsMax + new Vector2(halfThickness);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace PrismRoll.Engine.UI.Art;
@@ -18,6 +19,7 @@ public sealed class RaysShape : ArtShape
         halfAngle = Math.Clamp(halfWidthDegrees * (MathF.PI / 180f), 0f, sector * 0.5f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p)
     {
         var d = p - center;

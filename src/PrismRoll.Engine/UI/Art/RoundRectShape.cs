@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace PrismRoll.Engine.UI.Art;
@@ -16,6 +17,7 @@ public sealed class RoundRectShape : ArtShape
         this.radius = Math.Clamp(radius, 0f, MathF.Min(half.X, half.Y));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p)
     {
         var q = Vector2.Abs(p - center) - half + new Vector2(radius);

@@ -40,7 +40,7 @@ public static class ShelfPacker
         return n == 0 ? 0 : y + shelfHeight + padding;
     }
 
-    /// <summary>A strip width for the rectangles: a power of two near the square root of their area, wide enough for the widest.</summary>
+    /// <summary>A strip width for the rectangles: near the square root of their area (a multiple of 64), wide enough for the widest.</summary>
     public static int ChooseWidth(ReadOnlySpan<(int Width, int Height)> sizes, int padding, int maxWidth = 8192)
     {
         long area = 0;
@@ -51,8 +51,7 @@ public static class ShelfPacker
             widest = Math.Max(widest, w + padding * 2);
         }
         int side = (int)Math.Ceiling(Math.Sqrt(area * 1.15));
-        int width = 64;
-        while (width < side || width < widest) width *= 2;
+        int width = (Math.Max(side, widest) + 63) & ~63;
         return Math.Min(width, Math.Max(maxWidth, widest));
     }
 }

@@ -39,7 +39,13 @@ public static class SpriteAtlasBuilder
         int height = Math.Max(1, ShelfPacker.Pack(sizes, width, Padding, placed));
         height = (height + 3) & ~3;
 
-        var pixels = new Color32[width * height];
+        var texture = new Texture(width, height, atlasName)
+        {
+            FilterMode = FilterMode.Bilinear,
+            WrapMode = TextureWrapMode.Clamp,
+        };
+        // Painted in place: no second atlas-sized array.
+        var pixels = texture.WritablePixels;
         var result = new AtlasSprite[n];
         for (int i = 0; i < n; i++)
         {
@@ -55,46 +61,51 @@ public static class SpriteAtlasBuilder
             result[i] = new AtlasSprite(recipe.Name, rect, uv, recipe.Size, b, pixelBorder);
         }
 
-        // Sprites are independent and land in disjoint rectangles, so they paint in parallel; the call still
-        // returns only when the atlas is complete. Largest first keeps the workers evenly loaded.
-        var order = new int[n];
-        for (int i = 0; i < n; i++) order[i] = i;
-        Array.Sort(order, (a, b) => (sizes[b].Width * sizes[b].Height).CompareTo(sizes[a].Width * sizes[a].Height));
-        Parallel.For(0, n, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
+        // Pixels depend only on their own position, so sprites are cut into bands of rows that paint in
+        // parallel straight into the atlas; the call returns only once the atlas is complete. Bands keep one
+        // large sprite from holding up the rest.
+        var jobs = new List<(int Sprite, int Row, int Rows)>(n * 2);
+        for (int i = 0; i < n; i++)
+            for (int row = 0; row < sizes[i].Height; row += BandRows)
+                jobs.Add((i, row, Math.Min(BandRows, sizes[i].Height - row)));
+        Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
             () => new Scratch(),
             (k, _, scratch) =>
             {
-                int i = order[k];
+                var (i, row0, rows) = jobs[k];
                 var (w, h) = sizes[i];
-                scratch.Ensure(w * h);
-                SpriteRasterizer.Rasterize(unique[i], w, h, scratch.Work, scratch.Sprite);
+                scratch.Ensure(w * rows);
+                SpriteRasterizer.RasterizeRows(unique[i], w, h, row0, rows, scratch.Work, scratch.Band);
                 var rect = result[i].Pixels;
-                for (int row = 0; row < h; row++)
-                    scratch.Sprite.AsSpan(row * w, w).CopyTo(pixels.AsSpan((rect.Y + h - 1 - row) * width + rect.X, w));
+                for (int r = 0; r < rows; r++)
+                {
+                    int fromTop = row0 + r;
+                    scratch.Band.AsSpan(r * w, w).CopyTo(pixels.AsSpan((rect.Y + h - 1 - fromTop) * width + rect.X, w));
+                }
                 return scratch;
             },
             _ => { });
+        // Edge colours spread into the transparent pixels around every sprite (its padding included).
+        int dilateBands = (height + BandRows - 1) / BandRows;
+        Parallel.For(0, dilateBands, k => SpriteRasterizer.Dilate(pixels, width, height, k * BandRows, BandRows));
 
-        var texture = new Texture(width, height, atlasName)
-        {
-            FilterMode = FilterMode.Bilinear,
-            WrapMode = TextureWrapMode.Clamp,
-        };
-        texture.SetPixels(pixels);
         texture.Apply();
         return new SpriteAtlas(atlasName, texture, scale, result, clock.Elapsed.TotalMilliseconds);
     }
 
+    /// <summary>Rows painted by one job.</summary>
+    private const int BandRows = 32;
+
     private sealed class Scratch
     {
         public Vector4[] Work = Array.Empty<Vector4>();
-        public Color32[] Sprite = Array.Empty<Color32>();
+        public Color32[] Band = Array.Empty<Color32>();
 
         public void Ensure(int count)
         {
             if (Work.Length >= count) return;
             Work = new Vector4[count];
-            Sprite = new Color32[count];
+            Band = new Color32[count];
         }
     }
 }

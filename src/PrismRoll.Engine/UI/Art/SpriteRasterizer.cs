@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Rendering;
@@ -36,18 +37,33 @@ public static class SpriteRasterizer
     /// </summary>
     public static void Rasterize(SpriteRecipe recipe, int width, int height, Span<Vector4> work, Span<Color32> output)
     {
-        int count = width * height;
+        RasterizeRows(recipe, width, height, 0, height, work, output);
+        Dilate(output[..(width * height)], width, height);
+    }
+
+    /// <summary>
+    /// Paints rows <paramref name="firstRow"/> … <paramref name="firstRow"/> + <paramref name="rowCount"/> − 1 of the
+    /// recipe's grid into <paramref name="output"/> (those rows only, from the top); pixels depend only on their own
+    /// position, so bands of one sprite can be painted apart. Transparent pixels are left black: run
+    /// <see cref="Dilate"/> once the whole picture is in place.
+    /// </summary>
+    public static void RasterizeRows(SpriteRecipe recipe, int width, int height, int firstRow, int rowCount,
+        Span<Vector4> work, Span<Color32> output)
+    {
+        int count = width * rowCount;
         var acc = work[..count];
         acc.Clear();
         float sx = width / recipe.Width;
         float sy = height / recipe.Height;
         float pixelsPerUnit = (sx + sy) * 0.5f;
         foreach (var layer in recipe.Layers)
-            PaintLayer(layer, acc, width, height, sx, sy, pixelsPerUnit);
-        Resolve(acc, output[..count], width, height);
+            PaintLayer(layer, acc, width, height, firstRow, firstRow + rowCount, sx, sy, pixelsPerUnit);
+        Resolve(acc, output[..count]);
     }
 
-    private static void PaintLayer(ArtLayer layer, Span<Vector4> acc, int width, int height, float sx, float sy, float ppu)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void PaintLayer(ArtLayer layer, Span<Vector4> acc, int width, int height, int rowStart, int rowEnd,
+        float sx, float sy, float ppu)
     {
         var shape = layer.Shape;
         bool inner = layer.Kind == ArtLayerKind.InnerShadow;
@@ -57,9 +73,9 @@ public static class SpriteRasterizer
         var min = shape.BoundsMin + shift - new Vector2(margin);
         var max = shape.BoundsMax + shift + new Vector2(margin);
         int x0 = Math.Max(0, (int)MathF.Floor(min.X * sx));
-        int y0 = Math.Max(0, (int)MathF.Floor(min.Y * sy));
+        int y0 = Math.Max(rowStart, (int)MathF.Floor(min.Y * sy));
         int x1 = Math.Min(width, (int)MathF.Ceiling(max.X * sx));
-        int y1 = Math.Min(height, (int)MathF.Ceiling(max.Y * sy));
+        int y1 = Math.Min(Math.Min(height, rowEnd), (int)MathF.Ceiling(max.Y * sy));
         if (x0 >= x1 || y0 >= y1) return;
 
         var top = layer.Color;
@@ -71,7 +87,7 @@ public static class SpriteRasterizer
 
         if (layer.Kind == ArtLayerKind.Fill && blurPx >= 6f)
         {
-            PaintBlurred(shape, shift, acc, width, x0, y0, x1, y1, sx, sy, ppu, blurPx, top, bottom, gradient, gy0, gh);
+            PaintBlurred(shape, shift, acc, width, rowStart, x0, y0, x1, y1, sx, sy, ppu, blurPx, top, bottom, gradient, gy0, gh);
             return;
         }
 
@@ -85,7 +101,7 @@ public static class SpriteRasterizer
             if (gradient) color = Color.Lerp(top, bottom, (py - gy0) / gh);
             if (color.A <= 0f) continue;
             var premul = new Vector4(color.R * color.A, color.G * color.A, color.B * color.A, color.A);
-            int row = y * width;
+            int row = (y - rowStart) * width;
             int x = x0;
             while (x < x1)
             {
@@ -150,7 +166,8 @@ public static class SpriteRasterizer
     /// A soft fill: the coverage ramps over many pixels, so across the ramp the distance is sampled every few
     /// pixels and interpolated between; runs fully inside or outside are skipped as for crisp layers.
     /// </summary>
-    private static void PaintBlurred(ArtShape shape, Vector2 shift, Span<Vector4> acc, int width, int x0, int y0, int x1, int y1,
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void PaintBlurred(ArtShape shape, Vector2 shift, Span<Vector4> acc, int width, int rowStart, int x0, int y0, int x1, int y1,
         float sx, float sy, float ppu, float blurPx, Color top, Color bottom, bool gradient, float gy0, float gh)
     {
         float stepScale = 0.98f * sx / ppu;
@@ -162,7 +179,7 @@ public static class SpriteRasterizer
             var color = gradient ? Color.Lerp(top, bottom, (py - gy0) / gh) : top;
             if (color.A <= 0f) continue;
             var premul = new Vector4(color.R * color.A, color.G * color.A, color.B * color.A, color.A);
-            int row = y * width;
+            int row = (y - rowStart) * width;
             int x = x0;
             float dA = shape.Distance(new Vector2((x + 0.5f) / sx, py) - shift) * ppu;
             while (x < x1)
@@ -207,7 +224,8 @@ public static class SpriteRasterizer
         }
     }
 
-    private static void Resolve(Span<Vector4> acc, Span<Color32> output, int width, int height)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Resolve(Span<Vector4> acc, Span<Color32> output)
     {
         for (int i = 0; i < acc.Length; i++)
         {
@@ -220,8 +238,18 @@ public static class SpriteRasterizer
             float inv = 1f / v.W;
             output[i] = new Color32(ToByte(v.X * inv), ToByte(v.Y * inv), ToByte(v.Z * inv), ToByte(v.W));
         }
-        // Transparent pixels borrow the colour of their most opaque side neighbour (alpha stays 0).
-        for (int y = 0; y < height; y++)
+    }
+
+    /// <summary>
+    /// Gives every fully transparent pixel the colour of its most opaque side neighbour (its alpha stays 0), so
+    /// bilinear filtering at an edge blends towards the edge's colour instead of black. Only reads alpha and only
+    /// writes transparent pixels, so disjoint row bands may run at once.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Dilate(Span<Color32> output, int width, int height, int firstRow = 0, int rowCount = -1)
+    {
+        int end = rowCount < 0 ? height : Math.Min(height, firstRow + rowCount);
+        for (int y = firstRow; y < end; y++)
         {
             int row = y * width;
             for (int x = 0; x < width; x++)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace PrismRoll.Engine.UI.Art;
@@ -25,6 +26,7 @@ public sealed class StrokeShape : ArtShape
         max += new Vector2(halfThickness);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(Vector2 p)
     {
         var pts = points;

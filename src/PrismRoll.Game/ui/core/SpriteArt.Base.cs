@@ -215,7 +215,7 @@ public static partial class SpriteArt
         {
             // A sunburst of soft-edged wedges behind the stone.
             float cx = w * 0.5f, cy = h * 0.47f;
-            r.Fill(ArtShape.Rays(cx, cy, w * 0.48f, 12, 6f), Alpha(Hex(0xBFF4FF), 0.5f));
+            r.Fill(ArtShape.Rays(cx, cy, MathF.Min(cx, cy) * 0.98f, 12, 6f), Alpha(Hex(0xBFF4FF), 0.5f));
             r.Fill(ArtShape.Circle(cx, cy, w * 0.3f), Alpha(Hex(0xE8FCFF), 0.35f));
             r.Shadow(outline, Alpha(Hex(0x8CE8FF), 0.9f), w * 0.07f, V(0, 0));
         }

@@ -39,8 +39,8 @@ public static partial class SpriteArt
         list.Add(BallIcon("UI_YourReward_Qiu"));
         list.Add(TrailIcon("UI_YourReward_TuoWei"));
 
-        list.Add(StarSprite("UI_Challenges_Xing01", 64f, Hex(0x9AA6C8), Hex(0x65708F)));
-        list.Add(StarSprite("UI_Challenges_Xing02", 64f, Gold, GoldDeep));
+        list.Add(ChallengeStar("UI_Challenges_Xing01", earned: false));
+        list.Add(ChallengeStar("UI_Challenges_Xing02", earned: true));
 
         // Store tiles: locked (dark), unlocked (light), chosen (gold, larger), just bought (green edge).
         list.Add(TileFrame("UI_Customize_QiuKuang", 218, 251, TileLook.Locked));
@@ -93,6 +93,25 @@ public static partial class SpriteArt
         r.Fill(ArtShape.Circle(19.5f, 19.5f, 15f), White);
         r.Gradient(ArtShape.Circle(19.5f, 19.5f, 12f), Teal, TealDeep);
         r.Fill(ArtShape.Star(19.5f, 20f, 8f, 3.5f), White);
+        return r;
+    }
+
+    /// <summary>A challenge level star: gold with a sparkle once earned, a sunken grey outline before.</summary>
+    private static SpriteRecipe ChallengeStar(string name, bool earned)
+    {
+        var r = new SpriteRecipe(name, 72, 72);
+        var star = ArtShape.Star(36, 39, 31, 14).Inflate(2.5f);
+        if (earned)
+        {
+            Sticker(r, star, Gold, GoldDeep, 3.5f);
+            r.Fill(ArtShape.Star(27, 27, 7, 2, 4), White);
+        }
+        else
+        {
+            r.Fill(star.Inflate(2f), Alpha(White, 0.55f));
+            r.Gradient(star, Hex(0x7D88AA), Hex(0x555F80));
+            r.InnerShadow(star, new Color(0, 0, 0, 0.45f), 5f, V(0, 3));
+        }
         return r;
     }
 
