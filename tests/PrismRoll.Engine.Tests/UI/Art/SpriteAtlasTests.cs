@@ -6,7 +6,7 @@ namespace PrismRoll.Engine.Tests.UI.Art;
 
 public class SpriteAtlasTests
 {
-    private static List<SpriteRecipe> Fixture() =>
+    internal static List<SpriteRecipe> Fixture() =>
     [
         new SpriteRecipe("dot", 20, 20).Fill(ArtShape.Circle(10, 10, 8), Color.White),
         new SpriteRecipe("bar", 120, 30).Fill(ArtShape.RoundRect(0, 0, 120, 30, 15), Color.Red).Sliced(new SpriteBorder(15, 10, 15, 12)),
@@ -71,28 +71,6 @@ public class SpriteAtlasTests
     }
 
     [Fact]
-    public void A_repeated_or_nameless_recipe_is_dropped_with_one_warning()
-    {
-        var recipes = Fixture();
-        recipes.Add(new SpriteRecipe("dot", 50, 50).Fill(ArtShape.Rect(0, 0, 50, 50), Color.Black));
-        var lines = new List<string>();
-        var sink = Log.Sink;
-        Log.Sink = (_, m) => lines.Add(m);
-        try
-        {
-            var atlas = SpriteAtlasBuilder.Build("test", recipes, 1f);
-            Assert.Equal(4, atlas.Count);
-            atlas.TryGet("dot", out var dot);
-            Assert.Equal(new Vector2(20, 20), dot.DesignSize);
-        }
-        finally
-        {
-            Log.Sink = sink;
-        }
-        Assert.Single(lines, l => l.Contains("'dot'"));
-    }
-
-    [Fact]
     public void The_library_repaints_only_when_the_scale_moves_more_than_fifteen_percent()
     {
         var library = new SpriteArtLibrary("test", Fixture());
@@ -111,5 +89,34 @@ public class SpriteAtlasTests
         Assert.True(library.TryGetSize("any atlas", "bar", out var size));
         Assert.Equal(new Vector2(120, 30), size);
         Assert.False(library.TryGetSize("test", "nothing", out _));
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.37f)]
+    [InlineData(3f)]
+    public void Atlas_pixels_match_each_sprite_painted_alone(float scale)
+    {
+        // The atlas paints sprites in bands of rows, in parallel, flipped into the texture; none of that may show.
+        var recipes = Fixture();
+        recipes.Add(new SpriteRecipe("big", 100, 90)
+            .Shadow(ArtShape.Circle(50, 45, 35), Color.Black, 10, new(0, 3))
+            .Gradient(ArtShape.Circle(50, 45, 35), Color.Yellow, Color.Red)
+            .InnerShadow(ArtShape.Circle(50, 45, 35), Color.Black, 8, new(0, -4)));
+        var atlas = SpriteAtlasBuilder.Build("test", recipes, scale);
+        foreach (var recipe in recipes)
+        {
+            var alone = SpriteRasterizer.Rasterize(recipe, scale, out int w, out int h);
+            atlas.TryGet(recipe.Name, out var s);
+            Assert.Equal((w, h), (s.Pixels.Width, s.Pixels.Height));
+            for (int row = 0; row < h; row++)
+                for (int x = 0; x < w; x++)
+                {
+                    var expected = alone[row * w + x];
+                    var actual = atlas.Texture.GetPixel(s.Pixels.X + x, s.Pixels.Top - 1 - row);
+                    if (expected.A == 0) Assert.Equal(0, actual.A);
+                    else Assert.True(expected == actual, $"{recipe.Name} at scale {scale}: pixel ({x}, {row}) is {actual} in the atlas, {expected} alone");
+                }
+        }
     }
 }

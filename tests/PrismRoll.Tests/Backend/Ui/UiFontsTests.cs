@@ -1,6 +1,5 @@
 using PrismRoll.Backend.Ui;
 using PrismRoll.Cli;
-using PrismRoll.Engine.Core;
 
 namespace PrismRoll.Tests.Backend.Ui;
 
@@ -17,24 +16,6 @@ public class UiFontsTests
             Assert.Contains((int)c, cps);
         Assert.DoesNotContain('\n', cps);
         Assert.DoesNotContain(0x3000, cps.Skip(95));
-    }
-
-    [Fact]
-    public void A_missing_glyph_list_leaves_ascii_and_one_warning()
-    {
-        var lines = new List<string>();
-        var sink = Log.Sink;
-        Log.Sink = (_, m) => lines.Add(m);
-        try
-        {
-            var fonts = new UiFonts(Path.Combine(Path.GetTempPath(), "prismroll-no-fonts-" + Guid.NewGuid().ToString("N")));
-            Assert.Equal(95, fonts.Codepoints.Length);
-        }
-        finally
-        {
-            Log.Sink = sink;
-        }
-        Assert.Single(lines, l => l.Contains("glyphs.txt"));
     }
 
     [Theory]

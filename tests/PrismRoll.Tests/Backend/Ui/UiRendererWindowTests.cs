@@ -295,7 +295,7 @@ public sealed class UiRendererWindowTests
         File.WriteAllText(Path.Combine(dir, "fonts", UiFonts.RegularFile), "this is not a font");
         var lines = new List<string>();
         var sink = Log.Sink;
-        Log.Sink = (_, m) => lines.Add(m);
+        Log.Sink = (_, m) => { lock (lines) lines.Add(m); };
         try
         {
             using var renderer = new UiRenderer(dir);
@@ -320,5 +320,16 @@ public sealed class UiRendererWindowTests
         }
         Assert.Single(lines, l => l.Contains(UiFonts.RegularFile) && l.Contains("not a font"));
         Assert.Single(lines, l => l.Contains(UiFonts.BoldFile) && l.Contains("not found"));
+    }
+
+    [UiWindowFact]
+    public void The_showcase_draws_its_texts_and_sprites()
+    {
+        var scene = new UiTestScene();
+        UiShowcase.Build(scene.World);
+        scene.Step();
+        var px = Render(scene, "showcase.png");
+        Assert.True(window.Renderer!.DrawnWidgets >= 15, $"only {window.Renderer.DrawnWidgets} widgets drawn");
+        Assert.True(px.Count(p => !IsBackground(p)) > px.Length / 8, "showcase nearly blank");
     }
 }
