@@ -12,8 +12,8 @@ public sealed class SpriteArtLibrary : ISpriteSizeSource
     /// <summary>Relative change of scale (0.15 = 15 %) that repaints the atlas.</summary>
     public const float RebuildThreshold = 0.15f;
 
-    /// <summary>Atlas scales are kept within this range (pixels per design pixel).</summary>
-    public const float MinScale = 0.25f, MaxScale = 4f;
+    /// <summary>Atlas scales are kept within this range (pixels per design pixel); past the top the atlas would outgrow what GPUs take, and sprites are drawn a little enlarged instead.</summary>
+    public const float MinScale = 0.25f, MaxScale = 2.5f;
 
     private readonly SpriteRecipe[] recipes;
     private readonly Dictionary<string, SpriteRecipe> byName = new(StringComparer.Ordinal);

@@ -8,6 +8,7 @@ namespace PrismRoll.Backend.Ui;
 /// </summary>
 public sealed class UiDrawContext
 {
+    /// <summary>Window size in the library's 2D drawing units (its screen width and height), which the UI is scaled to.</summary>
     public int WindowWidth { get; set; } = 720;
     public int WindowHeight { get; set; } = 1280;
 

@@ -78,7 +78,7 @@ public sealed class UiFonts : IDisposable
         if (problem != null && !warned)
         {
             warned = true;
-            Log.Warn($"ui: font {path} could not be used ({problem}); drawing with the built-in font, Chinese text shows as boxes");
+            Log.Warn($"ui: font {path} could not be used ({problem}); drawing with the built-in font, which has no Chinese glyphs (they show as question marks)");
         }
         return font;
     }
