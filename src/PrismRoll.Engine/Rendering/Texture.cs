@@ -59,6 +59,9 @@ public class Texture
 
     public ReadOnlySpan<Color32> Pixels => pixels;
 
+    /// <summary>The pixel array itself, for engine code that paints a whole texture in place (the UI atlas); call <see cref="Apply"/> after.</summary>
+    internal Color32[] WritablePixels => pixels;
+
     /// <summary>The pixels as RGBA bytes, bottom row first.</summary>
     public ReadOnlySpan<byte> PixelBytes => MemoryMarshal.AsBytes(pixels.AsSpan());
 
