@@ -62,10 +62,9 @@ public static class TextureBuilder
             {
                 float s = (vertical ? x + 0.5f : y + 0.5f) / size * count;
                 float f = s - MathF.Floor(s);
-                // distance from the band's edges in pair units, for a one-pixel soft edge
-                float inside = MathF.Min(f, fill - f);
-                float outsideB = MathF.Min(f - fill, 1f - f);
-                float coverage = f < fill ? Smooth(inside / pixel) : 1f - Smooth(outsideB / pixel);
+                // signed distance into the first colour's band, in pair units, for a one-pixel soft edge
+                float d = f < fill ? MathF.Min(f, fill - f) : -MathF.Min(f - fill, 1f - f);
+                float coverage = Mathx.Clamp01(0.5f + d / pixel);
                 pixels[y * w + x] = Color32.FromColor(Color.Lerp(b, a, coverage));
             }
         }

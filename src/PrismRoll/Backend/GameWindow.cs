@@ -99,8 +99,8 @@ public sealed class GameWindow : IDisposable
         // hidden until sized, so the window does not jump on screen
         flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
+        // the monitor is known only once the window library runs; the default size is set right after
         var (w0, h0) = s.ResolveSize(0, 0);
-        if (s.Width > 0 && s.Height > 0) (w0, h0) = (s.Width, s.Height);
         Raylib.InitWindow(w0, h0, s.Title);
         ContextGeneration++;
         if (s.Width <= 0 || s.Height <= 0)

@@ -109,6 +109,32 @@ public sealed partial class SceneRenderer : IDisposable
     }
 
     /// <summary>
+    /// Uploads every mesh, material program and texture the world's mesh renderers use, seen or not, so nothing
+    /// is first uploaded in the middle of play (call after building a level; the first frame does it otherwise
+    /// only for what it sees).
+    /// </summary>
+    public void Preload(World world)
+    {
+        var window = GameWindow.Current;
+        if (window == null) return;
+        if (generation != GameWindow.ContextGeneration) ForgetContext();
+        var renderers = world.GetSystem<RenderSystem>().MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.Mesh;
+            if (mesh != null) meshes.Get(mesh);
+            for (int s = 0; s < r.MaterialCount; s++)
+            {
+                var material = r.GetSharedMaterial(s);
+                if (material == null || StateOf(material) == null) continue;
+                foreach (var p in material.Properties)
+                    if (p.Type == MaterialPropertyType.Texture) textures.Resolve(p.Texture);
+            }
+        }
+    }
+
+    /// <summary>
     /// The GPU texture of an engine texture for the UI drawing (uploaded or remade as needed; white for none or a
     /// released render texture). Only valid while the window stays open.
     /// </summary>

@@ -159,13 +159,6 @@ internal sealed unsafe class ShaderProgram
         }
     }
 
-    /// <summary>Forgets the material last bound, so the next bind sets everything (after another user changed the uniforms).</summary>
-    public void Invalidate()
-    {
-        lastMaterial = null;
-        lastPass = -1;
-    }
-
     public void Unload()
     {
         if (!IsValid) return;
