@@ -20,7 +20,7 @@ internal sealed unsafe class ShaderProgram
     public Shader Shader;
     public RayMaterial RayMaterial;
 
-    private readonly UniformSpec[] specs;
+    private readonly UniformSlot[] slots;
     private readonly int[] ids;
     private readonly int[] locations;
     private readonly int[] stLocations;
@@ -50,15 +50,15 @@ internal sealed unsafe class ShaderProgram
         IsValid = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
         if (!IsValid) Log.Error($"the {kind} shader did not compile; its materials draw with the unlit one");
 
-        specs = UniformSpec.For(kind);
-        ids = new int[specs.Length];
-        locations = new int[specs.Length];
-        stLocations = new int[specs.Length];
-        for (int i = 0; i < specs.Length; i++)
+        slots = UniformSlot.For(kind);
+        ids = new int[slots.Length];
+        locations = new int[slots.Length];
+        stLocations = new int[slots.Length];
+        for (int i = 0; i < slots.Length; i++)
         {
-            ids[i] = EngineMaterial.PropertyToId(specs[i].Name);
-            locations[i] = Location(specs[i].Name);
-            stLocations[i] = specs[i].Type == MaterialPropertyType.Texture ? Location(specs[i].Name + "_ST") : -1;
+            ids[i] = EngineMaterial.PropertyToId(slots[i].Name);
+            locations[i] = Location(slots[i].Name);
+            stLocations[i] = slots[i].Type == MaterialPropertyType.Texture ? Location(slots[i].Name + "_ST") : -1;
         }
         locCameraPos = Location("_WorldSpaceCameraPos");
         locLightDir = Location("_LightDir");
@@ -86,9 +86,9 @@ internal sealed unsafe class ShaderProgram
         Shader.Locs[(int)ShaderLocationIndex.MatrixProjection] = -1;
         Shader.Locs[(int)ShaderLocationIndex.VectorView] = -1;
         for (int i = 0; i < 12; i++) Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + i] = -1;
-        for (int i = 0; i < specs.Length; i++)
-            if (specs[i].Type == MaterialPropertyType.Texture)
-                Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + (int)specs[i].Default.X] = locations[i];
+        for (int i = 0; i < slots.Length; i++)
+            if (slots[i].Type == MaterialPropertyType.Texture)
+                Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + (int)slots[i].Default.X] = locations[i];
         RayMaterial = Raylib.LoadMaterialDefault();
         RayMaterial.Shader = Shader;
     }
@@ -125,20 +125,20 @@ internal sealed unsafe class ShaderProgram
         {
             lastMaterial = material;
             lastMaterialVersion = material.Version;
-            for (int i = 0; i < specs.Length; i++)
+            for (int i = 0; i < slots.Length; i++)
             {
                 if (locations[i] < 0 && stLocations[i] < 0) continue;
-                var spec = specs[i];
+                var slot = slots[i];
                 var type = material.GetPropertyType(ids[i]);
-                switch (spec.Type)
+                switch (slot.Type)
                 {
                     case MaterialPropertyType.Float:
-                        SetFloat(locations[i], type == MaterialPropertyType.Float ? material.GetFloat(ids[i]) : spec.Default.X);
+                        SetFloat(locations[i], type == MaterialPropertyType.Float ? material.GetFloat(ids[i]) : slot.Default.X);
                         break;
                     case MaterialPropertyType.Color:
                     case MaterialPropertyType.Vector:
                         var v = type == MaterialPropertyType.Color ? material.GetColor(ids[i]).ToVector4()
-                            : type == MaterialPropertyType.Vector ? material.GetVector(ids[i]) : spec.Default;
+                            : type == MaterialPropertyType.Vector ? material.GetVector(ids[i]) : slot.Default;
                         SetVec4(locations[i], v);
                         break;
                     case MaterialPropertyType.Texture:
@@ -151,10 +151,10 @@ internal sealed unsafe class ShaderProgram
             SetFloat(locAdditive, blend == BlendMode.Additive ? 1f : 0f);
         }
         // textures may be re-uploaded without the material changing, so their ids are looked up every time
-        for (int i = 0; i < specs.Length; i++)
+        for (int i = 0; i < slots.Length; i++)
         {
-            if (specs[i].Type != MaterialPropertyType.Texture) continue;
-            int unit = (int)specs[i].Default.X;
+            if (slots[i].Type != MaterialPropertyType.Texture) continue;
+            int unit = (int)slots[i].Default.X;
             RayMaterial.Maps[unit].Texture = textures.Resolve(material.GetTexture(ids[i]));
         }
     }

@@ -87,8 +87,8 @@ internal static class ShaderSources
             vec3 n = surfaceNormal();
             vec3 v = normalize(_WorldSpaceCameraPos - vWorldPos);
             vec3 h = normalize(_LightDir + v);
-            float spec = _Glossiness > 0.0 ? pow(max(dot(n, h), 0.0), 8.0 + 120.0 * _Glossiness) * _Glossiness : 0.0;
-            vec3 rgb = albedo.rgb * light(n) + _LightColor * spec;
+            float shine = _Glossiness > 0.0 ? pow(max(dot(n, h), 0.0), 8.0 + 120.0 * _Glossiness) * _Glossiness : 0.0;
+            vec3 rgb = albedo.rgb * light(n) + _LightColor * shine;
             finalColor = vec4(mix(rgb, _FogColor.rgb, fogAmount()), albedo.a);
         }
         """;
@@ -120,9 +120,9 @@ internal static class ShaderSources
             vec3 n = surfaceNormal();
             vec3 v = normalize(_WorldSpaceCameraPos - vWorldPos);
             vec3 h = normalize(_LightDir + v);
-            float spec = pow(max(dot(n, h), 0.0), 48.0) * 0.6;
+            float shine = pow(max(dot(n, h), 0.0), 48.0) * 0.6;
             float fresnel = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
-            vec3 rgb = base.rgb * light(n) + _LightColor * spec + _FresnelColor.rgb * (_FresnelColor.a * fresnel * _Amount);
+            vec3 rgb = base.rgb * light(n) + _LightColor * shine + _FresnelColor.rgb * (_FresnelColor.a * fresnel * _Amount);
             finalColor = vec4(mix(rgb, _FogColor.rgb, fogAmount()), base.a * _Alpha);
         }
         """;

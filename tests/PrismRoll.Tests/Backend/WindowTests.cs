@@ -53,10 +53,12 @@ public sealed class WindowTests : IDisposable
         var input = new InputFeeder(window);
         void Frame()
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             input.Feed(world, 1f / 60f);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             world.Step(1f / 60f);
             window.BeginFrame();
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            before = GC.GetAllocatedBytesForCurrentThread();
             renderer.Render(world);
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             window.EndFrame();
@@ -129,6 +131,105 @@ public sealed class WindowTests : IDisposable
         Assert.True(pixels.ShareNear(255, 0, 0) > 0.01, "the cube on a drawn layer is missing");
         Assert.True(pixels.ShareNear(0, 0, 255) == 0, "a cube on a layer outside the culling mask was drawn");
         Assert.True(pixels.ShareNear(255, 255, 0) == 0, "a cube beyond its layer's distance was drawn");
+    }
+
+    [WindowFact]
+    public void Cameras_draw_in_depth_order_and_a_depth_only_camera_draws_over_the_one_before()
+    {
+        using var window = GameWindow.Open(Small)!;
+        var world = new World(seed: 1);
+        int overlay = Layers.NameToLayer("TestOverlay");
+        var target = new RenderTexture(64, 64, name: "stack");
+        // made first but drawn second: order comes from depth, not from creation
+        var top = new GameObject("Top Camera", world).AddComponent<Camera>();
+        top.Depth = 1f;
+        top.TargetTexture = target;
+        top.ClearFlags = CameraClearFlags.DepthOnly;
+        top.CullingMask = 1 << overlay;
+        var bottom = new GameObject("Bottom Camera", world).AddComponent<Camera>();
+        bottom.TargetTexture = target;
+        bottom.ClearFlags = CameraClearFlags.Color;
+        bottom.BackgroundColor = new Color(0f, 1f, 0f, 1f);
+        bottom.CullingMask = 1 << Layers.Default;
+        Cube(world, "Near", new Vector3(0f, 0f, 4f), new Color(1f, 0f, 0f), Layers.Default);
+        Cube(world, "Far", new Vector3(0f, 0f, 8f), new Color(0f, 0f, 1f), overlay);
+
+        using var renderer = new SceneRenderer();
+        world.Step(1f / 60f);
+        window.BeginFrame();
+        renderer.Render(world);
+        window.EndFrame();
+
+        var image = Raylib.LoadImageFromTexture(renderer.GetTexture(target));
+        var pixels = ScreenImage.From(image);
+        Raylib.UnloadImage(image);
+        Assert.True(pixels.ShareNear(0, 255, 0) > 0.3, "the first camera's clear is missing or the cameras drew in the wrong order");
+        Assert.True(pixels.ShareNear(0, 0, 255) > 0.01, "the depth-only camera's far cube was hidden behind the first camera's depth");
+    }
+
+    [WindowFact]
+    public void A_window_shrunk_to_a_pixel_keeps_drawing_and_the_game_sees_its_size()
+    {
+        using var window = GameWindow.Open(Small)!;
+        var world = new World(seed: 1);
+        ShowcaseScene.Build(world);
+        using var renderer = new SceneRenderer();
+        var input = new InputFeeder(window);
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                input.Feed(world, 1f / 60f);
+                world.Step(1f / 60f);
+                window.BeginFrame();
+                renderer.Render(world);
+                window.EndFrame();
+            }
+        }
+        Raylib.SetWindowMinSize(1, 1);
+        Raylib.SetWindowSize(1, 1);
+        Frames(4);
+        Assert.Equal((1, 1), (world.Device.ScreenWidth, world.Device.ScreenHeight));
+        Raylib.SetWindowSize(200, 300);
+        Frames(3);
+        Assert.Equal((200, 300), (world.Device.ScreenWidth, world.Device.ScreenHeight));
+        Assert.Equal(200f / 300f, world.GetSystem<RenderSystem>().MainCamera!.Aspect, 3);
+        Assert.False(world.Input.PointerHeld, "the pointer was pressed with no one touching it");
+    }
+
+    [WindowFact]
+    public void Every_program_compiles_and_draws()
+    {
+        using var window = GameWindow.Open(Small)!;
+        var world = new World(seed: 1);
+        var camera = new GameObject("Camera", world).AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.Skybox;
+        world.GetSystem<RenderSystem>().SkyboxMaterial = new Material("Skybox/Gradient");
+        string[] shaders = { "Standard", "Unlit/Texture", "Particles/Additive", "Ball/Skin", "FX/Refraction" };
+        for (int i = 0; i < shaders.Length; i++)
+        {
+            var go = new GameObject(shaders[i], world);
+            go.Transform.Position = new Vector3(i - 2f, 0f, 6f);
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = MeshBuilder.Sphere(0.4f);
+            var material = new Material(shaders[i]);
+            material.SetTexture("_RefractionTexture", new RenderTexture(32, 32));
+            r.SharedMaterial = material;
+        }
+        var errors = new List<string>();
+        var sink = Log.Sink;
+        Log.Sink = (level, line) => { if (level >= LogLevel.Warning) lock (errors) errors.Add(line); };
+        try
+        {
+            using var renderer = new SceneRenderer();
+            world.Step(1f / 60f);
+            window.BeginFrame();
+            renderer.Render(world);
+            window.EndFrame();
+            Assert.Equal(shaders.Length + 1, renderer.DrawCalls);
+        }
+        finally { Log.Sink = sink; }
+        Assert.True(errors.Count == 0, "drawing logged: " + string.Join(" | ", errors));
     }
 
     private static void Cube(World world, string name, Vector3 position, Color color, int layer)

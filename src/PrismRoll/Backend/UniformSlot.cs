@@ -4,17 +4,17 @@ using PrismRoll.Engine.Rendering;
 namespace PrismRoll.Backend;
 
 /// <summary>A material property a program reads, with the value it takes when the material lacks it.</summary>
-internal readonly record struct UniformSpec(string Name, MaterialPropertyType Type, Vector4 Default)
+internal readonly record struct UniformSlot(string Name, MaterialPropertyType Type, Vector4 Default)
 {
-    public static UniformSpec Float(string name, float value) => new(name, MaterialPropertyType.Float, new Vector4(value, 0f, 0f, 0f));
-    public static UniformSpec Color(string name, float r, float g, float b, float a = 1f) => new(name, MaterialPropertyType.Color, new Vector4(r, g, b, a));
-    public static UniformSpec Vector(string name, float x, float y, float z = 0f, float w = 0f) => new(name, MaterialPropertyType.Vector, new Vector4(x, y, z, w));
+    public static UniformSlot Float(string name, float value) => new(name, MaterialPropertyType.Float, new Vector4(value, 0f, 0f, 0f));
+    public static UniformSlot Color(string name, float r, float g, float b, float a = 1f) => new(name, MaterialPropertyType.Color, new Vector4(r, g, b, a));
+    public static UniformSlot Vector(string name, float x, float y, float z = 0f, float w = 0f) => new(name, MaterialPropertyType.Vector, new Vector4(x, y, z, w));
 
     /// <summary>A texture slot: bound to texture unit <paramref name="unit"/>, white when unset; its "_ST" vector comes with it.</summary>
-    public static UniformSpec Texture(string name, int unit) => new(name, MaterialPropertyType.Texture, new Vector4(unit, 0f, 0f, 0f));
+    public static UniformSlot Texture(string name, int unit) => new(name, MaterialPropertyType.Texture, new Vector4(unit, 0f, 0f, 0f));
 
     /// <summary>What each program reads from its materials.</summary>
-    public static UniformSpec[] For(ShaderKind kind) => kind switch
+    public static UniformSlot[] For(ShaderKind kind) => kind switch
     {
         ShaderKind.Lit => new[]
         {
