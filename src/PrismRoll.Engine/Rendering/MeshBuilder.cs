@@ -11,7 +11,7 @@ public delegate void SurfaceFunction(float u, float v, out Vector3 position, out
 /// prisms of 2D outlines, and the usual primitives, each centred on the origin. Triangles are wound so their
 /// front faces the given normals; texture coordinates run 0–1 across each surface.
 /// </summary>
-public static class MeshBuilder
+public static partial class MeshBuilder
 {
     /// <summary>
     /// A grid of <paramref name="columns"/> × <paramref name="rows"/> cells over the surface; vertices on the

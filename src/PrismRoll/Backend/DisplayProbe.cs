@@ -1,0 +1,57 @@
+using System.Runtime.InteropServices;
+
+namespace PrismRoll.Backend;
+
+/// <summary>
+/// Tells whether a window can be opened at all. The window library dies inside its start-up when no display is
+/// reachable (a crash .NET cannot catch), so the host asks here first and exits with the message instead.
+/// </summary>
+public static class DisplayProbe
+{
+    /// <summary>True when a display answers; otherwise <paramref name="message"/> says in one line why not.</summary>
+    public static bool TryFindDisplay(out string message)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            message = "";
+            return true;
+        }
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            // the window library is built for X11; a Wayland session reaches it through XWayland, which sets DISPLAY
+            message = string.IsNullOrEmpty(wayland)
+                ? "no display: DISPLAY is not set (run under an X server or xvfb-run)"
+                : "no display: WAYLAND_DISPLAY is set but DISPLAY is not (XWayland is needed)";
+            return false;
+        }
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11) && !NativeLibrary.TryLoad("libX11.so", out x11))
+        {
+            message = $"no display: libX11 cannot be loaded to reach DISPLAY={display}";
+            return false;
+        }
+        try
+        {
+            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
+            {
+                message = "no display: libX11 lacks XOpenDisplay";
+                return false;
+            }
+            nint handle;
+            unsafe { handle = ((delegate* unmanaged<nint, nint>)open)(0); }
+            if (handle == 0)
+            {
+                message = $"no display: the X server at DISPLAY={display} does not answer";
+                return false;
+            }
+            unsafe { ((delegate* unmanaged<nint, int>)close)(handle); }
+            message = "";
+            return true;
+        }
+        finally
+        {
+            NativeLibrary.Free(x11);
+        }
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using PrismRoll.Engine.Input;
+using PrismRoll.Engine.Scene;
+using Raylib_cs;
+
+namespace PrismRoll.Backend;
+
+/// <summary>
+/// Turns the window's input into the engine's input model once per frame, before the world steps: the mouse
+/// as the pointer (left button pressed = touching), Left/Right and A/D, or a gamepad's left stick, as a
+/// <see cref="VirtualPointer"/> drag, the keys the game knows, the wheel, Escape as the back key, focus loss
+/// or minimising as the focus notice and the close button as the quit notice. F11 toggles fullscreen; F12 is
+/// reported in <see cref="ScreenshotRequested"/> for the host to save a picture. The screen size the game
+/// sees follows the window.
+/// </summary>
+public sealed class InputFeeder
+{
+    private const int Gamepad = 0;
+
+    private readonly GameWindow window;
+    private bool hadFocus = true;
+    private bool quitSent;
+    private bool mouseHeld;
+    private bool virtualHeld;
+    private bool gamepadA, gamepadB, gamepadStart;
+
+    public InputFeeder(GameWindow window) => this.window = window;
+
+    public VirtualPointer VirtualPointer { get; } = new();
+
+    /// <summary>Speed of the keyboard's and stick's virtual drag in window widths per second.</summary>
+    public float VirtualPointerSpeed
+    {
+        get => VirtualPointer.Speed;
+        set => VirtualPointer.Speed = float.IsFinite(value) && value > 0f ? value : VirtualPointer.Speed;
+    }
+
+    /// <summary>F12 went down this frame.</summary>
+    public bool ScreenshotRequested { get; private set; }
+
+    /// <summary>Feeds one frame of input; <paramref name="dt"/> is the real time since the last frame, in seconds.</summary>
+    public void Feed(World world, float dt)
+    {
+        ScreenshotRequested = false;
+        if (!window.IsOpen) return;
+        var input = world.Input;
+        int width = window.Width, height = window.Height;
+        if (width > 0 && height > 0) world.Device.SetScreenSize(width, height);
+
+        if (window.CloseRequested && !quitSent)
+        {
+            quitSent = true;
+            input.FeedQuit();
+        }
+        bool focus = window.HasFocus && !window.IsMinimized;
+        if (focus != hadFocus)
+        {
+            hadFocus = focus;
+            input.FeedFocus(focus);
+        }
+
+        foreach (var (key, game) in KeyMap.All)
+        {
+            if (Raylib.IsKeyPressed(key)) input.FeedKey(game, true);
+            else if (Raylib.IsKeyReleased(key)) input.FeedKey(game, false);
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) window.ToggleFullscreen();
+        ScreenshotRequested = Raylib.IsKeyPressed(KeyboardKey.F12);
+        FeedGamepadButtons(input);
+
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) input.FeedScroll(wheel);
+
+        FeedPointer(input, dt, width, height);
+    }
+
+    private void FeedPointer(InputState input, float dt, int width, int height)
+    {
+        bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var mouse = MouseInPixels(width, height);
+
+        float axis = 0f;
+        if (Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A)) axis -= 1f;
+        if (Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D)) axis += 1f;
+        if (Raylib.IsGamepadAvailable(Gamepad))
+        {
+            float stick = Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX);
+            if (MathF.Abs(stick) >= VirtualPointer.DeadZone) axis += stick;
+        }
+
+        // a real drag wins over the virtual one
+        if (mouseDown || mouseHeld) VirtualPointer.Reset();
+        else VirtualPointer.Update(axis, dt, width, height);
+
+        if (VirtualPointer.Pressed || virtualHeld || VirtualPointer.ReleasedAtEdge)
+        {
+            input.FeedPointerPosition(VirtualPointer.Position);
+            if (VirtualPointer.Pressed != virtualHeld)
+            {
+                virtualHeld = VirtualPointer.Pressed;
+                input.FeedPointerButton(virtualHeld);
+            }
+            return;
+        }
+
+        input.FeedPointerPosition(mouse);
+        if (mouseDown != mouseHeld)
+        {
+            mouseHeld = mouseDown;
+            input.FeedPointerButton(mouseDown);
+        }
+    }
+
+
+    /// <summary>The mouse in drawable pixels (they differ from window points on a scaled display).</summary>
+    private static Vector2 MouseInPixels(int width, int height)
+    {
+        var p = Raylib.GetMousePosition();
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        if (sw > 0 && sh > 0 && (sw != width || sh != height)) p = new Vector2(p.X * width / sw, p.Y * height / sh);
+        return p;
+    }
+
+    private void FeedGamepadButtons(InputState input)
+    {
+        if (!Raylib.IsGamepadAvailable(Gamepad)) return;
+        Edge(input, ref gamepadA, Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceDown), Key.Enter);
+        Edge(input, ref gamepadB, Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.RightFaceRight), Key.Back);
+        Edge(input, ref gamepadStart, Raylib.IsGamepadButtonDown(Gamepad, GamepadButton.MiddleRight), Key.Enter);
+    }
+
+    private static void Edge(InputState input, ref bool was, bool now, Key key)
+    {
+        if (now == was) return;
+        was = now;
+        input.FeedKey(key, now);
+    }
+}

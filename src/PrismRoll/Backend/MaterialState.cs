@@ -1,0 +1,17 @@
+using EngineMaterial = PrismRoll.Engine.Rendering.Material;
+
+namespace PrismRoll.Backend;
+
+/// <summary>What the renderer worked out from one material's version: its program, blending, queue and face culling.</summary>
+internal sealed class MaterialState
+{
+    public MaterialState(int id) => Id = id;
+
+    public int Id { get; }
+    public int Version = int.MinValue;
+    public ShaderChoice Choice;
+    public ShaderProgram? Program;
+    public FaceCull Cull;
+    public int LastUsedFrame;
+}
+

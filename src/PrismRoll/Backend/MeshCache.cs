@@ -1,0 +1,94 @@
+using PrismRoll.Engine.Core;
+using PrismRoll.Engine.Rendering;
+
+namespace PrismRoll.Backend;
+
+/// <summary>
+/// Keeps each engine mesh's GPU copy in step with it: a full upload when its <see cref="Mesh.TopologyVersion"/>
+/// (or its attribute layout) changes, an in-place vertex rewrite when only <see cref="Mesh.Version"/> moves,
+/// nothing otherwise. Meshes unused for a long while are freed and come back on their next use.
+/// </summary>
+internal sealed class MeshCache
+{
+    /// <summary>Raylib meshes index with 16 bits.</summary>
+    public const int MaxVertices = 65536;
+
+    private readonly IMeshDevice device;
+    private readonly Dictionary<Mesh, MeshEntry> entries = new(256, ReferenceEqualityComparer.Instance);
+    private readonly Stack<int> freeIds = new();
+    private int nextId;
+
+    public MeshCache(IMeshDevice device) => this.device = device;
+
+    public int Count => entries.Count;
+
+    public int Frame { get; set; }
+
+    public static MeshSync Plan(MeshEntry? entry, Mesh mesh)
+    {
+        if (mesh.VertexCount == 0 || mesh.TriangleCount == 0 || mesh.VertexCount > MaxVertices || !mesh.IsValid) return MeshSync.Unusable;
+        if (entry == null || !entry.Uploaded || entry.Topology != mesh.TopologyVersion || entry.HasColors != mesh.HasColors) return MeshSync.Full;
+        return entry.Version != mesh.Version ? MeshSync.Vertices : MeshSync.Current;
+    }
+
+    /// <summary>The up-to-date GPU copy of <paramref name="mesh"/>, or null when it cannot be drawn.</summary>
+    public MeshEntry? Get(Mesh mesh)
+    {
+        entries.TryGetValue(mesh, out var entry);
+        var plan = Plan(entry, mesh);
+        if (entry == null)
+        {
+            entry = new MeshEntry(freeIds.Count > 0 ? freeIds.Pop() : nextId++);
+            entries.Add(mesh, entry);
+        }
+        entry.LastUsedFrame = Frame;
+        switch (plan)
+        {
+            case MeshSync.Unusable:
+                if (entry.Uploaded) { device.Release(entry); entry.Uploaded = false; }
+                if (!entry.WarnedUnusable && mesh.VertexCount > 0)
+                {
+                    entry.WarnedUnusable = true;
+                    Log.Warn(mesh.VertexCount > MaxVertices
+                        ? $"mesh '{mesh.Name}' has {mesh.VertexCount} vertices, more than {MaxVertices}; not drawn"
+                        : $"mesh '{mesh.Name}' has triangles past its last vertex; not drawn until mended");
+                }
+                return null;
+            case MeshSync.Full:
+                device.Upload(entry, mesh);
+                entry.Uploaded = true;
+                break;
+            case MeshSync.Vertices:
+                device.UpdateVertices(entry, mesh);
+                break;
+        }
+        entry.Topology = mesh.TopologyVersion;
+        entry.Version = mesh.Version;
+        entry.HasColors = mesh.HasColors;
+        entry.WarnedUnusable = false;
+        return entry;
+    }
+
+    /// <summary>Frees the copies of meshes unused for <paramref name="unusedFrames"/> frames.</summary>
+    public void Evict(int unusedFrames)
+    {
+        foreach (var (mesh, entry) in entries)
+        {
+            if (Frame - entry.LastUsedFrame < unusedFrames) continue;
+            if (entry.Uploaded) device.Release(entry);
+            entries.Remove(mesh);
+            freeIds.Push(entry.Id);
+        }
+    }
+
+    /// <summary>Forgets every copy; <paramref name="release"/> frees them too (false when the GL context is already gone).</summary>
+    public void Clear(bool release)
+    {
+        if (release)
+            foreach (var entry in entries.Values)
+                if (entry.Uploaded) device.Release(entry);
+        entries.Clear();
+        freeIds.Clear();
+        nextId = 0;
+    }
+}

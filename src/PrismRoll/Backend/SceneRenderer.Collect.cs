@@ -1,0 +1,165 @@
+using System.Numerics;
+using PrismRoll.Engine.Physics;
+using PrismRoll.Engine.Rendering;
+using EngineMaterial = PrismRoll.Engine.Rendering.Material;
+
+namespace PrismRoll.Backend;
+
+public sealed partial class SceneRenderer
+{
+    private DrawItem[] items = new DrawItem[256];
+    private ulong[] keys = new ulong[256];
+    private int[] order = new int[256];
+    private int itemCount;
+    private int opaqueCount;
+    private readonly float[] cullDistances = new float[32];
+
+    /// <summary>Gathers what <paramref name="camera"/> sees into <see cref="items"/>.</summary>
+    private void Collect(Camera camera, RenderSystem rs, in Frustum frustum, Vector3 eye, Vector3 forward, Vector3 right, Vector3 up)
+    {
+        itemCount = 0;
+        for (int layer = 0; layer < 32; layer++)
+            cullDistances[layer] = camera.DrawsLayer(layer) ? camera.CullDistanceOf(layer) : -1f;
+        bool spherical = camera.LayerCullSpherical;
+
+        var renderers = rs.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsActiveAndEnabled) continue;
+            int layer = r.Layer;
+            if ((uint)layer >= 32u || cullDistances[layer] < 0f) continue;
+            var mesh = r.Mesh;
+            if (mesh == null) continue;
+            var bounds = r.WorldBounds;
+            if (!Visible(bounds, frustum, eye, forward, cullDistances[layer], spherical)) continue;
+            var entry = meshes.Get(mesh);
+            if (entry == null) continue;
+            var world = RenderMath.ToRaylib(r.Transform.LocalToWorldMatrix);
+            float depth = Vector3.DistanceSquared(bounds.Center, eye);
+            for (int s = 0; s < entry.PartCount && s < r.MaterialCount; s++)
+            {
+                if (entry.Parts[s].VaoId == 0) continue;
+                var material = r.GetSharedMaterial(s);
+                if (material == null) continue;
+                var state = StateOf(material);
+                if (state == null) continue;
+                Add(entry.Parts[s], entry, s, entry.Id, material, state, world, state.Cull, r.SortingOrder, depth);
+            }
+        }
+
+        var systems = rs.ParticleSystems;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var ps = systems[i];
+            if (!ps.IsActiveAndEnabled || ps.ParticleCount == 0) continue;
+            int layer = ps.Layer;
+            if ((uint)layer >= 32u || cullDistances[layer] < 0f) continue;
+            var material = ps.GetSharedMaterial(0);
+            if (material == null) continue;
+            var bounds = ps.WorldBounds;
+            if (!Visible(bounds, frustum, eye, forward, cullDistances[layer], spherical)) continue;
+            var state = StateOf(material);
+            if (state == null) continue;
+            float depth = Vector3.DistanceSquared(bounds.Center, eye);
+            if (ps.RenderMode == ParticleRenderMode.Mesh) AddParticleMeshes(ps, material, state, depth);
+            else
+            {
+                var stream = BuildParticles(ps, eye, right, up);
+                if (stream.HasTriangles) Add(stream.DrawMesh, stream, 0, stream.Id, material, state, Matrix4x4.Identity, FaceCull.None, ps.SortingOrder, depth);
+            }
+        }
+
+        var trails = rs.TrailRenderers;
+        for (int i = 0; i < trails.Count; i++)
+        {
+            var tr = trails[i];
+            if (!tr.IsActiveAndEnabled || tr.PositionCount < 2) continue;
+            int layer = tr.Layer;
+            if ((uint)layer >= 32u || cullDistances[layer] < 0f) continue;
+            var material = tr.GetSharedMaterial(0);
+            if (material == null) continue;
+            var bounds = tr.WorldBounds;
+            if (!Visible(bounds, frustum, eye, forward, cullDistances[layer], spherical)) continue;
+            var state = StateOf(material);
+            if (state == null) continue;
+            var stream = BuildTrail(tr, eye);
+            if (!stream.HasTriangles) continue;
+            Add(stream.DrawMesh, stream, 0, stream.Id, material, state, Matrix4x4.Identity, FaceCull.None, tr.SortingOrder,
+                Vector3.DistanceSquared(bounds.Center, eye));
+        }
+    }
+
+    private void AddParticleMeshes(ParticleSystem ps, EngineMaterial material, MaterialState state, float depth)
+    {
+        var mesh = ps.ParticleMesh;
+        if (mesh == null) return;
+        var entry = meshes.Get(mesh);
+        if (entry == null || entry.PartCount == 0 || entry.Parts[0].VaoId == 0) return;
+        var toWorld = ps.SimulationToWorld;
+        var particles = ps.Particles;
+        for (int k = 0; k < particles.Length; k++)
+        {
+            ref readonly var p = ref particles[k];
+            var local = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateRotationY(p.Rotation * MathF.PI / 180f) * Matrix4x4.CreateTranslation(p.Position);
+            Add(entry.Parts[0], entry, 0, entry.Id, material, state, RenderMath.ToRaylib(local * toWorld), state.Cull, ps.SortingOrder, depth);
+        }
+    }
+
+    private static bool Visible(in Bounds bounds, in Frustum frustum, Vector3 eye, Vector3 forward, float maxDistance, bool spherical)
+    {
+        var closest = Vector3.Clamp(eye, bounds.Min, bounds.Max);
+        float distance = spherical ? Vector3.Distance(closest, eye) : Vector3.Dot(closest - eye, forward);
+        return distance <= maxDistance && frustum.Intersects(bounds);
+    }
+
+    private void Add(in Raylib_cs.Mesh mesh, object source, int part, int meshId, EngineMaterial material, MaterialState state,
+        in Matrix4x4 transform, FaceCull cull, int sortingOrder, float depth)
+    {
+        if (itemCount == items.Length)
+        {
+            Array.Resize(ref items, itemCount * 2);
+            Array.Resize(ref keys, itemCount * 2);
+            Array.Resize(ref order, itemCount * 2);
+        }
+        ref var item = ref items[itemCount];
+        item.Mesh = mesh;
+        item.Source = source;
+        item.Part = part;
+        item.Material = material;
+        item.State = state;
+        item.Transform = transform;
+        item.Cull = cull;
+        keys[itemCount] = SortKey(state, meshId, part, sortingOrder, depth);
+        order[itemCount] = itemCount;
+        itemCount++;
+    }
+
+    /// <summary>
+    /// Queue (13 bits), sorting order (11 bits), then for opaque queues program, material and mesh, so equal
+    /// parts end up side by side for instancing; for blended queues the distance, farthest first.
+    /// </summary>
+    internal static ulong SortKey(MaterialState state, int meshId, int part, int sortingOrder, float depth)
+    {
+        var choice = state.Choice;
+        ulong queue = (uint)Math.Clamp(choice.Queue, 0, 8191);
+        ulong sorting = (uint)(Math.Clamp(sortingOrder, -1024, 1023) + 1024);
+        ulong key = queue << 51 | sorting << 40;
+        if (!choice.IsSortedByDistance)
+        {
+            ulong program = (uint)(state.Program?.Index ?? 0) & 0xFu;
+            ulong material = (uint)state.Id & 0xFFFFu;
+            ulong mesh = (uint)(meshId * 4 + part) & 0xFFFFFu;
+            return key | program << 36 | material << 20 | mesh;
+        }
+        ulong far = ~BitConverter.SingleToUInt32Bits(MathF.Max(0f, depth));
+        return key | far << 8 | ((uint)state.Id & 0xFFu);
+    }
+
+    private void Sort()
+    {
+        Array.Sort(keys, order, 0, itemCount);
+        opaqueCount = 0;
+        while (opaqueCount < itemCount && !items[order[opaqueCount]].State.Choice.IsSortedByDistance) opaqueCount++;
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using PrismRoll.Engine.Rendering;
+using Raylib_cs;
+using EngineBlend = PrismRoll.Engine.Rendering.BlendMode;
+using EngineMaterial = PrismRoll.Engine.Rendering.Material;
+
+namespace PrismRoll.Backend;
+
+public sealed partial class SceneRenderer
+{
+    private const int GlCullFront = 0;
+    private const int GlCullBack = 1;
+
+    private Matrix4x4[] instances = new Matrix4x4[256];
+    private EngineBlend currentBlend = (EngineBlend)(-1);
+    private FaceCull currentCull = (FaceCull)(-1);
+
+    /// <summary>Draws the sorted items [from, to): each run of one mesh part and one material as one instanced call.</summary>
+    private unsafe void DrawRange(int from, int to, in PassUniforms uniforms)
+    {
+        int i = from;
+        while (i < to)
+        {
+            ref var first = ref items[order[i]];
+            int j = i + 1;
+            while (j < to && SameBatch(ref first, ref items[order[j]])) j++;
+            int count = j - i;
+            if (instances.Length < count) instances = new Matrix4x4[Math.Max(count, instances.Length * 2)];
+            for (int k = 0; k < count; k++) instances[k] = items[order[i + k]].Transform;
+
+            var state = first.State;
+            var program = state.Program!;
+            var blend = state.Choice.Blend;
+            SetBlend(blend);
+            SetCull(first.Cull);
+            program.BindPass(pass, uniforms);
+            program.BindMaterial(first.Material, blend, textures);
+            fixed (Matrix4x4* transforms = instances)
+                Raylib.DrawMeshInstanced(first.Mesh, program.RayMaterial, transforms, count);
+            DrawCalls++;
+            PartsDrawn += count;
+            i = j;
+        }
+    }
+
+    private static bool SameBatch(ref DrawItem a, ref DrawItem b) =>
+        ReferenceEquals(a.Source, b.Source) && a.Part == b.Part && ReferenceEquals(a.Material, b.Material) && a.Cull == b.Cull;
+
+    private void SetBlend(EngineBlend blend)
+    {
+        if (blend == currentBlend) return;
+        currentBlend = blend;
+        switch (blend)
+        {
+            case EngineBlend.Opaque:
+                // blending costs a read of every pixel under a software rasterizer
+                Rlgl.DisableColorBlend();
+                Rlgl.EnableDepthMask();
+                break;
+            case EngineBlend.Additive:
+                Rlgl.EnableColorBlend();
+                Rlgl.SetBlendMode(Raylib_cs.BlendMode.Additive);
+                Rlgl.DisableDepthMask();
+                break;
+            default:
+                Rlgl.EnableColorBlend();
+                Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+                Rlgl.DisableDepthMask();
+                break;
+        }
+    }
+
+    private void SetCull(FaceCull cull)
+    {
+        if (cull == currentCull) return;
+        currentCull = cull;
+        if (cull == FaceCull.None)
+        {
+            Rlgl.DisableBackfaceCulling();
+            return;
+        }
+        Rlgl.EnableBackfaceCulling();
+        // our front faces wind clockwise, which GL calls back faces once the view is mirrored
+        Rlgl.SetCullFace(cull == FaceCull.Back ? GlCullFront : GlCullBack);
+    }
+
+    /// <summary>The sky fills what the opaque geometry left uncovered: a quad at the far plane, depth-tested, not written.</summary>
+    private unsafe void DrawSky(EngineMaterial sky, in PassUniforms uniforms)
+    {
+        var program = ProgramFor(ShaderKind.Sky);
+        if (program == null) return;
+        if (skyQuad.VaoId == 0)
+        {
+            var m = new Raylib_cs.Mesh { VertexCount = 4, TriangleCount = 2 };
+            m.AllocVertices();
+            m.AllocIndices();
+            var v = new Span<Vector3>(m.Vertices, 4);
+            v[0] = new Vector3(-1f, -1f, 0f);
+            v[1] = new Vector3(1f, -1f, 0f);
+            v[2] = new Vector3(1f, 1f, 0f);
+            v[3] = new Vector3(-1f, 1f, 0f);
+            var idx = new Span<ushort>(m.Indices, 6);
+            idx[0] = 0; idx[1] = 1; idx[2] = 2; idx[3] = 0; idx[4] = 2; idx[5] = 3;
+            Raylib.UploadMesh(ref m, false);
+            skyQuad = m;
+        }
+        SetBlend(EngineBlend.Opaque);
+        Rlgl.DisableDepthMask();
+        currentBlend = (EngineBlend)(-1);
+        SetCull(FaceCull.None);
+        program.BindPass(pass, uniforms);
+        program.BindMaterial(sky, EngineBlend.Opaque, textures);
+        var identity = Matrix4x4.Identity;
+        Raylib.DrawMeshInstanced(skyQuad, program.RayMaterial, &identity, 1);
+        DrawCalls++;
+    }
+}

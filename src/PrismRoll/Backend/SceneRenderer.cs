@@ -1,0 +1,403 @@
+using System.Numerics;
+using PrismRoll.Engine.Core;
+using PrismRoll.Engine.Rendering;
+using PrismRoll.Engine.Scene;
+using Raylib_cs;
+using Color = PrismRoll.Engine.Core.Color;
+using EngineMaterial = PrismRoll.Engine.Rendering.Material;
+using EngineTexture = PrismRoll.Engine.Rendering.Texture;
+
+namespace PrismRoll.Backend;
+
+/// <summary>
+/// Draws a world's render model into the open window: every enabled camera in depth order (cameras asked to
+/// <see cref="Camera.Render"/> first), each into the window or its render texture, clearing to its colour or
+/// sky, with layer masks, per-layer distances and view-volume culling. Opaque parts are sorted by program,
+/// material and mesh and drawn instanced, one call per run; blended ones are drawn back to front after the
+/// sky. Particles and trails are camera-facing meshes of their own, one per system. Once warm a frame
+/// allocates nothing.
+/// <para>
+/// Call <see cref="Render"/> between <see cref="GameWindow.BeginFrame"/> and <see cref="GameWindow.EndFrame"/>,
+/// before the UI. The UI reaches engine textures (render textures included) through <see cref="GetTexture"/>;
+/// they are stored bottom row first, so draw them with <see cref="SourceRect"/>'s negative height.
+/// </para>
+/// </summary>
+public sealed partial class SceneRenderer : IDisposable
+{
+    /// <summary>Frames a mesh, texture or material may go undrawn before its GPU copy is freed.</summary>
+    public const int EvictAfterFrames = 1800;
+
+    private static readonly int FogColorId = EngineMaterial.PropertyToId("_FogColor");
+    private static readonly int FogStartId = EngineMaterial.PropertyToId("_FogStart");
+    private static readonly int FogEndId = EngineMaterial.PropertyToId("_FogEnd");
+    private static readonly int HorizonColorId = EngineMaterial.PropertyToId("_HorizonColor");
+    private static readonly int LightDirectionId = EngineMaterial.PropertyToId("_LightDirection");
+    private static readonly int LightColorId = EngineMaterial.PropertyToId("_LightColor");
+    private static readonly int CullId = EngineMaterial.PropertyToId("_Cull");
+
+    private readonly MeshCache meshes = new(new RaylibMeshDevice());
+    private readonly TextureCache textures = new();
+    private readonly Dictionary<EngineMaterial, MaterialState> materials = new(64, ReferenceEqualityComparer.Instance);
+    private readonly Stack<int> freeMaterialIds = new();
+    private int nextMaterialId;
+    private readonly ShaderProgram?[] programs = new ShaderProgram?[5];
+    private readonly Dictionary<Camera, int> renderRequests = new(8, ReferenceEqualityComparer.Instance);
+    private readonly List<Camera> trackedCameras = new(8);
+    private readonly Dictionary<Renderer, StreamMesh> streams = new(16, ReferenceEqualityComparer.Instance);
+    private int nextStreamId = 1 << 20;
+    private int generation = -1;
+    private int frame;
+    private int pass;
+    private Raylib_cs.Mesh skyQuad;
+
+    public SceneRenderer() { }
+
+    /// <summary>Draw calls issued in the last <see cref="Render"/>.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Parts drawn (instances counted one by one) in the last <see cref="Render"/>.</summary>
+    public int PartsDrawn { get; private set; }
+
+    /// <summary>Direction the sun shines along, used when the sky material has no "_LightDirection".</summary>
+    public Vector3 DefaultLightDirection { get; set; } = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
+
+    public Color DefaultLightColor { get; set; } = new(1f, 0.97f, 0.9f);
+
+    /// <summary>Where fog starts and is full, as shares of the far plane, when the sky material does not say.</summary>
+    public Vector2 DefaultFogRange { get; set; } = new(0.3f, 1f);
+
+    /// <summary>Draws every camera of <paramref name="world"/>; does nothing without an open window.</summary>
+    public void Render(World world)
+    {
+        var window = GameWindow.Current;
+        if (window == null) return;
+        if (generation != GameWindow.ContextGeneration) ForgetContext();
+        frame++;
+        meshes.Frame = frame;
+        textures.Frame = frame;
+        DrawCalls = 0;
+        PartsDrawn = 0;
+
+        var rs = world.GetSystem<RenderSystem>();
+        int width = window.Width, height = window.Height;
+        if (width > 0 && height > 0) world.Device.SetScreenSize(width, height);
+
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedView = Rlgl.GetMatrixModelview();
+        BeginScene();
+
+        for (int i = 0; i < trackedCameras.Count; i++)
+        {
+            var camera = trackedCameras[i];
+            if (camera.RenderRequestCount == renderRequests[camera]) continue;
+            renderRequests[camera] = camera.RenderRequestCount;
+            if (camera.IsAlive) RenderCamera(camera, world, rs, width, height);
+        }
+        var cameras = rs.CamerasInDrawOrder();
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (renderRequests.TryAdd(camera, camera.RenderRequestCount)) trackedCameras.Add(camera);
+            RenderCamera(camera, world, rs, width, height);
+        }
+
+        EndScene(width, height);
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedView);
+        if (frame % 300 == 0) Evict();
+    }
+
+    /// <summary>
+    /// Uploads every mesh, material program and texture the world's mesh renderers use, seen or not, so nothing
+    /// is first uploaded in the middle of play (call after building a level; the first frame does it otherwise
+    /// only for what it sees).
+    /// </summary>
+    public void Preload(World world)
+    {
+        var window = GameWindow.Current;
+        if (window == null) return;
+        if (generation != GameWindow.ContextGeneration) ForgetContext();
+        var renderers = world.GetSystem<RenderSystem>().MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.Mesh;
+            if (mesh != null) meshes.Get(mesh);
+            for (int s = 0; s < r.MaterialCount; s++)
+            {
+                var material = r.GetSharedMaterial(s);
+                if (material == null || StateOf(material) == null) continue;
+                foreach (var p in material.Properties)
+                    if (p.Type == MaterialPropertyType.Texture) textures.Resolve(p.Texture);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The GPU texture of an engine texture for the UI drawing (uploaded or remade as needed; white for none or a
+    /// released render texture). Only valid while the window stays open.
+    /// </summary>
+    public Texture2D GetTexture(EngineTexture? texture)
+    {
+        if (generation != GameWindow.ContextGeneration) ForgetContext();
+        return textures.Resolve(texture);
+    }
+
+    /// <summary>The whole of a texture as a source rectangle that draws engine textures (bottom row first) the right way up.</summary>
+    public static Rectangle SourceRect(Texture2D texture) => new(0f, 0f, texture.Width, -texture.Height);
+
+    private void BeginScene()
+    {
+        // meshes without colours read the generic colour attribute; make sure it is white
+        var white = new Vector4(1f);
+        unsafe { Rlgl.SetVertexAttributeDefault(3, &white, (int)ShaderAttributeDataType.Vec4, 4); }
+        Rlgl.EnableDepthTest();
+    }
+
+    private void EndScene(int width, int height)
+    {
+        Rlgl.DisableScissorTest();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.Viewport(0, 0, Math.Max(0, width), Math.Max(0, height));
+        currentBlend = (PrismRoll.Engine.Rendering.BlendMode)(-1);
+        currentCull = (FaceCull)(-1);
+    }
+
+    private void RenderCamera(Camera camera, World world, RenderSystem rs, int windowWidth, int windowHeight)
+    {
+        var rt = camera.TargetTexture;
+        int tw, th;
+        if (rt != null)
+        {
+            if (rt.IsReleased) return;
+            var target = textures.ResolveTarget(rt);
+            if (target.Id == 0) return;
+            tw = rt.Width;
+            th = rt.Height;
+            Raylib.BeginTextureMode(target);
+            BeginScene();
+        }
+        else
+        {
+            if (windowWidth <= 0 || windowHeight <= 0) return;
+            tw = windowWidth;
+            th = windowHeight;
+        }
+
+        var r = camera.Rect;
+        int vx = Math.Clamp((int)MathF.Round(r.X * tw), 0, tw);
+        int vy = Math.Clamp((int)MathF.Round(r.Y * th), 0, th);
+        int vw = Math.Clamp((int)MathF.Round(r.Width * tw), 0, tw - vx);
+        int vh = Math.Clamp((int)MathF.Round(r.Height * th), 0, th - vy);
+        if (vw > 0 && vh > 0) DrawCamera(camera, world, rs, rt != null, vx, vy, vw, vh);
+
+        if (rt != null)
+        {
+            Raylib.EndTextureMode();
+            currentBlend = (PrismRoll.Engine.Rendering.BlendMode)(-1);
+            currentCull = (FaceCull)(-1);
+        }
+    }
+
+    private void DrawCamera(Camera camera, World world, RenderSystem rs, bool toTexture, int vx, int vy, int vw, int vh)
+    {
+        pass++;
+        Rlgl.Viewport(vx, vy, vw, vh);
+        var sky = SkyOf(camera, rs);
+        Clear(camera, sky, toTexture, vx, vy, vw, vh);
+
+        var t = camera.Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        float aspect = vw / (float)vh;
+        var view = RenderMath.View(position, rotation);
+        var projection = camera.Orthographic
+            ? RenderMath.Orthographic(camera.OrthographicSize, aspect, camera.NearClipPlane, camera.FarClipPlane)
+            : RenderMath.Perspective(camera.FieldOfView, aspect, camera.NearClipPlane, camera.FarClipPlane);
+        var viewProjection = view * projection;
+        Rlgl.SetMatrixProjection(RenderMath.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(RenderMath.ToRaylib(view));
+
+        var uniforms = PassUniformsFor(camera, rs, sky, world, position, rotation, aspect, vx, vy, vw, vh);
+        var frustum = new Frustum(viewProjection);
+        Collect(camera, rs, frustum, position, Vector3.Transform(Vector3.UnitZ, rotation), uniforms.CameraRight, uniforms.CameraUp);
+        Sort();
+        DrawRange(0, opaqueCount, uniforms);
+        if (camera.ClearFlags == CameraClearFlags.Skybox && sky != null) DrawSky(sky, uniforms);
+        DrawRange(opaqueCount, itemCount, uniforms);
+    }
+
+    private void Clear(Camera camera, EngineMaterial? sky, bool toTexture, int vx, int vy, int vw, int vh)
+    {
+        var flags = camera.ClearFlags;
+        if (flags == CameraClearFlags.Nothing) return;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(vx, vy, vw, vh);
+        Rlgl.EnableDepthMask();
+        if (flags == CameraClearFlags.DepthOnly)
+        {
+            if (!NativeGl.Clear(NativeGl.DepthBufferBit)) Log.Once(LogLevel.Warning, "gl-depth-clear", "glClear is not reachable: depth-only cameras draw over the depth before them");
+        }
+        else
+        {
+            var c = camera.BackgroundColor;
+            if (flags == CameraClearFlags.Skybox && sky != null && sky.GetPropertyType(HorizonColorId) == MaterialPropertyType.Color)
+                c = sky.GetColor(HorizonColorId).WithAlpha(c.A);
+            var (r, g, b, a) = c.ToBytes();
+            // the window's alpha means nothing; a render texture's is what the UI composes with
+            Rlgl.ClearColor(r, g, b, toTexture ? a : (byte)255);
+            Rlgl.ClearScreenBuffers();
+        }
+        Rlgl.DisableScissorTest();
+    }
+
+    private static EngineMaterial? SkyOf(Camera camera, RenderSystem rs)
+    {
+        var own = camera.GameObject.GetComponent<Skybox>();
+        return own != null && own.Enabled && own.Material != null ? own.Material : rs.SkyboxMaterial;
+    }
+
+    private PassUniforms PassUniformsFor(Camera camera, RenderSystem rs, EngineMaterial? sky, World world, Vector3 position,
+        Quaternion rotation, float aspect, int vx, int vy, int vw, int vh)
+    {
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        float tan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        float far = camera.FarClipPlane;
+
+        var fogColor = camera.BackgroundColor.WithAlpha(1f);
+        var fogRange = DefaultFogRange * far;
+        var lightDir = DefaultLightDirection;
+        var lightColor = DefaultLightColor;
+        if (sky != null)
+        {
+            if (sky.GetPropertyType(FogColorId) == MaterialPropertyType.Color) fogColor = sky.GetColor(FogColorId);
+            else if (sky.GetPropertyType(HorizonColorId) == MaterialPropertyType.Color) fogColor = sky.GetColor(HorizonColorId).WithAlpha(1f);
+            if (sky.GetPropertyType(FogStartId) == MaterialPropertyType.Float) fogRange.X = sky.GetFloat(FogStartId);
+            if (sky.GetPropertyType(FogEndId) == MaterialPropertyType.Float) fogRange.Y = sky.GetFloat(FogEndId);
+            if (sky.GetPropertyType(LightDirectionId) == MaterialPropertyType.Vector)
+            {
+                var v = sky.GetVector(LightDirectionId);
+                lightDir = Mathx.SafeNormalize(new Vector3(v.X, v.Y, v.Z), DefaultLightDirection);
+            }
+            if (sky.GetPropertyType(LightColorId) == MaterialPropertyType.Color) lightColor = sky.GetColor(LightColorId);
+        }
+        if (camera.ClearFlags is CameraClearFlags.DepthOnly or CameraClearFlags.Nothing) fogColor = fogColor.WithAlpha(0f);
+        var ambient = rs.AmbientLight;
+        return new PassUniforms
+        {
+            CameraPosition = position,
+            LightDirection = -lightDir,
+            LightColor = new Vector3(lightColor.R, lightColor.G, lightColor.B),
+            Ambient = new Vector3(ambient.R, ambient.G, ambient.B),
+            FogColor = fogColor.ToVector4(),
+            FogRange = fogRange,
+            Time = (float)world.Time.Time,
+            Viewport = new Vector4(vx, vy, vw, vh),
+            CameraRight = right,
+            CameraUp = up,
+            SkyRight = right * (tan * aspect),
+            SkyUp = up * tan,
+            SkyForward = forward,
+        };
+    }
+
+    // ---- caches ----
+
+    private MaterialState? StateOf(EngineMaterial material)
+    {
+        if (!materials.TryGetValue(material, out var s))
+        {
+            s = new MaterialState(freeMaterialIds.Count > 0 ? freeMaterialIds.Pop() : nextMaterialId++);
+            materials.Add(material, s);
+        }
+        s.LastUsedFrame = frame;
+        if (s.Version != material.Version)
+        {
+            s.Version = material.Version;
+            s.Choice = ShaderChoice.For(material.ShaderName, material.BlendMode, material.RenderQueue);
+            s.Program = ProgramFor(s.Choice.Kind);
+            float cull = material.GetPropertyType(CullId) == MaterialPropertyType.Float ? material.GetFloat(CullId) : 2f;
+            s.Cull = cull < 0.5f ? FaceCull.None : cull < 1.5f ? FaceCull.Front : FaceCull.Back;
+        }
+        return s.Program == null ? null : s;
+    }
+
+    private ShaderProgram? ProgramFor(ShaderKind kind)
+    {
+        var p = programs[(int)kind];
+        if (p == null)
+        {
+            p = new ShaderProgram(kind, (int)kind);
+            programs[(int)kind] = p;
+        }
+        if (p.IsValid) return p;
+        if (kind == ShaderKind.Unlit || kind == ShaderKind.Sky) return null;
+        return ProgramFor(ShaderKind.Unlit);
+    }
+
+    private void Evict()
+    {
+        meshes.Evict(EvictAfterFrames);
+        textures.Evict(EvictAfterFrames);
+        foreach (var (material, state) in materials)
+        {
+            if (frame - state.LastUsedFrame < EvictAfterFrames) continue;
+            materials.Remove(material);
+            freeMaterialIds.Push(state.Id);
+        }
+        foreach (var (renderer, stream) in streams)
+        {
+            if (frame - stream.LastUsedFrame < EvictAfterFrames && renderer.IsAlive) continue;
+            stream.Release();
+            streams.Remove(renderer);
+        }
+        for (int i = trackedCameras.Count - 1; i >= 0; i--)
+        {
+            if (trackedCameras[i].IsAlive) continue;
+            renderRequests.Remove(trackedCameras[i]);
+            trackedCameras.RemoveAt(i);
+        }
+    }
+
+    /// <summary>After a new GL context the old handles mean nothing: drop them without freeing.</summary>
+    private void ForgetContext()
+    {
+        generation = GameWindow.ContextGeneration;
+        meshes.Clear(release: false);
+        textures.Clear(release: false);
+        materials.Clear();
+        freeMaterialIds.Clear();
+        nextMaterialId = 0;
+        Array.Clear(programs);
+        foreach (var s in streams.Values) s.Forget();
+        streams.Clear();
+        skyQuad = default;
+    }
+
+    /// <summary>Frees every GPU copy; call before the window closes.</summary>
+    public void Dispose()
+    {
+        if (GameWindow.Current == null || generation != GameWindow.ContextGeneration)
+        {
+            ForgetContext();
+            return;
+        }
+        meshes.Clear(release: true);
+        textures.Clear(release: true);
+        foreach (var s in streams.Values) s.Release();
+        streams.Clear();
+        for (int i = 0; i < programs.Length; i++) programs[i]?.Unload();
+        Array.Clear(programs);
+        if (skyQuad.VaoId != 0) Raylib.UnloadMesh(skyQuad);
+        skyQuad = default;
+        materials.Clear();
+    }
+}

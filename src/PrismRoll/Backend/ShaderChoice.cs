@@ -1,0 +1,38 @@
+using PrismRoll.Engine.Rendering;
+
+namespace PrismRoll.Backend;
+
+/// <summary>How a material is drawn: the program, the blending and the render queue it sorts in.</summary>
+public readonly record struct ShaderChoice(ShaderKind Kind, BlendMode Blend, int Queue)
+{
+    /// <summary>
+    /// Picks the program by words in the shader's name and keeps the material's blend mode, except that a name
+    /// saying "additive" or "transparent" wins over a blend mode left at opaque (a material made from such a
+    /// shader that never set it). A material drawn blended but still in the opaque queue moves to the transparent one.
+    /// </summary>
+    public static ShaderChoice For(string? shaderName, BlendMode blend, int renderQueue)
+    {
+        var name = shaderName ?? "";
+        var kind = Has(name, "sky") ? ShaderKind.Sky
+            : Has(name, "ball") ? ShaderKind.Ball
+            : Has(name, "refract") || Has(name, "distort") || Has(name, "glass") ? ShaderKind.Refraction
+            : Has(name, "unlit") || Has(name, "particle") || Has(name, "additive") || Has(name, "transparent")
+              || Has(name, "sprite") || Has(name, "trail") || Has(name, "ui/") || Has(name, "glow") ? ShaderKind.Unlit
+            : ShaderKind.Lit;
+        if (blend == BlendMode.Opaque)
+        {
+            if (Has(name, "additive") || Has(name, "glow")) blend = BlendMode.Additive;
+            else if (Has(name, "transparent") || Has(name, "alpha") || Has(name, "particle") || Has(name, "trail")) blend = BlendMode.Transparent;
+        }
+        int queue = renderQueue;
+        if (blend != BlendMode.Opaque && queue == Material.OpaqueQueue) queue = Material.TransparentQueue;
+        return new ShaderChoice(kind, blend, queue);
+    }
+
+    /// <summary>Queues above this are sorted back to front; below, by program, material and mesh for batching.</summary>
+    public const int LastOpaqueQueue = 2500;
+
+    public bool IsSortedByDistance => Queue > LastOpaqueQueue;
+
+    private static bool Has(string name, string word) => name.Contains(word, StringComparison.OrdinalIgnoreCase);
+}

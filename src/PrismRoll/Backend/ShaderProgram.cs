@@ -1,0 +1,191 @@
+using System.Numerics;
+using PrismRoll.Engine.Core;
+using PrismRoll.Engine.Rendering;
+using Raylib_cs;
+using BlendMode = PrismRoll.Engine.Rendering.BlendMode;
+using EngineMaterial = PrismRoll.Engine.Rendering.Material;
+using RayMaterial = Raylib_cs.Material;
+
+namespace PrismRoll.Backend;
+
+/// <summary>
+/// One compiled program with its uniform locations looked up once: the material properties it reads (by
+/// property id), their "_ST" vectors, and the per-camera values. It remembers which material version it was
+/// last filled from, so consecutive batches of one material set nothing again.
+/// </summary>
+internal sealed unsafe class ShaderProgram
+{
+    public readonly ShaderKind Kind;
+    public readonly int Index;
+    public Shader Shader;
+    public RayMaterial RayMaterial;
+
+    private readonly UniformSlot[] slots;
+    private readonly int[] ids;
+    private readonly int[] locations;
+    private readonly int[] stLocations;
+
+    private readonly int locCameraPos, locLightDir, locLightColor, locAmbient, locFogColor, locFogRange;
+    private readonly int locTime, locViewport, locCameraRight, locCameraUp, locSkyRight, locSkyUp, locSkyForward, locAdditive;
+
+    private EngineMaterial? lastMaterial;
+    private int lastMaterialVersion = -1;
+    private int lastPass = -1;
+
+    public bool IsValid { get; }
+
+    public ShaderProgram(ShaderKind kind, int index)
+    {
+        Kind = kind;
+        Index = index;
+        var (vs, fs) = kind switch
+        {
+            ShaderKind.Lit => (ShaderSources.SurfaceVertex, ShaderSources.LitFragment),
+            ShaderKind.Unlit => (ShaderSources.SurfaceVertex, ShaderSources.UnlitFragment),
+            ShaderKind.Ball => (ShaderSources.SurfaceVertex, ShaderSources.BallFragment),
+            ShaderKind.Refraction => (ShaderSources.SurfaceVertex, ShaderSources.RefractionFragment),
+            _ => (ShaderSources.SkyVertex, ShaderSources.SkyFragment),
+        };
+        Shader = Raylib.LoadShaderFromMemory(vs, fs);
+        IsValid = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+        if (!IsValid) Log.Error($"the {kind} shader did not compile; its materials draw with the unlit one");
+
+        slots = UniformSlot.For(kind);
+        ids = new int[slots.Length];
+        locations = new int[slots.Length];
+        stLocations = new int[slots.Length];
+        for (int i = 0; i < slots.Length; i++)
+        {
+            ids[i] = EngineMaterial.PropertyToId(slots[i].Name);
+            locations[i] = Location(slots[i].Name);
+            stLocations[i] = slots[i].Type == MaterialPropertyType.Texture ? Location(slots[i].Name + "_ST") : -1;
+        }
+        locCameraPos = Location("_WorldSpaceCameraPos");
+        locLightDir = Location("_LightDir");
+        locLightColor = Location("_LightColor");
+        locAmbient = Location("_AmbientColor");
+        locFogColor = Location("_FogColor");
+        locFogRange = Location("_FogRange");
+        locTime = Location("_Time");
+        locViewport = Location("_ViewportRect");
+        locCameraRight = Location("_CameraRight");
+        locCameraUp = Location("_CameraUp");
+        locSkyRight = Location("_SkyRight");
+        locSkyUp = Location("_SkyUp");
+        locSkyForward = Location("_SkyForward");
+        locAdditive = Location("_BlendAdditive");
+
+        if (!IsValid) return;
+        // the instance transform rides in the model-matrix slot; the colour is ours, not raylib's byte colour
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse] = -1;
+        Shader.Locs[(int)ShaderLocationIndex.ColorSpecular] = -1;
+        Shader.Locs[(int)ShaderLocationIndex.ColorAmbient] = -1;
+        Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = -1;
+        Shader.Locs[(int)ShaderLocationIndex.MatrixView] = -1;
+        Shader.Locs[(int)ShaderLocationIndex.MatrixProjection] = -1;
+        Shader.Locs[(int)ShaderLocationIndex.VectorView] = -1;
+        for (int i = 0; i < 12; i++) Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + i] = -1;
+        for (int i = 0; i < slots.Length; i++)
+            if (slots[i].Type == MaterialPropertyType.Texture)
+                Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + (int)slots[i].Default.X] = locations[i];
+        RayMaterial = Raylib.LoadMaterialDefault();
+        RayMaterial.Shader = Shader;
+    }
+
+    private int Location(string name) => IsValid ? Raylib.GetShaderLocation(Shader, name) : -1;
+
+    /// <summary>Sets the per-camera values once per camera pass.</summary>
+    public void BindPass(int pass, in PassUniforms u)
+    {
+        if (pass == lastPass) return;
+        lastPass = pass;
+        SetVec3(locCameraPos, u.CameraPosition);
+        SetVec3(locLightDir, u.LightDirection);
+        SetVec3(locLightColor, u.LightColor);
+        SetVec3(locAmbient, u.Ambient);
+        SetVec4(locFogColor, u.FogColor);
+        SetVec2(locFogRange, u.FogRange);
+        SetFloat(locTime, u.Time);
+        SetVec4(locViewport, u.Viewport);
+        SetVec3(locCameraRight, u.CameraRight);
+        SetVec3(locCameraUp, u.CameraUp);
+        SetVec3(locSkyRight, u.SkyRight);
+        SetVec3(locSkyUp, u.SkyUp);
+        SetVec3(locSkyForward, u.SkyForward);
+    }
+
+    /// <summary>
+    /// Fills the program's material uniforms from <paramref name="material"/> (defaults where it has no such
+    /// property) and points the texture slots at the uploaded textures.
+    /// </summary>
+    public void BindMaterial(EngineMaterial material, BlendMode blend, TextureCache textures)
+    {
+        if (!ReferenceEquals(material, lastMaterial) || material.Version != lastMaterialVersion)
+        {
+            lastMaterial = material;
+            lastMaterialVersion = material.Version;
+            for (int i = 0; i < slots.Length; i++)
+            {
+                if (locations[i] < 0 && stLocations[i] < 0) continue;
+                var slot = slots[i];
+                var type = material.GetPropertyType(ids[i]);
+                switch (slot.Type)
+                {
+                    case MaterialPropertyType.Float:
+                        SetFloat(locations[i], type == MaterialPropertyType.Float ? material.GetFloat(ids[i]) : slot.Default.X);
+                        break;
+                    case MaterialPropertyType.Color:
+                    case MaterialPropertyType.Vector:
+                        var v = type == MaterialPropertyType.Color ? material.GetColor(ids[i]).ToVector4()
+                            : type == MaterialPropertyType.Vector ? material.GetVector(ids[i]) : slot.Default;
+                        SetVec4(locations[i], v);
+                        break;
+                    case MaterialPropertyType.Texture:
+                        var scale = type == MaterialPropertyType.Texture ? material.GetTextureScale(ids[i]) : Vector2.One;
+                        var offset = type == MaterialPropertyType.Texture ? material.GetTextureOffset(ids[i]) : Vector2.Zero;
+                        SetVec4(stLocations[i], new Vector4(scale, offset.X, offset.Y));
+                        break;
+                }
+            }
+            SetFloat(locAdditive, blend == BlendMode.Additive ? 1f : 0f);
+        }
+        // textures may be re-uploaded without the material changing, so their ids are looked up every time
+        for (int i = 0; i < slots.Length; i++)
+        {
+            if (slots[i].Type != MaterialPropertyType.Texture) continue;
+            int unit = (int)slots[i].Default.X;
+            RayMaterial.Maps[unit].Texture = textures.Resolve(material.GetTexture(ids[i]));
+        }
+    }
+
+    public void Unload()
+    {
+        if (!IsValid) return;
+        // the material's shader is this one: unloading it alone keeps the shader from being freed twice
+        RayMaterial.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        for (int i = 0; i < 12; i++) RayMaterial.Maps[i].Texture = default;
+        Raylib.UnloadMaterial(RayMaterial);
+        Raylib.UnloadShader(Shader);
+    }
+
+    private void SetFloat(int loc, float v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Float);
+    }
+
+    private void SetVec2(int loc, Vector2 v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec2);
+    }
+
+    private void SetVec3(int loc, Vector3 v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
+    }
+
+    private void SetVec4(int loc, Vector4 v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec4);
+    }
+}

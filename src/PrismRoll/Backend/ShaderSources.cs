@@ -1,0 +1,197 @@
+namespace PrismRoll.Backend;
+
+/// <summary>
+/// GLSL 330 sources of the backend's programs. Uniforms named like material properties ("_Color", "_MainTex",
+/// "_MainTex_ST" = scale.xy, offset.zw) are filled from the material; the rest are set per camera. The
+/// instance transform sits at a fixed attribute location so every program reads it from the same place.
+/// </summary>
+internal static class ShaderSources
+{
+    public const int InstanceTransformLocation = 12;
+
+    private const string VertexInputs = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in vec4 vertexColor;
+        layout(location = 12) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec4 _MainTex_ST;
+        """;
+
+    /// <summary>Shared by the surface programs: world position, world normal (inverse-scaled), texture coordinates, colour.</summary>
+    public const string SurfaceVertex = VertexInputs + """
+
+        out vec3 vWorldPos;
+        out vec3 vNormal;
+        out vec2 vUv;
+        out vec4 vColor;
+        out vec3 vLocalPos;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(instanceTransform);
+            vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            vNormal = m * (vertexNormal / max(s2, vec3(1e-8)));
+            vWorldPos = world.xyz;
+            vUv = vertexTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
+            vColor = vertexColor;
+            vLocalPos = vertexPosition;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string FragmentCommon = """
+        #version 330
+        in vec3 vWorldPos;
+        in vec3 vNormal;
+        in vec2 vUv;
+        in vec4 vColor;
+        in vec3 vLocalPos;
+        out vec4 finalColor;
+        uniform sampler2D _MainTex;
+        uniform vec4 _Color;
+        uniform vec4 _TintColor;
+        uniform vec3 _WorldSpaceCameraPos;
+        uniform vec3 _LightDir;
+        uniform vec3 _LightColor;
+        uniform vec3 _AmbientColor;
+        uniform vec4 _FogColor;
+        uniform vec2 _FogRange;
+        float fogAmount()
+        {
+            float d = length(_WorldSpaceCameraPos - vWorldPos);
+            return clamp((d - _FogRange.x) / max(_FogRange.y - _FogRange.x, 1e-3), 0.0, 1.0) * _FogColor.a;
+        }
+        // the view mirrors z, so GL's front faces are our back faces
+        vec3 surfaceNormal()
+        {
+            vec3 n = normalize(vNormal);
+            return gl_FrontFacing ? -n : n;
+        }
+        vec3 light(vec3 n)
+        {
+            float wrap = max((dot(n, _LightDir) + 0.3) / 1.3, 0.0);
+            vec3 ambient = _AmbientColor * (0.8 + 0.3 * n.y);
+            return ambient + _LightColor * wrap;
+        }
+        """;
+
+    public const string LitFragment = FragmentCommon + """
+
+        uniform float _Glossiness;
+        void main()
+        {
+            vec4 albedo = texture(_MainTex, vUv) * _Color * _TintColor * vColor;
+            vec3 n = surfaceNormal();
+            vec3 v = normalize(_WorldSpaceCameraPos - vWorldPos);
+            vec3 h = normalize(_LightDir + v);
+            float shine = _Glossiness > 0.0 ? pow(max(dot(n, h), 0.0), 8.0 + 120.0 * _Glossiness) * _Glossiness : 0.0;
+            vec3 rgb = albedo.rgb * light(n) + _LightColor * shine;
+            finalColor = vec4(mix(rgb, _FogColor.rgb, fogAmount()), albedo.a);
+        }
+        """;
+
+    public const string UnlitFragment = FragmentCommon + """
+
+        uniform float _BlendAdditive;
+        void main()
+        {
+            vec4 c = texture(_MainTex, vUv) * _Color * _TintColor * vColor;
+            float fog = fogAmount();
+            // added light fades to nothing in the fog rather than to its colour
+            c.rgb = _BlendAdditive > 0.5 ? c.rgb * (1.0 - fog) : mix(c.rgb, _FogColor.rgb, fog);
+            finalColor = c;
+        }
+        """;
+
+    public const string BallFragment = FragmentCommon + """
+
+        uniform vec4 _MainColor;
+        uniform vec4 _BottomColor;
+        uniform vec4 _FresnelColor;
+        uniform float _Amount;
+        uniform float _Alpha;
+        void main()
+        {
+            float t = smoothstep(-0.6, 0.6, normalize(vLocalPos + vec3(0.0, 1e-6, 0.0)).y);
+            vec4 base = mix(_BottomColor, _MainColor, t) * texture(_MainTex, vUv) * _Color * _TintColor * vColor;
+            vec3 n = surfaceNormal();
+            vec3 v = normalize(_WorldSpaceCameraPos - vWorldPos);
+            vec3 h = normalize(_LightDir + v);
+            float shine = pow(max(dot(n, h), 0.0), 48.0) * 0.6;
+            float fresnel = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
+            vec3 rgb = base.rgb * light(n) + _LightColor * shine + _FresnelColor.rgb * (_FresnelColor.a * fresnel * _Amount);
+            finalColor = vec4(mix(rgb, _FogColor.rgb, fogAmount()), base.a * _Alpha);
+        }
+        """;
+
+    public const string RefractionFragment = FragmentCommon + """
+
+        uniform sampler2D _RefractionTexture;
+        uniform vec4 _ViewportRect;
+        uniform vec3 _CameraRight;
+        uniform vec3 _CameraUp;
+        uniform float _Distortion;
+        void main()
+        {
+            vec3 n = surfaceNormal();
+            vec2 screen = (gl_FragCoord.xy - _ViewportRect.xy) / max(_ViewportRect.zw, vec2(1.0));
+            vec2 bend = vec2(dot(n, _CameraRight), dot(n, _CameraUp)) * _Distortion;
+            vec4 seen = texture(_RefractionTexture, clamp(screen + bend, 0.0, 1.0));
+            vec4 c = seen * texture(_MainTex, vUv) * _Color * _TintColor * vColor;
+            vec3 v = normalize(_WorldSpaceCameraPos - vWorldPos);
+            float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0) * 0.35;
+            finalColor = vec4(mix(c.rgb + rim, _FogColor.rgb, fogAmount()), c.a);
+        }
+        """;
+
+    /// <summary>A full-view quad at the far plane; the direction through each corner comes from the camera's basis.</summary>
+    public const string SkyVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 12) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec3 _SkyRight;
+        uniform vec3 _SkyUp;
+        uniform vec3 _SkyForward;
+        out vec3 vDir;
+        void main()
+        {
+            vDir = _SkyForward + vertexPosition.x * _SkyRight + vertexPosition.y * _SkyUp;
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 vDir;
+        out vec4 finalColor;
+        uniform sampler2D _MainTex;
+        uniform vec4 _MainTex_ST;
+        uniform vec4 _TopColor;
+        uniform vec4 _HorizonColor;
+        uniform vec4 _BottomColor;
+        uniform vec4 _CloudColor;
+        uniform vec4 _ScrollSpeed;
+        uniform vec4 _TintColor;
+        uniform float _Time;
+        void main()
+        {
+            vec3 d = normalize(vDir);
+            vec3 sky = d.y >= 0.0
+                ? mix(_HorizonColor.rgb, _TopColor.rgb, pow(d.y, 0.3))
+                : mix(_HorizonColor.rgb, _BottomColor.rgb, pow(-d.y, 0.5));
+            if (d.y > 0.01 && _CloudColor.a > 0.0)
+            {
+                // clouds on a far plane overhead, drifting with time
+                vec2 uv = d.xz / (d.y + 0.12) * 0.2 * _MainTex_ST.xy + _MainTex_ST.zw + _ScrollSpeed.xy * _Time;
+                vec4 cloud = texture(_MainTex, uv);
+                float a = cloud.a * _CloudColor.a * smoothstep(0.01, 0.3, d.y);
+                sky = mix(sky, cloud.rgb * _CloudColor.rgb, a);
+            }
+            finalColor = vec4(sky * _TintColor.rgb, 1.0);
+        }
+        """;
+}

@@ -1,0 +1,48 @@
+using System.Runtime.InteropServices;
+
+namespace PrismRoll.Backend;
+
+/// <summary>
+/// Points the process's standard error at /dev/null for a moment: the sound library's probing of absent
+/// devices prints dozens of lines there that say nothing the one log line after it does not.
+/// </summary>
+internal static partial class StderrSilencer
+{
+    public static void Run(Action action)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            action();
+            return;
+        }
+        int saved = -1, devNull = -1;
+        try
+        {
+            saved = Dup(2);
+            devNull = Open("/dev/null", 1);
+            if (saved >= 0 && devNull >= 0) Dup2(devNull, 2);
+            action();
+        }
+        finally
+        {
+            if (saved >= 0)
+            {
+                Dup2(saved, 2);
+                Close(saved);
+            }
+            if (devNull >= 0) Close(devNull);
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "dup")]
+    private static partial int Dup(int fd);
+
+    [LibraryImport("libc", EntryPoint = "dup2")]
+    private static partial int Dup2(int fd, int fd2);
+
+    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Open(string path, int flags);
+
+    [LibraryImport("libc", EntryPoint = "close")]
+    private static partial int Close(int fd);
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using PrismRoll.Engine.Core;
+
+namespace PrismRoll.Backend;
+
+/// <summary>
+/// A pointer the keyboard or a gamepad stick drags, so they steer the way a finger does. While the steering
+/// axis is held the pointer is pressed and slides sideways, easing into and out of its speed; it lets go once the
+/// axis is released and it has come to rest. When it reaches the edge of the window it lets go and takes hold
+/// again in the middle, so a long steer never runs out of room.
+/// </summary>
+public sealed class VirtualPointer
+{
+    /// <summary>Axis values smaller than this count as released (a stick's rest wobble).</summary>
+    public const float DeadZone = 0.15f;
+
+    /// <summary>Full-axis speed in window widths per second.</summary>
+    public float Speed { get; set; } = 1.2f;
+
+    /// <summary>Seconds in which the speed closes half the gap to the axis's target (the easing).</summary>
+    public float HalfLife { get; set; } = 0.04f;
+
+    /// <summary>Height of the grab, as a share of the window's height from the top.</summary>
+    public float GrabHeight { get; set; } = 0.75f;
+
+    public Vector2 Position { get; private set; }
+
+    /// <summary>Pixels per second sideways.</summary>
+    public float Velocity { get; private set; }
+
+    /// <summary>True while the pointer is pressed.</summary>
+    public bool Pressed { get; private set; }
+
+    /// <summary>Set for the one update in which the pointer let go at an edge; it takes hold in the middle on the next.</summary>
+    public bool ReleasedAtEdge { get; private set; }
+
+    private bool regrab;
+
+    /// <summary>Advances by <paramref name="dt"/> seconds with the steering <paramref name="axis"/> in [−1, 1] over a window of the given size.</summary>
+    public void Update(float axis, float dt, int width, int height)
+    {
+        ReleasedAtEdge = false;
+        if (width <= 0 || height <= 0 || !float.IsFinite(dt) || dt < 0f)
+        {
+            Reset();
+            return;
+        }
+        axis = float.IsFinite(axis) ? Math.Clamp(axis, -1f, 1f) : 0f;
+        bool steering = MathF.Abs(axis) >= DeadZone;
+        if (!Pressed)
+        {
+            if (!steering)
+            {
+                regrab = false;
+                Velocity = 0f;
+                return;
+            }
+            Pressed = true;
+            Position = new Vector2(width * 0.5f, height * GrabHeight);
+            Velocity = regrab ? Velocity : 0f;
+            regrab = false;
+            return;
+        }
+        float target = steering ? axis * Speed * width : 0f;
+        Velocity = Mathx.Damp(Velocity, target, MathF.Max(1e-4f, HalfLife), dt);
+        float x = Position.X + Velocity * dt;
+        if (x <= 0f || x >= width)
+        {
+            Position = new Vector2(Math.Clamp(x, 0f, width), Position.Y);
+            Pressed = false;
+            ReleasedAtEdge = true;
+            regrab = steering;
+            return;
+        }
+        Position = new Vector2(x, Position.Y);
+        if (!steering && MathF.Abs(Velocity) < 0.02f * width)
+        {
+            Pressed = false;
+            Velocity = 0f;
+        }
+    }
+
+    public void Reset()
+    {
+        Pressed = false;
+        Velocity = 0f;
+        regrab = false;
+    }
+}

@@ -1,0 +1,32 @@
+using PrismRoll.Backend;
+using PrismRoll.Engine.Rendering;
+
+namespace PrismRoll.Tests.Backend;
+
+public class ShaderChoiceTests
+{
+    [Theory]
+    [InlineData("Standard", BlendMode.Opaque, ShaderKind.Lit, BlendMode.Opaque, 2000)]
+    [InlineData("Mobile/Diffuse", BlendMode.Transparent, ShaderKind.Lit, BlendMode.Transparent, 3000)]
+    [InlineData("Unlit/Texture", BlendMode.Opaque, ShaderKind.Unlit, BlendMode.Opaque, 2000)]
+    [InlineData("Particles/Additive", BlendMode.Opaque, ShaderKind.Unlit, BlendMode.Additive, 3000)]
+    [InlineData("Unlit/Transparent", BlendMode.Opaque, ShaderKind.Unlit, BlendMode.Transparent, 3000)]
+    [InlineData("Custom/BallSkin", BlendMode.Opaque, ShaderKind.Ball, BlendMode.Opaque, 2000)]
+    [InlineData("FX/Refraction", BlendMode.Opaque, ShaderKind.Refraction, BlendMode.Opaque, 2000)]
+    [InlineData("Skybox/Gradient", BlendMode.Opaque, ShaderKind.Sky, BlendMode.Opaque, 2000)]
+    [InlineData(null, BlendMode.Additive, ShaderKind.Lit, BlendMode.Additive, 3000)]
+    public void Materials_map_to_a_program_and_a_blend_by_their_shader_name(string? shader, BlendMode blend, ShaderKind kind, BlendMode expectedBlend, int queue)
+    {
+        var material = new Material(shader ?? "") { BlendMode = blend };
+        var choice = ShaderChoice.For(shader, material.BlendMode, material.RenderQueue);
+        Assert.Equal(new ShaderChoice(kind, expectedBlend, queue), choice);
+        Assert.Equal(queue > ShaderChoice.LastOpaqueQueue, choice.IsSortedByDistance);
+    }
+
+    [Fact]
+    public void An_explicit_render_queue_is_kept()
+    {
+        var choice = ShaderChoice.For("Unlit/Transparent", BlendMode.Transparent, 3100);
+        Assert.Equal(3100, choice.Queue);
+    }
+}

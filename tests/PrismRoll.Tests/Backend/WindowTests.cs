@@ -1,0 +1,243 @@
+using System.Numerics;
+using PrismRoll.Backend;
+using PrismRoll.Engine.Core;
+using PrismRoll.Engine.Rendering;
+using PrismRoll.Engine.Scene;
+using PrismRoll.Showcase;
+using Raylib_cs;
+using Color = PrismRoll.Engine.Core.Color;
+using Material = PrismRoll.Engine.Rendering.Material;
+
+namespace PrismRoll.Tests.Backend;
+
+[Collection(WindowCollection.Name)]
+public sealed class WindowTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "prismroll-window-" + Guid.NewGuid().ToString("N"));
+
+    private static WindowSettings Small => new() { Width = 360, Height = 640, VSync = false, Title = "PrismRoll test" };
+
+    public void Dispose()
+    {
+        GameWindow.Current?.Close();
+        try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    [WindowFact]
+    public void The_showcase_draws_a_full_picture_with_every_cube_colour()
+    {
+        var shot = Path.Combine(folder, "shots", "showcase.png");
+        int code = ShowcaseRunner.Run(Small, frames: 40, screenshotPath: shot, screenshotFrame: 40);
+
+        Assert.Equal(0, code);
+        Assert.True(File.Exists(shot), "no screenshot was written");
+        var image = ScreenImage.Load(shot);
+        Assert.Equal((360, 640), (image.Width, image.Height));
+        Assert.True(image.DistinctColors() > 500, $"the picture has only {image.DistinctColors()} colours: blank or flat");
+        string[] names = { "red", "blue", "yellow", "purple" };
+        for (int k = 0; k < 4; k++)
+        {
+            var c = ShowcaseScene.ShapeColors[k];
+            double share = image.ShareOfHue(ScreenImage.HueOf(c.R, c.G, c.B));
+            Assert.True(share > 0.001, $"no {names[k]} cube shows in the showcase ({share:P3} of pixels)");
+        }
+    }
+
+    [WindowFact]
+    public void The_renderer_allocates_nothing_per_frame_once_warm()
+    {
+        using var window = GameWindow.Open(Small)!;
+        var world = new World(seed: 1);
+        ShowcaseScene.Build(world);
+        using var renderer = new SceneRenderer();
+        var input = new InputFeeder(window);
+        void Frame()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            input.Feed(world, 1f / 60f);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            world.Step(1f / 60f);
+            window.BeginFrame();
+            before = GC.GetAllocatedBytesForCurrentThread();
+            renderer.Render(world);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            window.EndFrame();
+        }
+        renderer.Preload(world);
+        for (int i = 0; i < 60; i++) Frame();
+        allocated = 0;
+        for (int i = 0; i < 120; i++) Frame();
+        Assert.True(allocated == 0, $"drawing the showcase allocated {allocated} bytes over 120 warm frames");
+        Assert.True(renderer.DrawCalls < 30, $"the showcase took {renderer.DrawCalls} draw calls: batching is off");
+    }
+
+    private long allocated;
+
+    [WindowFact]
+    public void The_renderer_keeps_working_when_the_window_is_closed_and_opened_again()
+    {
+        var world = new World(seed: 1);
+        ShowcaseScene.Build(world);
+        using var renderer = new SceneRenderer();
+        for (int round = 0; round < 2; round++)
+        {
+            using var window = GameWindow.Open(Small)!;
+            for (int i = 0; i < 3; i++)
+            {
+                world.Step(1f / 60f);
+                window.BeginFrame();
+                renderer.Render(world);
+                if (round == 1 && i == 2) window.RequestScreenshot(Path.Combine(folder, "reopened.png"));
+                window.EndFrame();
+            }
+        }
+        var image = ScreenImage.Load(Path.Combine(folder, "reopened.png"));
+        Assert.True(image.DistinctColors() > 500, "after reopening the window the scene no longer draws");
+    }
+
+    [WindowFact]
+    public void A_camera_draws_its_layers_within_their_distances_into_its_render_texture()
+    {
+        using var window = GameWindow.Open(Small)!;
+        var world = new World(seed: 1);
+        int hidden = Layers.NameToLayer("TestHidden");
+        int shortRange = Layers.NameToLayer("TestShortRange");
+
+        var target = new RenderTexture(64, 64, name: "preview");
+        var camGo = new GameObject("Preview Camera", world);
+        var camera = camGo.AddComponent<Camera>();
+        camera.TargetTexture = target;
+        camera.ClearFlags = CameraClearFlags.Color;
+        camera.BackgroundColor = new Color(0f, 1f, 0f, 1f);
+        camera.CullingMask = ~(1 << hidden);
+        camera.SetLayerCullDistance(shortRange, 5f);
+
+        Cube(world, "Red", new Vector3(-0.6f, 0f, 4f), new Color(1f, 0f, 0f), Layers.Default);
+        Cube(world, "Blue", new Vector3(0.6f, 0f, 4f), new Color(0f, 0f, 1f), hidden);
+        Cube(world, "Yellow", new Vector3(0f, 0.8f, 8f), new Color(1f, 1f, 0f), shortRange);
+
+        using var renderer = new SceneRenderer();
+        world.Step(1f / 60f);
+        window.BeginFrame();
+        renderer.Render(world);
+        window.EndFrame();
+
+        var gpu = renderer.GetTexture(target);
+        Assert.Equal((64, 64), (gpu.Width, gpu.Height));
+        var image = Raylib.LoadImageFromTexture(gpu);
+        var pixels = ScreenImage.From(image);
+        Raylib.UnloadImage(image);
+        Assert.True(pixels.ShareNear(0, 255, 0) > 0.3, "the render texture was not cleared to the camera's colour");
+        Assert.True(pixels.ShareNear(255, 0, 0) > 0.01, "the cube on a drawn layer is missing");
+        Assert.True(pixels.ShareNear(0, 0, 255) == 0, "a cube on a layer outside the culling mask was drawn");
+        Assert.True(pixels.ShareNear(255, 255, 0) == 0, "a cube beyond its layer's distance was drawn");
+    }
+
+    [WindowFact]
+    public void Cameras_draw_in_depth_order_and_a_depth_only_camera_draws_over_the_one_before()
+    {
+        using var window = GameWindow.Open(Small)!;
+        var world = new World(seed: 1);
+        int overlay = Layers.NameToLayer("TestOverlay");
+        var target = new RenderTexture(64, 64, name: "stack");
+        // made first but drawn second: order comes from depth, not from creation
+        var top = new GameObject("Top Camera", world).AddComponent<Camera>();
+        top.Depth = 1f;
+        top.TargetTexture = target;
+        top.ClearFlags = CameraClearFlags.DepthOnly;
+        top.CullingMask = 1 << overlay;
+        var bottom = new GameObject("Bottom Camera", world).AddComponent<Camera>();
+        bottom.TargetTexture = target;
+        bottom.ClearFlags = CameraClearFlags.Color;
+        bottom.BackgroundColor = new Color(0f, 1f, 0f, 1f);
+        bottom.CullingMask = 1 << Layers.Default;
+        Cube(world, "Near", new Vector3(0f, 0f, 4f), new Color(1f, 0f, 0f), Layers.Default);
+        Cube(world, "Far", new Vector3(0f, 0f, 8f), new Color(0f, 0f, 1f), overlay);
+
+        using var renderer = new SceneRenderer();
+        world.Step(1f / 60f);
+        window.BeginFrame();
+        renderer.Render(world);
+        window.EndFrame();
+
+        var image = Raylib.LoadImageFromTexture(renderer.GetTexture(target));
+        var pixels = ScreenImage.From(image);
+        Raylib.UnloadImage(image);
+        Assert.True(pixels.ShareNear(0, 255, 0) > 0.3, "the first camera's clear is missing or the cameras drew in the wrong order");
+        Assert.True(pixels.ShareNear(0, 0, 255) > 0.01, "the depth-only camera's far cube was hidden behind the first camera's depth");
+    }
+
+    [WindowFact]
+    public void A_window_shrunk_to_a_pixel_keeps_drawing_and_the_game_sees_its_size()
+    {
+        using var window = GameWindow.Open(Small)!;
+        var world = new World(seed: 1);
+        ShowcaseScene.Build(world);
+        using var renderer = new SceneRenderer();
+        var input = new InputFeeder(window);
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                input.Feed(world, 1f / 60f);
+                world.Step(1f / 60f);
+                window.BeginFrame();
+                renderer.Render(world);
+                window.EndFrame();
+            }
+        }
+        Raylib.SetWindowMinSize(1, 1);
+        Raylib.SetWindowSize(1, 1);
+        Frames(4);
+        Assert.Equal((1, 1), (world.Device.ScreenWidth, world.Device.ScreenHeight));
+        Raylib.SetWindowSize(200, 300);
+        Frames(3);
+        Assert.Equal((200, 300), (world.Device.ScreenWidth, world.Device.ScreenHeight));
+        Assert.Equal(200f / 300f, world.GetSystem<RenderSystem>().MainCamera!.Aspect, 3);
+        Assert.False(world.Input.PointerHeld, "the pointer was pressed with no one touching it");
+    }
+
+    [WindowFact]
+    public void Every_program_compiles_and_draws()
+    {
+        using var window = GameWindow.Open(Small)!;
+        var world = new World(seed: 1);
+        var camera = new GameObject("Camera", world).AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.Skybox;
+        world.GetSystem<RenderSystem>().SkyboxMaterial = new Material("Skybox/Gradient");
+        string[] shaders = { "Standard", "Unlit/Texture", "Particles/Additive", "Ball/Skin", "FX/Refraction" };
+        for (int i = 0; i < shaders.Length; i++)
+        {
+            var go = new GameObject(shaders[i], world);
+            go.Transform.Position = new Vector3(i - 2f, 0f, 6f);
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = MeshBuilder.Sphere(0.4f);
+            var material = new Material(shaders[i]);
+            material.SetTexture("_RefractionTexture", new RenderTexture(32, 32));
+            r.SharedMaterial = material;
+        }
+        var errors = new List<string>();
+        var sink = Log.Sink;
+        Log.Sink = (level, line) => { if (level >= LogLevel.Warning) lock (errors) errors.Add(line); };
+        try
+        {
+            using var renderer = new SceneRenderer();
+            world.Step(1f / 60f);
+            window.BeginFrame();
+            renderer.Render(world);
+            window.EndFrame();
+            Assert.Equal(shaders.Length + 1, renderer.DrawCalls);
+        }
+        finally { Log.Sink = sink; }
+        Assert.True(errors.Count == 0, "drawing logged: " + string.Join(" | ", errors));
+    }
+
+    private static void Cube(World world, string name, Vector3 position, Color color, int layer)
+    {
+        var go = new GameObject(name, world) { Layer = layer };
+        go.Transform.Position = position;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = MeshBuilder.Box(1f);
+        r.SharedMaterial = new Material("Unlit/Color") { Color = color };
+    }
+}
