@@ -186,7 +186,7 @@ public sealed partial class Platform : Component, ICreateHook, IQuitHook
     /// <summary>Hides the host's loading picture.</summary>
     public static void HideFakeLoading()
     {
-        Log.Debug("Platform HideFaceLoading >_<" + State.currentActivity);
+        if (Log.IsEnabled(LogLevel.Debug)) Log.Debug("Platform HideFaceLoading >_<" + State.currentActivity);
         HostCall(NativeHostMethods.HideFakeLoading);
     }
 
