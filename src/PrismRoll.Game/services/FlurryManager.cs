@@ -60,9 +60,9 @@ public sealed class FlurryManager
 
     // Event values are made once and reused: they come from small ranges (levels, segments, score bands), and
     // an event must not build a new string each time it is sent. Main thread only, as the events are.
-    private static readonly Dictionary<(string prefix, long n), string> NumberedValues = new();
-    private static readonly Dictionary<(string prefix, long a, string separator, long b), string> PairValues = new();
-    private static readonly Dictionary<(string prefix, string name), string> NamedValues = new();
+    private static readonly Dictionary<(string prefix, long n), string> NumberedValues = new(512);
+    private static readonly Dictionary<(string prefix, long a, string separator, long b), string> PairValues = new(512);
+    private static readonly Dictionary<(string prefix, string name), string> NamedValues = new(128);
 
     /// <summary><paramref name="prefix"/> followed by <paramref name="n"/>, made once.</summary>
     internal static string Numbered(string prefix, long n)
