@@ -17,6 +17,9 @@ public static class Log
     /// <summary>Lines below this level are dropped before formatting reaches the sink.</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
+    /// <summary>Whether lines of <paramref name="level"/> reach the sink: test it before building a line in a hot path.</summary>
+    public static bool IsEnabled(LogLevel level) => level >= MinimumLevel;
+
     public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warn(string message) => Write(LogLevel.Warning, message);

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Text;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 using PrismRoll.Engine.Core;
 
 namespace PrismRoll.Engine.Prefs;
@@ -10,8 +12,14 @@ public sealed partial class SqlitePreferenceStore
     private const string Table = "prefs";
 
     private SqliteConnection? connection;
-    private SqliteCommand? upsertNumber, upsertText, deleteOne, deleteAll;
-    private SqliteParameter? numberKey, numberKind, numberValue, textKey, textValue, deleteKeyParameter;
+    private SqliteCommand? deleteOne, deleteAll;
+    private SqliteParameter? deleteKeyParameter;
+
+    // The upserts run on the connection's own statements: a set happens during play (coins, missions, counters)
+    // and must allocate nothing, which the command layer cannot promise (boxed values, readers, encoded text).
+    private sqlite3_stmt? upsertNumber, upsertText;
+    private byte[] keyUtf8 = new byte[64];
+    private byte[] textUtf8 = new byte[256];
 
     private enum Outcome { Opened, Broken, Unusable }
 
@@ -198,16 +206,13 @@ public sealed partial class SqlitePreferenceStore
 
     private void Prepare()
     {
-        upsertNumber = Command(
-            $"INSERT INTO {Table} (key, kind, value) VALUES ($key, $kind, $value) ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
-        numberKey = upsertNumber.Parameters.Add("$key", SqliteType.Text);
-        numberKind = upsertNumber.Parameters.Add("$kind", SqliteType.Integer);
-        numberValue = upsertNumber.Parameters.Add("$value", SqliteType.Integer);
-
-        upsertText = Command(
-            $"INSERT INTO {Table} (key, kind, value) VALUES ($key, {(int)Kind.String}, $value) ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
-        textKey = upsertText.Parameters.Add("$key", SqliteType.Text);
-        textValue = upsertText.Parameters.Add("$value", SqliteType.Text);
+        var db = connection!.Handle!;
+        // the command layer waits for a lock itself; these statements need the engine to wait as long
+        raw.sqlite3_busy_timeout(db, lockTimeoutSeconds * 1000);
+        upsertNumber = Statement(db,
+            $"INSERT INTO {Table} (key, kind, value) VALUES (?1, ?2, ?3) ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
+        upsertText = Statement(db,
+            $"INSERT INTO {Table} (key, kind, value) VALUES (?1, {(int)Kind.String}, ?2) ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
 
         deleteOne = Command($"DELETE FROM {Table} WHERE key = $key");
         deleteKeyParameter = deleteOne.Parameters.Add("$key", SqliteType.Text);
@@ -215,10 +220,60 @@ public sealed partial class SqlitePreferenceStore
         deleteAll = Command($"DELETE FROM {Table}");
 
         // compiled once here, then reused by every set
-        upsertNumber.Prepare();
-        upsertText.Prepare();
         deleteOne.Prepare();
         deleteAll.Prepare();
+    }
+
+    private static sqlite3_stmt Statement(sqlite3 db, string sql)
+    {
+        int rc = raw.sqlite3_prepare_v2(db, sql, out var stmt);
+        if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, db);
+        return stmt;
+    }
+
+    private void WriteEntry(string key, in Entry entry)
+    {
+        try
+        {
+            if (!File.Exists(DatabasePath)) throw new IOException("the file was deleted");
+            var stmt = entry.Kind == Kind.String ? upsertText! : upsertNumber!;
+            try
+            {
+                Check(raw.sqlite3_bind_text(stmt, 1, Utf8(key, ref keyUtf8)));
+                if (entry.Kind == Kind.String) Check(raw.sqlite3_bind_text(stmt, 2, Utf8(entry.Text ?? "", ref textUtf8)));
+                else
+                {
+                    Check(raw.sqlite3_bind_int64(stmt, 2, (long)entry.Kind));
+                    Check(raw.sqlite3_bind_int64(stmt, 3, entry.Bits));
+                }
+                int rc = raw.sqlite3_step(stmt);
+                if (rc != raw.SQLITE_DONE) Check(rc);
+            }
+            finally
+            {
+                raw.sqlite3_reset(stmt);
+                raw.sqlite3_clear_bindings(stmt);
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Warn($"preferences: writing {DatabasePath} failed ({Describe(e)}); changes from now on are kept in memory only");
+            CloseConnection();
+        }
+    }
+
+    private void Check(int rc)
+    {
+        if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, connection!.Handle);
+    }
+
+    // the text as UTF-8 in a buffer kept for the next write; it grows once for a longer text
+    private static ReadOnlySpan<byte> Utf8(string text, ref byte[] buffer)
+    {
+        int max = Encoding.UTF8.GetMaxByteCount(text.Length);
+        if (buffer.Length < max) buffer = new byte[Math.Max(max, buffer.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(text, buffer);
+        return buffer.AsSpan(0, n);
     }
 
     private SqliteCommand Command(string sql)
@@ -259,9 +314,13 @@ public sealed partial class SqlitePreferenceStore
 
     private void CloseConnection()
     {
-        foreach (var cmd in new[] { upsertNumber, upsertText, deleteOne, deleteAll }) cmd?.Dispose();
-        upsertNumber = upsertText = deleteOne = deleteAll = null;
-        numberKey = numberKind = numberValue = textKey = textValue = deleteKeyParameter = null;
+        upsertNumber?.Dispose();
+        upsertText?.Dispose();
+        upsertNumber = upsertText = null;
+        deleteOne?.Dispose();
+        deleteAll?.Dispose();
+        deleteOne = deleteAll = null;
+        deleteKeyParameter = null;
         try { connection?.Dispose(); }
         catch (Exception) { /* the handle is gone either way */ }
         connection = null;

@@ -27,8 +27,6 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposabl
         public bool Same(in Entry other) => Kind == other.Kind && Bits == other.Bits && string.Equals(Text, other.Text, StringComparison.Ordinal);
     }
 
-    private static readonly object[] KindValues = [0L, (long)Kind.Int, (long)Kind.Float, (long)Kind.String];
-
     private readonly Dictionary<string, Entry> cache = new(StringComparer.Ordinal);
     private readonly int lockTimeoutSeconds;
     private bool disposed;
@@ -90,19 +88,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposabl
         if (cache.TryGetValue(key, out var old) && old.Same(entry)) return;
         cache[key] = entry;
         if (connection == null) return;
-        if (entry.Kind == Kind.String)
-        {
-            textKey!.Value = key;
-            textValue!.Value = entry.Text;
-            Write(upsertText!);
-        }
-        else
-        {
-            numberKey!.Value = key;
-            numberKind!.Value = KindValues[(int)entry.Kind];
-            numberValue!.Value = entry.Bits;
-            Write(upsertNumber!);
-        }
+        WriteEntry(key, entry);
     }
 
     public void DeleteKey(string key)

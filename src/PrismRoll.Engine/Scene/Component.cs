@@ -54,6 +54,17 @@ public abstract class Component
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInParent<T>(includeInactive);
 
+    /// <summary>
+    /// Lets the start hook run again, on the next start pass after the component is next active and enabled
+    /// (at once if it is now): for pooled components that set themselves up on start.
+    /// </summary>
+    public void RestartOnNextEnable()
+    {
+        if (Destroyed) return;
+        Started = false;
+        if (EnabledNotified) owner?.World.QueueStart(this);
+    }
+
     // ---- delayed calls by name ----
 
     /// <summary>Calls the parameterless operation <paramref name="methodName"/> of this component after <paramref name="seconds"/> of scaled time.</summary>

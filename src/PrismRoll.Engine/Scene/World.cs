@@ -352,11 +352,14 @@ public sealed class World
             try { h.OnEnable(); }
             catch (Exception ex) { ReportException(ex, c); }
         }
-        if (!c.Started && !c.StartQueued)
-        {
-            c.StartQueued = true;
-            pendingStarts.Add(c);
-        }
+        QueueStart(c);
+    }
+
+    internal void QueueStart(Component c)
+    {
+        if (c.Started || c.StartQueued) return;
+        c.StartQueued = true;
+        pendingStarts.Add(c);
     }
 
     private void NotifyDisabled(Component c)

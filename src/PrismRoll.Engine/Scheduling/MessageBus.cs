@@ -21,6 +21,9 @@ public sealed class MessageBus
     public void Post(string objectName, string methodName, string argument) =>
         queue.Enqueue((objectName, methodName, argument ?? ""));
 
+    /// <summary>Looks up <paramref name="method"/> on <paramref name="componentType"/> now, so its first message does not.</summary>
+    public void Prepare(Type componentType, string method) => MethodCache.WithString(componentType, method);
+
     internal void Deliver()
     {
         while (queue.TryDequeue(out var m))

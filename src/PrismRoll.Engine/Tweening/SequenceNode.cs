@@ -16,7 +16,8 @@ internal sealed class SequenceNode : TweenNode
         public Action? Callback;
     }
 
-    private readonly List<Item> items = new();
+    // room for the usual few steps, so a reused sequence seldom grows its list
+    private readonly List<Item> items = new(8);
     private float tailEnd;       // end of intervals and callbacks, which have no node to measure
     private float lastStart;     // where a join goes
     private float runDuration;   // fixed when play begins

@@ -71,6 +71,16 @@ public sealed class TweenSystem : EngineSystem
 
     // ---- pools ----
 
+    /// <summary>
+    /// Makes idle tweens and sequences up to the given counts, so a scene whose peak is known makes none while it
+    /// plays, however late that peak first comes.
+    /// </summary>
+    public void Reserve(int valueTweens, int sequences)
+    {
+        while (valuePool.Count < valueTweens) valuePool.Push(new ValueTween());
+        while (sequencePool.Count < sequences) sequencePool.Push(new SequenceNode());
+    }
+
     internal ValueTween RentValue()
     {
         var node = valuePool.Count > 0 ? valuePool.Pop() : new ValueTween();

@@ -51,22 +51,54 @@ public sealed class FlurryManager
     {
         if (!(amount > 0) || double.IsInfinity(amount)) amount = 0;
         long low = (long)(amount / width) * width;
-        return prefix + low + "-" + (low + width);
+        return Numbered(prefix, low, "-", low + width);
     }
 
     /// <summary>As <see cref="Band"/>, but <paramref name="cap"/> from <paramref name="capFrom"/> on.</summary>
     private static string CappedBand(string prefix, double amount, int width, double capFrom, string cap) =>
         amount >= capFrom ? cap : Band(prefix, amount, width);
 
+    // Event values are made once and reused: they come from small ranges (levels, segments, score bands), and
+    // an event must not build a new string each time it is sent. Main thread only, as the events are.
+    private static readonly Dictionary<(string prefix, long n), string> NumberedValues = new(512);
+    private static readonly Dictionary<(string prefix, long a, string separator, long b), string> PairValues = new(512);
+    private static readonly Dictionary<(string prefix, string name), string> NamedValues = new(128);
+
+    /// <summary><paramref name="prefix"/> followed by <paramref name="n"/>, made once.</summary>
+    internal static string Numbered(string prefix, long n)
+    {
+        if (!NumberedValues.TryGetValue((prefix, n), out var value))
+            NumberedValues[(prefix, n)] = value = prefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return value;
+    }
+
+    /// <summary><paramref name="prefix"/>, <paramref name="a"/>, <paramref name="separator"/> and <paramref name="b"/>, made once.</summary>
+    internal static string Numbered(string prefix, long a, string separator, long b)
+    {
+        if (!PairValues.TryGetValue((prefix, a, separator, b), out var value))
+        {
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            PairValues[(prefix, a, separator, b)] = value = prefix + a.ToString(inv) + separator + b.ToString(inv);
+        }
+        return value;
+    }
+
+    private static string Named(string prefix, string name)
+    {
+        name ??= "";
+        if (!NamedValues.TryGetValue((prefix, name), out var value)) NamedValues[(prefix, name)] = value = prefix + name;
+        return value;
+    }
+
     // ---- challenges ----
 
     /// <summary>A challenge run starts.</summary>
     public void ChallengePlay(int mode, int modeLevel) =>
-        Log(CHALLENGE, "challenge_play", "challenge_play_" + ChallengeNumber(mode, modeLevel));
+        Log(CHALLENGE, "challenge_play", Numbered("challenge_play_", ChallengeNumber(mode, modeLevel)));
 
     /// <summary>A challenge is completed.</summary>
     public void ChallengeWin(int mode, int modeLevel) =>
-        Log(CHALLENGE, "challenge_win", "challenge_win_" + ChallengeNumber(mode, modeLevel));
+        Log(CHALLENGE, "challenge_win", Numbered("challenge_win_", ChallengeNumber(mode, modeLevel)));
 
     // ---- levels ----
 
@@ -76,7 +108,7 @@ public sealed class FlurryManager
         var prefs = Prefs();
         if (prefs != null)
         {
-            string key = LevelFirstInKeyPrefix + (levelNum + 1);
+            string key = Numbered(LevelFirstInKeyPrefix, levelNum + 1);
             if (prefs.GetInt(key, 0) == 0)
             {
                 LevelFirstPlay(levelNum);
@@ -86,12 +118,12 @@ public sealed class FlurryManager
         LevelPlay(levelNum);
     }
 
-    public void LevelFirstPlay(int levelNum) => Log(LEVEL, "level_first_play", "level_first_play_" + (levelNum + 1));
+    public void LevelFirstPlay(int levelNum) => Log(LEVEL, "level_first_play", Numbered("level_first_play_", levelNum + 1));
 
-    public void LevelPlay(int levelNum) => Log(LEVEL, "level_play", "level_play_" + (levelNum + 1));
+    public void LevelPlay(int levelNum) => Log(LEVEL, "level_play", Numbered("level_play_", levelNum + 1));
 
     /// <summary>A level is completed.</summary>
-    public void LevelWin(int levelNum) => Log(LEVEL, "level_win", "level_win_" + (levelNum + 1));
+    public void LevelWin(int levelNum) => Log(LEVEL, "level_win", Numbered("level_win_", levelNum + 1));
 
     /// <summary>
     /// The ball died on a cube or a barrier in level mode; <paramref name="obstacleName"/> is the obstacle object's
@@ -101,7 +133,7 @@ public sealed class FlurryManager
     {
         int n = levelNum + 1;
         if (n < 1 || n > LastDeathPointLevel) return;
-        Log(LEVEL, "level_deathpoint_" + n + "_" + (roadNum + 1), obstacleName ?? "");
+        Log(LEVEL, Numbered("level_deathpoint_", n, "_", roadNum + 1), obstacleName ?? "");
     }
 
     // ---- level-mode death ----
@@ -126,20 +158,20 @@ public sealed class FlurryManager
     public void RoadPlay(int roadNum)
     {
         int r = roadNum + 1;
-        Log(ROAD, "road_play", r > 50 ? "road_play_50+" : "road_play_" + r);
+        Log(ROAD, "road_play", r > 50 ? "road_play_50+" : Numbered("road_play_", r));
     }
 
     /// <summary><paramref name="roadName"/> is the current segment object's name.</summary>
-    public void RoadName(string roadName) => Log(ROAD, "road_name", "road_name_" + roadName);
+    public void RoadName(string roadName) => Log(ROAD, "road_name", Named("road_name_", roadName));
 
     public void ScoreEndless(int totalScore) =>
         Log(SCORE, "score_endless", CappedBand("score_endless_", totalScore, 50, 5000, "score_endless_5000+"));
 
     public void FirstTime(float playedSeconds) => Log(FIRST, "first_time", Band("first_time_", playedSeconds, 10));
 
-    public void FirstRoad(int roadNum) => Log(FIRST, "first_road", "first_road_" + (roadNum + 1));
+    public void FirstRoad(int roadNum) => Log(FIRST, "first_road", Numbered("first_road_", roadNum + 1));
 
-    public void FirstLevel(int levelNum) => Log(FIRST, "first_level", "first_level_" + (levelNum + 1));
+    public void FirstLevel(int levelNum) => Log(FIRST, "first_level", Numbered("first_level_", levelNum + 1));
 
     // ---- level-mode revive ----
 
@@ -155,7 +187,7 @@ public sealed class FlurryManager
         Log(SCORE, "score_endless_revive",
             CappedBand("score_endless_revive", totalScore, 50, 5000, "score_endless_revive_5000+"));
 
-    public void AdsLevel(int levelNum) => Log(VIEWS, "ads_level", "ads_level_" + (levelNum + 1));
+    public void AdsLevel(int levelNum) => Log(VIEWS, "ads_level", Numbered("ads_level_", levelNum + 1));
 
     public void AdsPercent(float progressPercent) => Log(VIEWS, "ads_percent", Band("ads_percent_", progressPercent, 5));
 
@@ -171,11 +203,11 @@ public sealed class FlurryManager
 
     /// <summary>A ball skin is unlocked; <paramref name="skinNum"/> is its skin number.</summary>
     public void WheelSkinUnlocked(int skinNum) =>
-        Log(RESOURCE, "resource_skin_count", "resource_skin_count_wheel_" + skinNum);
+        Log(RESOURCE, "resource_skin_count", Numbered("resource_skin_count_wheel_", skinNum));
 
     /// <summary>A trail skin is unlocked; <paramref name="skinNum"/> is its skin number.</summary>
     public void TrailSkinUnlocked(int skinNum) =>
-        Log(RESOURCE, "resource_skin_count", "resource_skin_count_trail_" + skinNum);
+        Log(RESOURCE, "resource_skin_count", Numbered("resource_skin_count_trail_", skinNum));
 
     /// <summary>The app quits with <paramref name="coins"/> in the balance.</summary>
     public void GemCount(int coins) =>

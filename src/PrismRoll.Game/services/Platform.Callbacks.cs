@@ -9,7 +9,7 @@ public sealed partial class Platform
     /// <summary>A rewarded video became available; the argument (the advert kind) is only logged.</summary>
     public void VideoAdsReadyCallBack(string adsType)
     {
-        Log.Debug("Platform VideoAdsReadyCallBack " + adsType);
+        if (Log.IsEnabled(LogLevel.Debug)) Log.Debug("Platform VideoAdsReadyCallBack " + adsType);
         RefreshStoreVideoButtons(StateOf(World));
     }
 
@@ -18,7 +18,7 @@ public sealed partial class Platform
     {
         var s = StateOf(World);
         int type = s.VideoAdsType;
-        Log.Debug("video ads callback : " + adsType + "  " + type);
+        if (Log.IsEnabled(LogLevel.Debug)) Log.Debug("video ads callback : " + adsType + "  " + type);
         // Consumed before granting, so a grant that sets up the next video keeps the type it set.
         s.VideoAdsType = VideoAdsTypes.None;
         Grant(s, type);
@@ -36,7 +36,7 @@ public sealed partial class Platform
     public void VideoAdsSkippedCallBack(string adsType)
     {
         var s = StateOf(World);
-        Log.Debug("Platform VideoAdsSkippedCallBack " + adsType + "  " + s.VideoAdsType);
+        if (Log.IsEnabled(LogLevel.Debug)) Log.Debug("Platform VideoAdsSkippedCallBack " + adsType + "  " + s.VideoAdsType);
         if (s.VideoAdsType == VideoAdsTypes.Coins) RefreshStoreVideoButtons(s);
     }
 

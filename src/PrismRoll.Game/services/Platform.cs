@@ -124,6 +124,12 @@ public sealed partial class Platform : Component, ICreateHook, IQuitHook
         }
         s.instance = this;
         SurvivesSceneLoads = true;
+        // the host's answers arrive during play; their receivers are found now
+        var messages = World.Messages;
+        messages.Prepare(typeof(Platform), NativeHostCallbacks.VideoAdsReady);
+        messages.Prepare(typeof(Platform), NativeHostCallbacks.VideoAdsClosed);
+        messages.Prepare(typeof(Platform), NativeHostCallbacks.VideoAdsSkipped);
+        messages.Prepare(typeof(Platform), NativeHostCallbacks.InterstitialClosed);
         Init();
         InitDailyBonus();
     }
@@ -186,7 +192,7 @@ public sealed partial class Platform : Component, ICreateHook, IQuitHook
     /// <summary>Hides the host's loading picture.</summary>
     public static void HideFakeLoading()
     {
-        Log.Debug("Platform HideFaceLoading >_<" + State.currentActivity);
+        if (Log.IsEnabled(LogLevel.Debug)) Log.Debug("Platform HideFaceLoading >_<" + State.currentActivity);
         HostCall(NativeHostMethods.HideFakeLoading);
     }
 

@@ -47,14 +47,27 @@ internal sealed class PlatformState : EngineSystem
         if (!bonusLoaded) LoadBonus();
     }
 
+    // The last copy handed out; copied again only when the receivers have changed since.
+    private IVideoRewardReceiver[] snapshot = [];
+
     /// <summary>
-    /// The live receivers, copied so a grant may register or unregister screens (grants are rare: one per
-    /// watched video). Receivers whose component has been destroyed are dropped on the way.
+    /// The live receivers, as a copy so a grant may register or unregister screens; the copy is reused while the
+    /// receivers stay the same, and is never written to. Receivers whose component has been destroyed are dropped
+    /// on the way.
     /// </summary>
     public IVideoRewardReceiver[] LiveReceivers()
     {
         for (int i = receivers.Count - 1; i >= 0; i--)
             if (receivers[i] is Component c && !c.IsAlive) receivers.RemoveAt(i);
-        return receivers.ToArray();
+        if (!SnapshotCurrent()) snapshot = receivers.ToArray();
+        return snapshot;
+    }
+
+    private bool SnapshotCurrent()
+    {
+        if (snapshot.Length != receivers.Count) return false;
+        for (int i = 0; i < snapshot.Length; i++)
+            if (!ReferenceEquals(snapshot[i], receivers[i])) return false;
+        return true;
     }
 }

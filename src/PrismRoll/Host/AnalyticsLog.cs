@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using PrismRoll.Engine.Core;
 
@@ -10,7 +9,8 @@ public sealed class AnalyticsLog : IDisposable
     public const string FileName = "analytics.jsonl";
 
     private readonly string path;
-    private StreamWriter? writer;
+    private FileStream? file;
+    private Utf8JsonWriter? json;
     private bool failed;
 
     public AnalyticsLog(string dataDir) => path = Path.Combine(dataDir, FileName);
@@ -22,11 +22,23 @@ public sealed class AnalyticsLog : IDisposable
         if (failed) return;
         try
         {
-            writer ??= new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read), new UTF8Encoding(false));
-            var line = JsonSerializer.Serialize(new Event(unixSeconds, title ?? "", name ?? "", value ?? ""));
-            writer.Write(line);
-            writer.Write('\n');
-            writer.Flush();
+            if (file == null)
+            {
+                file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+                json = new Utf8JsonWriter(file);
+            }
+            // written field by field into a reused writer: an event allocates nothing once the file is open
+            var w = json!;
+            w.Reset(file);
+            w.WriteStartObject();
+            w.WriteNumber(TimeField, unixSeconds);
+            w.WriteString(TitleField, title ?? "");
+            w.WriteString(NameField, name ?? "");
+            w.WriteString(ValueField, value ?? "");
+            w.WriteEndObject();
+            w.Flush();
+            file.WriteByte((byte)'\n');
+            file.Flush();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -35,11 +47,16 @@ public sealed class AnalyticsLog : IDisposable
         }
     }
 
+    private static readonly JsonEncodedText TimeField = JsonEncodedText.Encode("time");
+    private static readonly JsonEncodedText TitleField = JsonEncodedText.Encode("title");
+    private static readonly JsonEncodedText NameField = JsonEncodedText.Encode("name");
+    private static readonly JsonEncodedText ValueField = JsonEncodedText.Encode("value");
+
     public void Dispose()
     {
-        writer?.Dispose();
-        writer = null;
+        json?.Dispose();
+        file?.Dispose();
+        json = null;
+        file = null;
     }
-
-    private sealed record Event(long time, string title, string name, string value);
 }

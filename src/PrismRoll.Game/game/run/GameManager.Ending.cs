@@ -192,7 +192,7 @@ public sealed partial class GameManager
     public void addGameOverCount()
     {
         gameOverCounter += 1;
-        Log.Debug("GAME OVER: " + gameOverCounter);
+        if (Log.IsEnabled(LogLevel.Debug)) Log.Debug("GAME OVER: " + gameOverCounter);
     }
 
     private void EndRun(RunEnd end)

@@ -5,6 +5,7 @@ using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Resources;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.Splines;
+using PrismRoll.Engine.Tweening;
 using PrismRoll.Game.Ball;
 using PrismRoll.Game.Data;
 using PrismRoll.Game.Services;
@@ -35,6 +36,8 @@ public static class GameScene
         world.MakeCurrent();
 
         _ = Platform.Instance;
+        // more than a run ever has at once (moving cubes, ball, camera), so play makes no tweens
+        world.GetSystem<TweenSystem>().Reserve(128, 64);
         var catalog = GameBoot.RegisterContent(world, options.Clips ?? new SoundBank());
         GameBoot.PrepareProgress(world);
 

@@ -1,8 +1,10 @@
 namespace PrismRoll.Game.Run;
 
-/// <summary>One run as the report lists it.</summary>
-public sealed class RunLogEntry
+/// <summary>One run as the report lists it; a value, so logging a run allocates nothing.</summary>
+public struct RunLogEntry
 {
+    public RunLogEntry() { }
+
     /// <summary>The <see cref="GameMode"/> name.</summary>
     public string mode = "";
     public int modeLevel;

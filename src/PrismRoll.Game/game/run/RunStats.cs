@@ -21,9 +21,13 @@ public sealed class RunStats : IRunListener
     /// <summary>The stored best score, read at the last end of a run.</summary>
     public int highScore;
 
-    public readonly List<RunLogEntry> runLog = new();
+    // room for an hour and more of runs up front, so logging one does not grow the list
+    public readonly List<RunLogEntry> runLog = new(1024);
 
-    private RunLogEntry? current;
+    // index of the open run's entry, or −1
+    private int current = -1;
+
+    private ref RunLogEntry Current => ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(runLog)[current];
 
     /// <summary>Starts listening to <paramref name="run"/>.</summary>
     public static RunStats Attach(GameManager run)
@@ -36,27 +40,28 @@ public sealed class RunStats : IRunListener
     public void RunStarted(GameManager run)
     {
         runs++;
-        current = new RunLogEntry
+        runLog.Add(new RunLogEntry
         {
             mode = ModeNames[(int)run.mode],
             modeLevel = run.mode_level,
             level = run.Data.level_num,
-        };
-        runLog.Add(current);
+        });
+        current = runLog.Count - 1;
     }
 
     public void CoinsPaid(GameManager run, int coins)
     {
         this.coins += coins;
-        if (current != null) current.coins += coins;
+        if (current >= 0) Current.coins += coins;
     }
 
     public void Revived(GameManager run)
     {
         revives++;
-        if (current == null) return;
-        current.revived = true;
-        current.end = EndNames[(int)RunEnd.unfinished];
+        if (current < 0) return;
+        ref var entry = ref Current;
+        entry.revived = true;
+        entry.end = EndNames[(int)RunEnd.unfinished];
     }
 
     public void RunEnded(GameManager run, RunEnd end)
@@ -70,9 +75,10 @@ public sealed class RunStats : IRunListener
         // the best is stored when a level-mode run's result is read; the report shows the higher of the two
         highScore = Math.Max(run.Data.high_score, Math.Max(highScore, run.mode == GameMode.ENDLESS ? run.total_score : 0));
         levelNum = run.Data.level_num;
-        if (current == null) return;
-        current.segments = run.road_num;
-        current.score = run.total_score;
-        current.end = EndNames[(int)end];
+        if (current < 0) return;
+        ref var entry = ref Current;
+        entry.segments = run.road_num;
+        entry.score = run.total_score;
+        entry.end = EndNames[(int)end];
     }
 }

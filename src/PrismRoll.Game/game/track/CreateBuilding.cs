@@ -51,6 +51,23 @@ public sealed class CreateBuilding : Component, IStartHook
     /// <summary>Returns the buildings to their pool and destroys the container.</summary>
     public void Remove()
     {
+        ReturnBuildings();
+        World.Destroy(GameObject);
+    }
+
+    /// <summary>
+    /// Returns the buildings to their pool and deactivates the container for reuse: activated again, it fills
+    /// itself anew on the next start pass, as a new container would.
+    /// </summary>
+    public void Recycle()
+    {
+        ReturnBuildings();
+        GameObject.SetActive(false);
+        RestartOnNextEnable();
+    }
+
+    private void ReturnBuildings()
+    {
         var pool = ObjectManager.Instance?.singleBuildingPool;
         for (int i = 0; i < buildings.Count; i++)
         {
@@ -60,6 +77,5 @@ public sealed class CreateBuilding : Component, IStartHook
             pool?.Recycle(b);
         }
         buildings.Clear();
-        World.Destroy(GameObject);
     }
 }

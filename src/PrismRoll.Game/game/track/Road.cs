@@ -53,6 +53,9 @@ public sealed class Road : Component, ICreateHook
     /// <summary>Building containers made for this layout.</summary>
     public List<GameObject> buildingList = new();
 
+    // Containers of earlier layouts, kept inactive so a new layout makes no objects.
+    private readonly List<GameObject> spareBuildings = new();
+
     public JumpSet? jumpSet;
 
     /// <summary>The channel placed before the segment's entry, if any.</summary>
@@ -263,7 +266,10 @@ public sealed class Road : Component, ICreateHook
             var container = buildingList[i];
             container.Transform.SetParent(null, true);
             container.Transform.Position = BuildingParking;
-            container.GetComponent<CreateBuilding>()?.Remove();
+            var filler = container.GetComponent<CreateBuilding>();
+            if (filler == null) continue;
+            filler.Recycle();
+            spareBuildings.Add(container);
         }
         buildingList.Clear();
 
@@ -283,8 +289,17 @@ public sealed class Road : Component, ICreateHook
         for (int i = 0; i < putBuildingList.Count; i++)
         {
             var marker = putBuildingList[i].Transform;
-            var container = new GameObject("Buildings", World);
-            container.AddComponent<CreateBuilding>();
+            GameObject container;
+            if (spareBuildings.Count > 0)
+            {
+                container = spareBuildings[^1];
+                spareBuildings.RemoveAt(spareBuildings.Count - 1);
+            }
+            else
+            {
+                container = new GameObject("Buildings", World);
+                container.AddComponent<CreateBuilding>();
+            }
             container.SetActive(true);
             container.Transform.SetParent(marker, false);
             // upright whatever the marker's slope

@@ -230,10 +230,9 @@ public sealed class RoadManager : MonoSingleton<RoadManager>, ICreateHook
     /// <summary>The first ordinary segment instance made from the template of that road name, or null.</summary>
     public SplinePath? searchComputer(string road_name)
     {
-        // instances carry the copy suffix, so the key matches where the template's name ends
-        string key = road_name + "(";
-        return Search(instantiate_roads1, key) ?? Search(instantiate_roads2, key) ?? Search(instantiate_roads3, key)
-            ?? Search(instantiate_roads4, key) ?? Search(instantiate_roads5, key) ?? Search(instantiate_z_roads, key);
+        // instances carry the copy suffix, so the name matches where it is followed by the suffix's "("
+        return Search(instantiate_roads1, road_name) ?? Search(instantiate_roads2, road_name) ?? Search(instantiate_roads3, road_name)
+            ?? Search(instantiate_roads4, road_name) ?? Search(instantiate_roads5, road_name) ?? Search(instantiate_z_roads, road_name);
     }
 
     /// <summary>Segments handed out since the last reset.</summary>
@@ -275,10 +274,25 @@ public sealed class RoadManager : MonoSingleton<RoadManager>, ICreateHook
         _ => roadList5,
     };
 
-    private static SplinePath? Search(SplinePath[] instances, string key)
+    private static SplinePath? Search(SplinePath[] instances, string roadName)
     {
         for (int i = 0; i < instances.Length; i++)
-            if (instances[i].Name.Contains(key, StringComparison.Ordinal)) return instances[i];
+            if (NamedBeforeParenthesis(instances[i].Name, roadName)) return instances[i];
         return null;
+    }
+
+    // name contains roadName + "(", found without building that key
+    private static bool NamedBeforeParenthesis(string name, string roadName)
+    {
+        int from = 0;
+        while (from <= name.Length)
+        {
+            int at = name.IndexOf(roadName, from, StringComparison.Ordinal);
+            if (at < 0) return false;
+            int end = at + roadName.Length;
+            if (end < name.Length && name[end] == '(') return true;
+            from = at + 1;
+        }
+        return false;
     }
 }

@@ -37,6 +37,9 @@ public sealed class SimplePool<T> where T : class
     /// <summary>Idle objects ready for reuse, oldest first.</summary>
     public IReadOnlyList<T> DisableObjList => mDisableObjList;
 
+    /// <summary>Calls of <see cref="Get"/> that returned none, exhausted or unable to create, since the pool was made.</summary>
+    public int ExhaustedCount { get; private set; }
+
     /// <summary>Forgets every object without destroying any, then takes the new functions and capacity.</summary>
     public void Reset(CreateFunc? createFunc, DestroyFunc? destroyFunc, int poolCount)
     {
@@ -61,9 +64,9 @@ public sealed class SimplePool<T> where T : class
         }
         else
         {
-            if (mEnableObjList.Count >= mPoolCount || mCreateFunc == null) return null;
+            if (mEnableObjList.Count >= mPoolCount || mCreateFunc == null) { ExhaustedCount++; return null; }
             t = mCreateFunc(data);
-            if (t == null) return null;
+            if (t == null) { ExhaustedCount++; return null; }
         }
         mEnableObjList.Add(t);
         return t;
