@@ -35,6 +35,12 @@ public sealed class InputFeeder
         set => VirtualPointer.Speed = float.IsFinite(value) && value > 0f ? value : VirtualPointer.Speed;
     }
 
+    /// <summary>
+    /// While set, the pointer stays away from the game (a host overlay has it); a press the game was holding is
+    /// released so no drag is left hanging.
+    /// </summary>
+    public bool PointerBlocked { get; set; }
+
     /// <summary>F12 went down this frame.</summary>
     public bool ScreenshotRequested { get; private set; }
 
@@ -71,6 +77,16 @@ public sealed class InputFeeder
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.FeedScroll(wheel);
 
+        if (PointerBlocked)
+        {
+            if (mouseHeld || virtualHeld)
+            {
+                mouseHeld = virtualHeld = false;
+                input.FeedPointerButton(false);
+            }
+            VirtualPointer.Reset();
+            return;
+        }
         FeedPointer(input, dt, width, height);
     }
 

@@ -35,10 +35,21 @@ public static class GameCommand
             return 2;
         }
 
+        if (!options.Headless && !Backend.DisplayProbe.TryFindDisplay(out var why))
+        {
+            Console.Error.WriteLine(why);
+            return 1;
+        }
+
         using var session = GameSession.Open(options);
         var game = Build(session);
 
-        RunReport report = HeadlessLoop.Run(session, () => null);
+        RunReport? report = options.Headless ? HeadlessLoop.Run(session, () => null) : WindowLoop.Run(session, () => null);
+        if (report == null)
+        {
+            Console.Error.WriteLine("the game window could not be opened");
+            return 1;
+        }
         game.AddFigures(report);
         if (options.ReportFile != null) report.Write(options.ReportFile);
         return 0;
@@ -51,7 +62,7 @@ public static class GameCommand
         var world = session.World;
         var run = GameScene.Build(world, new GameSceneOptions());
         var stats = RunStats.Attach(run);
-        if (o.Autoplay || o.Mode != null)
+        if (o.Autoplay)
         {
             var pilot = new GameObject("Autopilot", world).AddComponent<Autopilot>();
             if (o.Mode != null && Enum.TryParse<GameMode>(o.Mode, true, out var mode))
@@ -60,6 +71,17 @@ public static class GameCommand
                 pilot.startModeLevel = Math.Max(0, o.ModeLevel - 1);
             }
         }
+        else if (!o.Headless)
+        {
+            var tap = new GameObject("TapToPlay", world).AddComponent<TapToPlay>();
+            if (o.Mode != null && Enum.TryParse<GameMode>(o.Mode, true, out var mode))
+            {
+                tap.mode = mode;
+                tap.modeLevel = Math.Max(0, o.ModeLevel - 1);
+            }
+        }
+        // the loading screen hides the host's loading picture; until the screens exist, the built scene does
+        Game.Services.Platform.HideFakeLoading();
         return new PlayedGame(run, stats);
     }
 }

@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using PrismRoll.Backend;
+using PrismRoll.Backend.Ui;
+using PrismRoll.Engine.Core;
+using Raylib_cs;
+
+namespace PrismRoll.Host;
+
+/// <summary>Plays a session in the window: input, host, step, 3D pass, UI, host overlays, present, sound.</summary>
+public static class WindowLoop
+{
+    /// <summary>Longest real frame the game steps at once; a longer stall (a dragged window) is clipped.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    /// <summary>Runs until the window closes or the frame/second bound is met; null when no window could open.</summary>
+    public static RunReport? Run(GameSession session, Func<string?> currentScreen)
+    {
+        var o = session.Options;
+        var settings = new WindowSettings
+        {
+            Width = o.WindowWidth ?? 0,
+            Height = o.WindowHeight ?? 0,
+            Fullscreen = o.Fullscreen,
+        };
+        using var window = GameWindow.Open(settings);
+        if (window == null) return null;
+
+        var world = session.World;
+        var input = new InputFeeder(window);
+        using var renderer = new SceneRenderer();
+        using var audio = new AudioPlayer();
+        audio.Start(); // without a device it logs once and the game plays silent
+        using var ui = new UiRenderer(session.ContentDir);
+        var overlays = new HostOverlayRenderer(ui);
+        var uiContext = new UiDrawContext { ResolveTexture = t => t is Engine.Rendering.Texture tex ? renderer.GetTexture(tex) : null };
+        ui.Attach(world);
+
+        var loop = new FrameLoop(o.Frames, o.Seconds);
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        var shots = o.Screenshots;
+        while (!loop.Done(world))
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = (float)Math.Clamp(now - last, 0, MaxFrameSeconds);
+            last = now;
+
+            int w = window.Width, h = window.Height;
+            var mouse = Raylib.GetMousePosition();
+            input.PointerBlocked = overlays.HandlePointer(session.Host, mouse,
+                Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left), w, h);
+            input.Feed(world, dt);
+            if (input.ScreenshotRequested) window.RequestScreenshot(ScreenshotPath(session));
+            session.Host.Update(dt);
+            loop.Step(world, dt);
+
+            window.BeginFrame();
+            if (w > 0 && h > 0)
+            {
+                renderer.Render(world);
+                uiContext.WindowWidth = w;
+                uiContext.WindowHeight = h;
+                ui.Draw(world, uiContext);
+                overlays.Draw(session.Host, w, h);
+            }
+            for (int i = 0; i < shots.Count; i++)
+                if (shots[i].frame == loop.Frames) window.RequestScreenshot(shots[i].file);
+            window.EndFrame();
+            audio.Update(world);
+        }
+        return loop.Report(world, currentScreen());
+    }
+
+    private static string ScreenshotPath(GameSession session) =>
+        Path.Combine(session.DataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+}
