@@ -9,6 +9,7 @@ public static class CommandLine
           validate-content [DIR]   check the level table, the mission table and the road segments
                                    (default: the shipped content); exit 1 on any problem
           bench engine             step a synthetic scene headless and print frame figures as JSON
+          bench render             draw a full-game-sized scene in the window against a plain draw loop; JSON
           bench ui-art             paint the UI sprite atlas at scales 1 and 2 and print build times as JSON
         """;
 
@@ -16,6 +17,8 @@ public static class CommandLine
     {
         if (args.Length >= 2 && args[0] == "bench" && args[1] == "engine")
             return Benchmarks.EngineBenchmark.Run(args[2..]);
+        if (args.Length >= 2 && args[0] == "bench" && args[1] == "render")
+            return Benchmarks.RenderBenchmark.Run(args[2..]);
         if (args.Length >= 2 && args[0] == "bench" && args[1] == "ui-art")
             return Backend.Ui.UiArtBenchmark.Run(args[2..]);
         if (args.Length > 0 && args[0] == "validate-content")

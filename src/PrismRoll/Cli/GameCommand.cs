@@ -44,7 +44,7 @@ public static class GameCommand
         using var session = GameSession.Open(options);
         var game = Build(session);
 
-        RunReport? report = options.Headless ? HeadlessLoop.Run(session, () => null) : WindowLoop.Run(session, () => null);
+        RunReport? report = options.Headless ? HeadlessLoop.Run(session, () => null) : WindowLoop.Run(session, () => null, game.IsRunPlaying);
         if (report == null)
         {
             Console.Error.WriteLine("the game window could not be opened");
@@ -89,6 +89,9 @@ public static class GameCommand
 /// <summary>The running game as the executable sees it: its run controller and the figures it gathers.</summary>
 public sealed record PlayedGame(GameManager Run, RunStats Stats)
 {
+    /// <summary>A run is being played (the cursor hides meanwhile).</summary>
+    public bool IsRunPlaying() => Run.isGameStart && !Run.isGameOver && !Run.isGamePause;
+
     public void AddFigures(RunReport report)
     {
         var s = Stats;

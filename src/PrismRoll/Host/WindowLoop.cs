@@ -13,7 +13,7 @@ public static class WindowLoop
     public const float MaxFrameSeconds = 0.1f;
 
     /// <summary>Runs until the window closes or the frame/second bound is met; null when no window could open.</summary>
-    public static RunReport? Run(GameSession session, Func<string?> currentScreen)
+    public static RunReport? Run(GameSession session, Func<string?> currentScreen, Func<bool> runPlaying)
     {
         var o = session.Options;
         var settings = new WindowSettings
@@ -34,6 +34,10 @@ public static class WindowLoop
         var overlays = new HostOverlayRenderer(ui);
         var uiContext = new UiDrawContext { ResolveTexture = t => t is Engine.Rendering.Texture tex ? renderer.GetTexture(tex) : null };
         ui.Attach(world);
+        session.Host.Rumble = ms =>
+        {
+            if (Raylib.IsGamepadAvailable(0)) Raylib.SetGamepadVibration(0, 0.6f, 0.6f, ms / 1000f);
+        };
 
         var loop = new FrameLoop(o.Frames, o.Seconds);
         var clock = Stopwatch.StartNew();
@@ -53,6 +57,8 @@ public static class WindowLoop
             if (input.ScreenshotRequested) window.RequestScreenshot(ScreenshotPath(session));
             session.Host.Update(dt);
             loop.Step(world, dt);
+            bool playing = runPlaying();
+            if (playing == window.CursorVisible) window.SetCursorVisible(!playing);
 
             window.BeginFrame();
             if (w > 0 && h > 0)
