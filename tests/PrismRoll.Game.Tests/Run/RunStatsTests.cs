@@ -60,26 +60,9 @@ public class RunDeterminismTests
         return $"{run.total_score}|{run.road_num}|{run.revive_times}|{run.mode}|{p.X:R},{p.Y:R},{p.Z:R}|{run.Data.coin_num}";
     }
 
-    private static bool AllPartsPresent()
-    {
-        try
-        {
-            _ = new PrismRoll.Game.Ball.Player().getShape();
-            _ = PrismRoll.Game.Track.Road.getRandomShape(0);
-            return true;
-        }
-        catch (NotImplementedException)
-        {
-            return false;
-        }
-    }
-
     [Fact]
-    [Trait("Needs", "run+track+ball")]
     public void Same_seed_and_autopilot_give_the_same_state_after_3000_frames()
     {
-        // until the ball and the track are merged in, their bodies still throw; the integrator runs this by trait
-        if (!AllPartsPresent()) return;
         Assert.Equal(RunOnce(3, 3000), RunOnce(3, 3000));
     }
 }
