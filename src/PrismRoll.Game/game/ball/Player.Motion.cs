@@ -1,5 +1,6 @@
 using System.Numerics;
 using PrismRoll.Engine.Core;
+using PrismRoll.Engine.Physics;
 using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Splines;
 using PrismRoll.Engine.Tweening;
@@ -116,6 +117,12 @@ public sealed partial class Player
         animator?.SetBool("run", false);
         speed_effect?.Stop();
         trail_effect?.Stop();
+    }
+
+    /// <summary>Forgets the ball's motion since the last physics tick, so a jump of its pose is not swept over the road.</summary>
+    public void ResetSweep()
+    {
+        if (role != null && role.GetComponent<Collider>() is { } c) c.ResetSweep();
     }
 
     /// <summary>The current follow speed, road units per second.</summary>

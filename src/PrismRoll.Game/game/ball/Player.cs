@@ -34,8 +34,11 @@ public sealed partial class Player : Component, IStartHook, IFixedUpdateHook, IU
     /// <summary>Lateral limit: <see cref="role"/> stays within ± this local x; the segment's steering half-width.</summary>
     public float move_border;
 
+    /// <summary>Steering gain of a ball nobody tuned: a drag over a third of a 720-pixel screen crosses a narrow road.</summary>
+    public const float DefaultSensitivity = 0.75f;
+
     /// <summary>Steering gain, road units per screen pixel per second of step.</summary>
-    public float sensitivity;
+    public float sensitivity = DefaultSensitivity;
 
     /// <summary>A drag is being tracked.</summary>
     public bool touchMove;

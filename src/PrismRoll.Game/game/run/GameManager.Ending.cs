@@ -168,6 +168,8 @@ public sealed partial class GameManager
             ball.SetComputer(curComputer);
             ball.SetDistance(PARK_DISTANCE);
         }
+        // from where it died back to the start, over the fresh road: not a move to be swept
+        player?.ResetSweep();
         guideLine?.reset();
         if (curComputer != null) guideLine?.InitFollower(curComputer);
         canDrawGuide = false;

@@ -144,6 +144,8 @@ public sealed partial class GameManager
         roads.Remove(lastRoad);
         curComputer?.Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         ball?.Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        // the re-centring moves the ball, not the road under it: sweeping that jump would touch the whole segment
+        player?.ResetSweep();
         initNextRoad();
         Hud?.setRoadNum(road_num + 1);
         lastRoad = null;

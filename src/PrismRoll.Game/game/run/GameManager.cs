@@ -263,6 +263,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>, ICreateHoo
         if (curComputer == null) return;
         b.SetComputer(curComputer);
         b.SetDistance(10f);
+        player?.ResetSweep();
         guideLine?.InitFollower(curComputer);
     }
 
