@@ -7,25 +7,50 @@ namespace PrismRoll.Game.Track;
 /// <summary>
 /// The trigger spanning the road at a row of cubes: judges the row when the ball passes without touching a cube.
 /// </summary>
-public sealed class ThroughCollider : Component, IContactEnterHook
+public sealed class ThroughCollider : Component, IContactEnterHook, IFixedUpdateHook, IDisableHook
 {
     /// <summary>The cubes of this row, filled at placement.</summary>
     public List<Gate> gateList = new();
 
-    /// <summary>The ball entered the range: score the dodge, break the combo or reset the pitch.</summary>
+    // The contacts of one physics tick arrive in no order of reach: a fast or swinging cube touched in the same
+    // tick as the range must still settle the row first, so the range judges at the next tick.
+    private bool pending;
+
+    /// <summary>The ball entered the range; the row is judged at the next physics tick.</summary>
     void IContactEnterHook.OnContactEnter(Collider other)
     {
-        if (!other.CompareTag(TrackRules.PlayerTag)) return;
+        if (other.CompareTag(TrackRules.PlayerTag) && LiveRun() != null) pending = true;
+    }
+
+    void IFixedUpdateHook.OnFixedUpdate()
+    {
+        if (!pending) return;
+        pending = false;
+        Judge();
+    }
+
+    void IDisableHook.OnDisable() => pending = false;
+
+    /// <summary>The run while it lasts with a ball that is not invincible, else null.</summary>
+    private static GameManager? LiveRun()
+    {
         var gm = GameManager.Instance;
-        if (gm == null || gm.isGameOver) return;
-        var player = gm.player;
-        if (player == null || player.isInvincible) return;
+        if (gm == null || gm.isGameOver || gm.player == null || gm.player.isInvincible) return null;
+        return gm;
+    }
+
+    /// <summary>Scores the dodge, breaks the combo or resets the pitch, unless a cube contact settled the row.</summary>
+    private void Judge()
+    {
+        // a fatal cube or barrier of the same tick ended the run
+        var gm = LiveRun();
+        if (gm == null) return;
 
         for (int i = 0; i < gateList.Count; i++)
             if (gateList[i].isEat) return;
 
         bool matched = false, otherShape = false, special = false;
-        var ballShape = player.shape;
+        var ballShape = gm.player!.shape;
         for (int i = 0; i < gateList.Count; i++)
         {
             var g = gateList[i];
