@@ -56,6 +56,7 @@ public sealed class AutopilotPlanner
     private float[] cur = new float[States * MaxCells];
     private readonly float[] window = new float[States * MaxCells];
     private readonly int[] deque = new int[MaxCells];
+    private readonly bool[] live = new bool[States];
 
     /// <summary>Obstacles in the current plan.</summary>
     public int Count => count;
@@ -120,6 +121,7 @@ public sealed class AutopilotPlanner
         float step = 2f * border / (cells - 1);
 
         SortByTime();
+        MarkLiveStates(shape, rules);
         Array.Fill(next, 0f, 0, States * cells);
         for (int k = count - 1; k >= 0; k--)
         {
@@ -128,6 +130,7 @@ public sealed class AutopilotPlanner
             SlideMax(cells, reach);
             for (int s = 0; s < States; s++)
             {
+                if (!live[s]) continue;
                 for (int j = 0; j < cells; j++)
                 {
                     float at = -border + j * step;
@@ -177,6 +180,7 @@ public sealed class AutopilotPlanner
     {
         for (int s = 0; s < States; s++)
         {
+            if (!live[s]) continue;
             int b = s * cells;
             if (reach >= cells - 1)
             {
@@ -199,6 +203,22 @@ public sealed class AutopilotPlanner
                 window[b + j] = next[b + deque[head]];
             }
         }
+    }
+
+    // Only the shapes the ball has or can get from a pad or the random order, and the counts the order needs.
+    private void MarkLiveStates(Shape shape, in AutopilotRules rules)
+    {
+        Span<bool> shapes = stackalloc bool[4];
+        shapes[(int)shape] = true;
+        for (int i = 0; i < count; i++)
+            if (obstacles[i].Kind == AutopilotObstacleKind.Pad) shapes[(int)obstacles[i].Shape] = true;
+        int phases = 1;
+        if (rules.HasRandomOrder)
+        {
+            phases = 3;
+            for (int k = 0; k < 3; k++) shapes[(int)rules.RandomShape(k)] = true;
+        }
+        for (int s = 0; s < States; s++) live[s] = shapes[s / 3] && s % 3 < phases;
     }
 
     private static int StateOf(Shape shape, int eaten) => (int)shape * 3 + eaten % 3;
