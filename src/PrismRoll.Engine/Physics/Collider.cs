@@ -36,11 +36,15 @@ public abstract class Collider : Component
     internal Vector3 PreviousCenter;
     internal bool HasPrevious;
 
+    // Set by a reset made while the contact pass runs this collider's hooks, so the pass keeps the reset.
+    internal bool SweepReset;
+
     /// <summary>Forget the motion since the last tick (after a teleport, so the jump is not swept).</summary>
     public void ResetSweep()
     {
         PreviousCenter = Transform.TransformPoint(Center);
         HasPrevious = true;
+        SweepReset = true;
     }
 
     internal override void EngineEnabled() => World.GetSystem<ContactSystem>().Add(this);

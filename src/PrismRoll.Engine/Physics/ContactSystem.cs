@@ -106,6 +106,7 @@ public sealed class ContactSystem : EngineSystem
             if (a.SystemIndex < 0) continue;
             var cur = CenterOf(a);
             var prev = a.HasPrevious ? a.PreviousCenter : cur;
+            a.SweepReset = false;
             var ab = entries[a.SystemIndex].Bounds;
             var delta = cur - prev;
             var sweptBounds = new Bounds(Vector3.Min(ab.Min, ab.Min - delta), Vector3.Max(ab.Max, ab.Max - delta));
@@ -120,8 +121,10 @@ public sealed class ContactSystem : EngineSystem
                 if (!Narrow(a, prev, cur, b)) continue;
                 MarkTouching(a, b);
                 if (a.SystemIndex < 0) break; // a hook switched the ball's collider off
+                if (a.SweepReset) break; // a hook teleported the ball away from the rest of this sweep
             }
-            if (a.SystemIndex >= 0)
+            // a hook that teleported the ball (the re-centring at a joint) has already set where it is now
+            if (a.SystemIndex >= 0 && !a.SweepReset)
             {
                 a.PreviousCenter = cur;
                 a.HasPrevious = true;

@@ -1,4 +1,4 @@
-using System.Numerics;
+using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Game.Ball;
 using PrismRoll.Game.Services;
@@ -7,10 +7,12 @@ using PrismRoll.Game.Track;
 namespace PrismRoll.Game.Run;
 
 /// <summary>
-/// Plays like a player: reads the next row of cubes on the road ahead and drags the pointer toward a cube of the
-/// ball's shape or the widest gap. Starts runs, revives once per run through the revive video, and restarts.
+/// Plays like a careful player, through the pointer only: reads the rows, doors and pads ahead, plans where across
+/// the road the ball should be at each (<see cref="AutopilotPlanner"/>) and drags toward it no faster than a finger.
+/// Stands in for the screens until they exist: starts runs, revives once per run through the revive video, and
+/// restarts after a death or a finished level or challenge.
 /// </summary>
-public sealed class Autopilot : Component, IUpdateHook, IVideoRewardReceiver
+public sealed partial class Autopilot : Component, IStartHook, IUpdateHook, IDestroyHook, IVideoRewardReceiver
 {
     /// <summary>Challenge to play instead of level mode; null plays levels.</summary>
     public GameMode? startMode;
@@ -21,39 +23,61 @@ public sealed class Autopilot : Component, IUpdateHook, IVideoRewardReceiver
     /// <summary>Screens to tap once they exist; null drives the run controller directly.</summary>
     public IAutopilotScreens? screens;
 
-    /// <summary>How far ahead rows are looked at, road units.</summary>
-    public float lookAhead = 45f;
+    /// <summary>How far ahead obstacles are looked at, seconds of rolling.</summary>
+    public float lookAheadSeconds = 3f;
 
-    /// <summary>Seconds between a run's end and the next tap, as a person needs to react.</summary>
+    /// <summary>Fastest lateral drag of the ball, road units per second: a quick swipe.</summary>
+    public float steerSpeed = 9f;
+
+    /// <summary>Seconds from a run's end to the next tap, as a person needs to react (unscaled).</summary>
     public float reactionSeconds = 1.5f;
 
-    // Largest drag in one frame, screen pixels: a finger does not teleport.
-    private const float MaxDragPixels = 60f;
-    private const int MaxRow = 16;
+    /// <summary>Seconds to wait for the revive video before giving up on it (unscaled).</summary>
+    public float videoTimeoutSeconds = 10f;
 
-    private readonly float[] rowX = new float[MaxRow];
-    private readonly Shape[] rowShape = new Shape[MaxRow];
+    /// <summary>Revive videos asked for by this autopilot.</summary>
+    public int revivesRequested;
+
+    /// <summary>Where the last plan wanted the ball, road units; the last plan found a path that touches nothing.</summary>
+    public float lastTarget;
+    public bool lastPlanSurvives = true;
+
+    // The pointer leaves the middle of the screen by at most this share of its width before it is lifted and set back.
+    private const float FarShare = 0.3f, EdgeShare = 0.45f;
+
+    // Frames a fresh press is held still, so the ball's next physics step takes it as the start of the drag.
+    private const int SettleFrames = 2;
+
+    private readonly AutopilotPlanner planner = new();
     private bool modeApplied;
     private bool revivedThisRun;
+    private bool videoPending;
     private float waited;
     private float pointerX;
     private bool pointerDown;
+    private int settle;
+
+    void IStartHook.OnStart() => Platform.AddVideoRewardReceiver(this);
+
+    void IDestroyHook.OnDestroyed() => Platform.RemoveVideoRewardReceiver(this);
 
     void IUpdateHook.OnUpdate()
     {
         var run = GameManager.Instance;
         if (run == null || run.player == null) return;
-        float dt = World.Time.UnscaledDeltaTime;
 
         if (!run.isGameStart)
         {
+            Release();
             if (!modeApplied && startMode is { } m)
             {
                 run.SetGameMode(m, startModeLevel);
                 modeApplied = true;
             }
+            if (run.curComputer == null) return;
             if (screens == null || !screens.TapPlay()) run.GameStart();
             revivedThisRun = false;
+            videoPending = false;
             waited = 0f;
             return;
         }
@@ -61,30 +85,71 @@ public sealed class Autopilot : Component, IUpdateHook, IVideoRewardReceiver
         if (run.isGameOver || run.isChallengeComplete)
         {
             Release();
-            waited += dt;
-            if (waited < reactionSeconds) return;
-            waited = 0f;
-            bool died = run.isGameOver && !run.isChallengeComplete && !LevelFinished(run);
-            if (died && !revivedThisRun && run.revive_times == 0 && Platform.IsVideoAdsReady())
-            {
-                revivedThisRun = true;
-                if (screens == null || !screens.TapRevive()) WatchReviveVideo();
-                return;
-            }
-            if (died && run.mode == GameMode.ENDLESS) run.addGameOverCount();
-            if (screens == null || !screens.TapRestart()) run.Restart();
+            AfterRun(run);
             return;
         }
 
+        videoPending = false;
+        waited = 0f;
         Steer(run, run.player);
     }
 
-    // The ball stopped on the finish gate rather than on an obstacle.
-    private static bool LevelFinished(GameManager run) => run.mode == GameMode.ENDLESS && run.nextComputer == null && run.player?.follower?.FollowPercent > 0.97;
+    // Between a run's end and the next start: waits as a person would, then revives or leaves for the next run.
+    private void AfterRun(GameManager run)
+    {
+        waited += World.Time.UnscaledDeltaTime;
+        if (videoPending)
+        {
+            if (waited < videoTimeoutSeconds) return;
+            Log.Warn("autopilot: the revive video never closed; starting the next run");
+            videoPending = false;
+            Platform.VideoAdsType = VideoAdsTypes.None;
+            LeaveRun(run);
+            return;
+        }
+        if (waited < reactionSeconds) return;
+
+        bool finished = run.isChallengeComplete || LevelFinished(run);
+        if (finished)
+        {
+            // the level settles after the pass-through; leaving earlier would drop its completion
+            if (!run.isChallengeComplete && waited < GameManager.ARRIVE_END_DELAY + 0.5f) return;
+            LeaveRun(run);
+            return;
+        }
+
+        if (!revivedThisRun && run.revive_times == 0 && Platform.IsVideoAdsReady())
+        {
+            revivedThisRun = true;
+            if (screens == null || !screens.TapRevive()) WatchReviveVideo();
+            videoPending = true;
+            waited = 0f;
+            return;
+        }
+        if (run.mode == GameMode.ENDLESS) run.addGameOverCount();
+        LeaveRun(run);
+    }
+
+    private void LeaveRun(GameManager run)
+    {
+        waited = 0f;
+        if (screens != null && screens.TapRestart()) return;
+        // a challenge is played again from its start: goal, clock and speed as the challenge screen sets them
+        if (run.mode != GameMode.ENDLESS) run.SetGameMode(run.mode, run.mode_level);
+        else run.Restart();
+    }
+
+    // The ball stopped at the finish gate rather than on an obstacle.
+    private static bool LevelFinished(GameManager run)
+    {
+        if (run.mode != GameMode.ENDLESS || run.nextComputer != null) return false;
+        var road = run.curComputer?.GameObject.GetComponent<Road>();
+        return road?.jumpSet is { type: GameManager.END_FINISH } && run.player?.follower?.FollowPercent > 0.95;
+    }
 
     private void WatchReviveVideo()
     {
-        Platform.AddVideoRewardReceiver(this);
+        revivesRequested++;
         Platform.VideoAdsType = VideoAdsTypes.Revive;
         Platform.ShowVideoAds();
     }
@@ -92,40 +157,61 @@ public sealed class Autopilot : Component, IUpdateHook, IVideoRewardReceiver
     /// <summary>The revive video was watched: the run goes on, as the game-over screen would have it.</summary>
     void IVideoRewardReceiver.GrantRevive()
     {
+        if (!videoPending) return;
+        videoPending = false;
         var run = GameManager.Instance;
-        if (run != null && run.isGameOver) run.Revive();
+        if (run != null && run.isGameOver && !run.isChallengeComplete && run.revive_times == 0) run.Revive();
     }
 
     private void Steer(GameManager run, Player player)
     {
         var role = player.role;
-        var segment = run.curComputer;
-        if (role == null || segment == null) return;
-        var road = segment.GameObject.GetComponent<Road>();
-        float current = role.Transform.LocalPosition.X;
-        float border = player.move_border > 0f ? player.move_border : 1.8f;
-        float target = current;
-        if (road != null && ReadRow(road, player, current) is int n and > 0) target = ChooseLane(n, player.shape, current, border);
-
-        float error = Math.Clamp(target, -border, border) - current;
-        float gain = player.sensitivity * World.Time.FixedDeltaTime;
-        float pixels = gain > 1e-6f ? error / gain : 0f;
-        if (run.mode == GameMode.REVERSE) pixels = -pixels;
-        pixels = Math.Clamp(pixels, -MaxDragPixels, MaxDragPixels);
-
-        var input = World.Input;
-        if (!pointerDown)
+        if (role == null) return;
+        float unitsPerPixel = World.Time.FixedDeltaTime * player.sensitivity;
+        if (unitsPerPixel <= 0f)
         {
-            pointerX = World.Device.ScreenWidth * 0.5f;
-            input.FeedPointerPosition(pointerX, World.Device.ScreenHeight * 0.5f);
-            input.FeedPointerButton(true);
-            pointerDown = true;
+            Log.Once(LogLevel.Warning, "autopilot.sensitivity", "autopilot: the ball has no steering gain; it cannot steer");
             return;
         }
-        // keep the finger on the screen: wrap back to the middle with a lift when it reaches an edge
-        pointerX += pixels;
-        if (pointerX < 0f || pointerX > World.Device.ScreenWidth) { Release(); return; }
-        input.FeedPointerPosition(pointerX, World.Device.ScreenHeight * 0.5f);
+
+        var input = World.Input;
+        float width = World.Device.ScreenWidth, middle = width * 0.5f, y = World.Device.ScreenHeight * 0.5f;
+        if (!pointerDown)
+        {
+            pointerX = middle;
+            input.FeedPointerPosition(pointerX, y);
+            input.FeedPointerButton(true);
+            pointerDown = true;
+            settle = SettleFrames;
+            return;
+        }
+        if (settle > 0)
+        {
+            settle--;
+            return;
+        }
+
+        float sign = run.mode == GameMode.REVERSE ? -1f : 1f;
+        float border = player.move_border;
+        float current = role.Transform.LocalPosition.X;
+        // drag already fed but not yet taken by the ball's physics step
+        float unapplied = player.touchMove ? pointerX - player.prevTouchPos : 0f;
+        float expected = Math.Clamp(current + unapplied * unitsPerPixel * sign, -border, border);
+
+        float target = PlanTarget(run, player, expected, border);
+        float error = target - expected;
+        float most = steerSpeed * World.Time.DeltaTime;
+        float move = Math.Clamp(error, -most, most);
+        if (MathF.Abs(move) > 1e-4f)
+        {
+            pointerX += move / unitsPerPixel * sign;
+            input.FeedPointerPosition(pointerX, y);
+        }
+
+        // a finger runs out of screen: lift it once the ball has taken the whole drag and nothing needs steering
+        float off = MathF.Abs(pointerX - middle);
+        bool taken = player.touchMove && MathF.Abs(pointerX - player.prevTouchPos) < 0.5f;
+        if (taken && (off > EdgeShare * width || (off > FarShare * width && MathF.Abs(error) < 0.02f))) Release();
     }
 
     private void Release()
@@ -133,59 +219,5 @@ public sealed class Autopilot : Component, IUpdateHook, IVideoRewardReceiver
         if (!pointerDown) return;
         World.Input.FeedPointerButton(false);
         pointerDown = false;
-    }
-
-    /// <summary>Fills the lateral offsets and shapes of the nearest row ahead; returns how many cubes it has.</summary>
-    private int ReadRow(Road road, Player player, float current)
-    {
-        var origin = player.Transform.Position;
-        var forward = player.Transform.Forward;
-        var right = player.Transform.Right;
-        float nearest = float.MaxValue;
-        var gates = road.gateList;
-        for (int i = 0; i < gates.Count; i++)
-        {
-            var g = gates[i];
-            if (g == null || !g.IsActiveAndEnabled || g.isEat) continue;
-            float ahead = Vector3.Dot(g.Transform.Position - origin, forward);
-            if (ahead > 0.6f && ahead < lookAhead && ahead < nearest) nearest = ahead;
-        }
-        if (nearest == float.MaxValue) return 0;
-        int n = 0;
-        for (int i = 0; i < gates.Count && n < MaxRow; i++)
-        {
-            var g = gates[i];
-            if (g == null || !g.IsActiveAndEnabled || g.isEat) continue;
-            var d = g.Transform.Position - origin;
-            if (MathF.Abs(Vector3.Dot(d, forward) - nearest) > 1.5f) continue;
-            rowX[n] = Vector3.Dot(d, right);
-            rowShape[n] = g.shape;
-            n++;
-        }
-        return n;
-    }
-
-    /// <summary>A cube of the ball's shape (the nearest), else the point of the road farthest from every cube.</summary>
-    private float ChooseLane(int n, Shape shape, float current, float border)
-    {
-        float best = float.NaN, bestDist = float.MaxValue;
-        for (int i = 0; i < n; i++)
-        {
-            if (rowShape[i] != shape) continue;
-            float dist = MathF.Abs(rowX[i] - current);
-            if (dist < bestDist) { bestDist = dist; best = rowX[i]; }
-        }
-        if (!float.IsNaN(best)) return best;
-
-        float gapBest = current, gapClear = -1f;
-        for (float x = -border; x <= border + 1e-4f; x += 0.1f)
-        {
-            float clear = float.MaxValue;
-            for (int i = 0; i < n; i++) clear = MathF.Min(clear, MathF.Abs(rowX[i] - x));
-            // prefer the nearer of equally clear spots, so the ball does not cross the road for nothing
-            clear -= 0.05f * MathF.Abs(x - current);
-            if (clear > gapClear) { gapClear = clear; gapBest = x; }
-        }
-        return gapBest;
     }
 }

@@ -82,7 +82,7 @@ public static class GameScene
         var manager = go.AddComponent<RoadManager>();
         manager.instanceParent = parent.Transform;
 
-        var folder = options.RoadsFolder ?? Path.Combine(catalog.ContentRoot ?? RoadLibrary.ShippedFolder, "roads");
+        var folder = options.RoadsFolder ?? (catalog.ContentRoot != null ? Path.Combine(catalog.ContentRoot, "roads") : RoadLibrary.ShippedFolder);
         var roads = RoadLibrary.LoadFolder(folder);
         if (roads.Count == 0) Log.Warn($"no road segments found in {folder}; nothing can be played");
         var defaults = RoadBuilder.Materials.Default();

@@ -1,0 +1,93 @@
+using PrismRoll.Engine.Hosting;
+using PrismRoll.Engine.Prefs;
+using PrismRoll.Engine.Resources;
+using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Run;
+using PrismRoll.Game.Services;
+
+namespace PrismRoll.Game.Tests.Run;
+
+// Whole runs of the shipped content, steered by the autopilot through the pointer only.
+public class AutopilotPlayTests
+{
+    /// <summary>Rewarded videos that are always ready and close, watched, at the next step.</summary>
+    private sealed class VideoHost(World world, bool ready) : INativeHost
+    {
+        public int Shown;
+
+        public void Call(string method)
+        {
+            if (method != NativeHostMethods.ShowVideoAds || !ready) return;
+            Shown++;
+            world.Messages.Post(Platform.ObjectName, NativeHostCallbacks.VideoAdsClosed, "");
+        }
+
+        public void Call(string method, long argument) { }
+        public void Call(string method, string argument0, string argument1, string argument2) { }
+        public bool CallBool(string method) => method == NativeHostMethods.IsVideoAdsReady && ready;
+        public int CallInt(string method) => -1;
+        public long CallLong(string method) => -1;
+    }
+
+    private sealed record Game(World World, HeadlessHost Host, GameManager Run, RunStats Stats, Autopilot Pilot, VideoHost Video);
+
+    private static Game Start(GameMode? mode = null, bool adsReady = true)
+    {
+        var world = new World(1) { ThrowOnException = true };
+        world.Prefs = new MemoryPreferenceStore();
+        PrismRoll.Game.Data.GameData.Initialise(world.Prefs);
+        world.GetSystem<ResourceCatalog>().ContentRoot = PrismRoll.Game.Tests.Track.ShippedRoads.Content;
+        var video = new VideoHost(world, adsReady);
+        Platform.InstallHost(world, video);
+        var run = GameScene.Build(world, new GameSceneOptions { WithScreens = false });
+        var stats = RunStats.Attach(run);
+        var pilot = new GameObject("Autopilot", world).AddComponent<Autopilot>();
+        pilot.startMode = mode;
+        return new Game(world, new HeadlessHost(world), run, stats, pilot, video);
+    }
+
+    [Fact]
+    public void The_first_level_is_completed_without_a_death()
+    {
+        var g = Start();
+        bool done = g.Host.RunUntil(() => g.Stats.levelsCompleted > 0, 6000);
+        Assert.True(done, $"no level completed in 100 s: {g.Stats.deaths} deaths, {g.Stats.runs} runs");
+        Assert.Equal(0, g.Stats.deaths);
+        Assert.Equal(1, g.Stats.levelNum);
+    }
+
+    [Fact]
+    public void The_dodge_challenge_is_completed()
+    {
+        var g = Start(GameMode.DODGE);
+        bool done = g.Host.RunUntil(() => g.Stats.challengesCompleted > 0, 2400);
+        Assert.True(done, $"the 30 s dodge challenge was not completed in 40 s: {g.Stats.deaths} deaths");
+        Assert.Equal(("DODGE", "challengeComplete"), (g.Stats.runLog[0].mode, g.Stats.runLog[0].end));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_death_is_revived_once_per_run_through_the_video_and_only_when_one_is_ready(bool adsReady)
+    {
+        var g = Start(adsReady: adsReady);
+        // blind, it stays in the middle and meets the first cube of another shape there
+        g.Pilot.lookAheadSeconds = 0f;
+        g.Host.Run(4800);
+
+        var s = g.Stats;
+        Assert.True(s.runs >= 2, $"a death never led to the next run ({s.runs} runs, {s.deaths} deaths)");
+        int revivedRuns = s.runLog.Count(e => e.revived);
+        if (!adsReady)
+        {
+            Assert.Equal((0, 0), (s.revives, g.Video.Shown));
+            return;
+        }
+        Assert.True(s.revives >= 1, "no death was revived though a video was ready");
+        Assert.Equal(revivedRuns, s.revives);
+        Assert.Equal(s.revives, g.Video.Shown);
+        // a revived run that died again was left for the next without a second video (the last may still be rolling)
+        for (int i = 0; i < s.runLog.Count - 1; i++)
+            if (s.runLog[i].revived) Assert.Equal("death", s.runLog[i].end);
+    }
+}
