@@ -77,7 +77,8 @@ public sealed class RunStats : IRunListener
         levelNum = run.Data.level_num;
         if (current < 0) return;
         ref var entry = ref Current;
-        entry.segments = run.road_num;
+        // road_num counts the segments left behind; a completed level has passed the one it finished on too
+        entry.segments = end == RunEnd.levelComplete ? run.road_num + 1 : run.road_num;
         entry.score = run.total_score;
         entry.end = EndNames[(int)end];
     }
