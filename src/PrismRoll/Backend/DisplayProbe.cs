@@ -8,6 +8,9 @@ namespace PrismRoll.Backend;
 /// </summary>
 public static class DisplayProbe
 {
+    private static nint x11;
+    private static nint kept;
+
     /// <summary>True when a display answers; otherwise <paramref name="message"/> says in one line why not.</summary>
     public static bool TryFindDisplay(out string message)
     {
@@ -26,32 +29,38 @@ public static class DisplayProbe
                 : "no display: WAYLAND_DISPLAY is set but DISPLAY is not (XWayland is needed)";
             return false;
         }
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11) && !NativeLibrary.TryLoad("libX11.so", out x11))
+        // loaded once and kept, as the connection below is
+        if (x11 == 0 && !NativeLibrary.TryLoad("libX11.so.6", out x11) && !NativeLibrary.TryLoad("libX11.so", out x11))
         {
             message = $"no display: libX11 cannot be loaded to reach DISPLAY={display}";
             return false;
         }
-        try
+        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open))
         {
-            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
-            {
-                message = "no display: libX11 lacks XOpenDisplay";
-                return false;
-            }
-            nint handle;
-            unsafe { handle = ((delegate* unmanaged<nint, nint>)open)(0); }
-            if (handle == 0)
-            {
-                message = $"no display: the X server at DISPLAY={display} does not answer";
-                return false;
-            }
-            unsafe { ((delegate* unmanaged<nint, int>)close)(handle); }
+            message = "no display: libX11 lacks XOpenDisplay";
+            return false;
+        }
+        if (kept != 0)
+        {
             message = "";
             return true;
         }
-        finally
+        // an X server with no clients left resets and refuses connections for a moment: a process that just
+        // closed its window (or a test run that opens one after another) can meet that, so try for a while
+        nint handle = 0;
+        for (int attempt = 0; attempt < 20 && handle == 0; attempt++)
         {
-            NativeLibrary.Free(x11);
+            if (attempt > 0) Thread.Sleep(50);
+            unsafe { handle = ((delegate* unmanaged<nint, nint>)open)(0); }
         }
+        if (handle == 0)
+        {
+            message = $"no display: the X server at DISPLAY={display} does not answer";
+            return false;
+        }
+        // the connection stays open for the life of the process, so the server never resets under our windows
+        kept = handle;
+        message = "";
+        return true;
     }
 }

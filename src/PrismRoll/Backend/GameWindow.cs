@@ -22,6 +22,9 @@ public sealed class GameWindow : IDisposable
 
     public WindowSettings Settings { get; }
 
+    /// <summary>Why the last <see cref="Open"/> gave null (already logged), or empty.</summary>
+    public static string LastError { get; private set; } = "";
+
     /// <summary>Bumped each time a GL context is made, so GPU caches know their handles are gone.</summary>
     public static int ContextGeneration { get; private set; }
 
@@ -59,8 +62,10 @@ public sealed class GameWindow : IDisposable
             Log.Warn("a window is already open; the open one is used");
             return open;
         }
+        LastError = "";
         if (!DisplayProbe.TryFindDisplay(out var why))
         {
+            LastError = why;
             Log.Error(why);
             return null;
         }

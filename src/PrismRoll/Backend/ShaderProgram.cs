@@ -77,7 +77,10 @@ internal sealed unsafe class ShaderProgram
 
         if (!IsValid) return;
         // the instance transform rides in the model-matrix slot; the colour is ours, not raylib's byte colour
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        // raylib enables the four columns from this location on whatever it is: a program that lost the
+        // attribute to the optimiser must still point at its own unused slots, not at the vertex positions
+        int instance = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instance >= 0 ? instance : ShaderSources.InstanceTransformLocation;
         Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse] = -1;
         Shader.Locs[(int)ShaderLocationIndex.ColorSpecular] = -1;
         Shader.Locs[(int)ShaderLocationIndex.ColorAmbient] = -1;

@@ -159,8 +159,10 @@ internal static class ShaderSources
         out vec3 vDir;
         void main()
         {
-            vDir = _SkyForward + vertexPosition.x * _SkyRight + vertexPosition.y * _SkyUp;
-            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+            vec2 corner = (instanceTransform * vec4(vertexPosition, 1.0)).xy;
+            vDir = _SkyForward + corner.x * _SkyRight + corner.y * _SkyUp;
+            // just inside the far plane, so it passes where the depth is still clear and nowhere else
+            gl_Position = vec4(corner, 0.999999, 1.0);
         }
         """;
 

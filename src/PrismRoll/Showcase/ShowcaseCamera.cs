@@ -42,8 +42,8 @@ public sealed class ShowcaseCamera : Component, ILateUpdateHook
     {
         var s = Target!.Current;
         var flat = Mathx.SafeNormalize(new Vector3(s.Direction.X, 0f, s.Direction.Z), Vector3.UnitZ);
-        // keep to the road's centre line so the weave shows
-        var road = s.Position - s.Right * Target.LateralOffset;
+        // follow half the weave, so the ball stays in view and the weave still shows
+        var road = s.Position - s.Right * (Target.LateralOffset * 0.5f);
         position = road - flat * Behind + Vector3.UnitY * Above;
         look = road + flat * LookAhead + Vector3.UnitY * 0.5f;
     }

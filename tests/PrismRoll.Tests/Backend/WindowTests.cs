@@ -17,6 +17,13 @@ public sealed class WindowTests : IDisposable
 
     private static WindowSettings Small => new() { Width = 360, Height = 640, VSync = false, Title = "PrismRoll test" };
 
+    private static GameWindow OpenWindow()
+    {
+        var window = GameWindow.Open(Small);
+        if (window != null) return window;
+        throw new InvalidOperationException($"the window did not open: {GameWindow.LastError}");
+    }
+
     public void Dispose()
     {
         GameWindow.Current?.Close();
@@ -29,7 +36,7 @@ public sealed class WindowTests : IDisposable
         var shot = Path.Combine(folder, "shots", "showcase.png");
         int code = ShowcaseRunner.Run(Small, frames: 40, screenshotPath: shot, screenshotFrame: 40);
 
-        Assert.Equal(0, code);
+        Assert.True(code == 0, $"the showcase did not run: {GameWindow.LastError}");
         Assert.True(File.Exists(shot), "no screenshot was written");
         var image = ScreenImage.Load(shot);
         Assert.Equal((360, 640), (image.Width, image.Height));
@@ -46,7 +53,7 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void The_renderer_allocates_nothing_per_frame_once_warm()
     {
-        using var window = GameWindow.Open(Small)!;
+        using var window = OpenWindow();
         var world = new World(seed: 1);
         ShowcaseScene.Build(world);
         using var renderer = new SceneRenderer();
@@ -81,7 +88,7 @@ public sealed class WindowTests : IDisposable
         using var renderer = new SceneRenderer();
         for (int round = 0; round < 2; round++)
         {
-            using var window = GameWindow.Open(Small)!;
+            using var window = OpenWindow();
             for (int i = 0; i < 3; i++)
             {
                 world.Step(1f / 60f);
@@ -98,7 +105,7 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void A_camera_draws_its_layers_within_their_distances_into_its_render_texture()
     {
-        using var window = GameWindow.Open(Small)!;
+        using var window = OpenWindow();
         var world = new World(seed: 1);
         int hidden = Layers.NameToLayer("TestHidden");
         int shortRange = Layers.NameToLayer("TestShortRange");
@@ -136,7 +143,7 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void Cameras_draw_in_depth_order_and_a_depth_only_camera_draws_over_the_one_before()
     {
-        using var window = GameWindow.Open(Small)!;
+        using var window = OpenWindow();
         var world = new World(seed: 1);
         int overlay = Layers.NameToLayer("TestOverlay");
         var target = new RenderTexture(64, 64, name: "stack");
@@ -170,7 +177,7 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void A_window_shrunk_to_a_pixel_keeps_drawing_and_the_game_sees_its_size()
     {
-        using var window = GameWindow.Open(Small)!;
+        using var window = OpenWindow();
         var world = new World(seed: 1);
         ShowcaseScene.Build(world);
         using var renderer = new SceneRenderer();
@@ -198,9 +205,39 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void The_sky_fills_what_the_geometry_leaves_and_nothing_else()
+    {
+        using var window = OpenWindow();
+        var world = new World(seed: 1);
+        var sky = new Material("Skybox/Gradient");
+        foreach (var name in new[] { "_TopColor", "_HorizonColor", "_BottomColor" }) sky.SetColor(name, new Color(1f, 0f, 1f));
+        sky.SetColor("_FogColor", new Color(1f, 0f, 1f, 0f));
+        world.GetSystem<RenderSystem>().SkyboxMaterial = sky;
+        var target = new RenderTexture(64, 64, name: "sky");
+        var camera = new GameObject("Camera", world).AddComponent<Camera>();
+        camera.TargetTexture = target;
+        camera.ClearFlags = CameraClearFlags.Skybox;
+        camera.BackgroundColor = new Color(0f, 1f, 0f, 1f);
+        Cube(world, "Red", new Vector3(0f, 0f, 3f), new Color(1f, 0f, 0f), Layers.Default);
+
+        using var renderer = new SceneRenderer();
+        world.Step(1f / 60f);
+        window.BeginFrame();
+        renderer.Render(world);
+        window.EndFrame();
+
+        var image = Raylib.LoadImageFromTexture(renderer.GetTexture(target));
+        var pixels = ScreenImage.From(image);
+        Raylib.UnloadImage(image);
+        Assert.True(pixels.ShareNear(255, 0, 255) > 0.3, "the sky was not drawn around the cube");
+        Assert.True(pixels.ShareNear(255, 0, 0) > 0.05, "the sky was drawn over the cube");
+        Assert.True(pixels.ShareNear(0, 255, 0) == 0, "some of the view was left at the clear colour");
+    }
+
+    [WindowFact]
     public void Every_program_compiles_and_draws()
     {
-        using var window = GameWindow.Open(Small)!;
+        using var window = OpenWindow();
         var world = new World(seed: 1);
         var camera = new GameObject("Camera", world).AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.Skybox;
