@@ -27,7 +27,13 @@ public static class RenderBenchmark
     /// As <see cref="Run(string[])"/>, calling <paramref name="overlay"/> after the scene in each of the renderer's
     /// frames and <paramref name="baselineOverlay"/> in each plain frame, for the UI's labels and sprites.
     /// </summary>
-    public static int Run(string[] args, Action<World>? overlay, Action<World>? baselineOverlay)
+    public static int Run(string[] args, Action<World>? overlay, Action<World>? baselineOverlay) => Run(args, overlay, baselineOverlay, null);
+
+    /// <summary>
+    /// As above, then, when <paramref name="runScene"/> is given, a real run: the game scene it builds, played by
+    /// the autopilot, drawn for the same number of frames (<c>runFrameMsMedian</c>, <c>runFrameMsP99</c>).
+    /// </summary>
+    public static int Run(string[] args, Action<World>? overlay, Action<World>? baselineOverlay, Func<World>? runScene)
     {
         int frames = MeasuredFrames, warmUp = WarmUpFrames;
         var msaa = MsaaMode.Auto;
@@ -109,6 +115,35 @@ public static class RenderBenchmark
             plain[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
 
+        double[]? run = null;
+        long runAllocated = 0;
+        if (runScene != null)
+        {
+            var game = runScene();
+            void RunFrame()
+            {
+                game.Step(step);
+                window.BeginFrame();
+                renderer.Render(game);
+                overlay?.Invoke(game);
+                window.EndFrame();
+            }
+            renderer.Preload(game);
+            for (int i = 0; i < Math.Max(warmUp, 600); i++) RunFrame();
+            run = new double[frames];
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < frames; i++)
+            {
+                if (screenshot != null && i == frames - 1)
+                    window.RequestScreenshot(Path.ChangeExtension(screenshot, null) + "-run" + Path.GetExtension(screenshot));
+                long t0 = Stopwatch.GetTimestamp();
+                RunFrame();
+                run[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            }
+            runAllocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Array.Sort(run);
+        }
+
         Array.Sort(ours);
         Array.Sort(plain);
         double median = Percentile(ours, 0.5), baselineMedian = Percentile(plain, 0.5);
@@ -131,6 +166,12 @@ public static class RenderBenchmark
             ["baselineDrawCalls"] = baseline.DrawCalls,
             ["objects"] = scene.Drawn.Count,
         };
+        if (run != null)
+        {
+            result["runFrameMsMedian"] = Math.Round(Percentile(run, 0.5), 3);
+            result["runFrameMsP99"] = Math.Round(Percentile(run, 0.99), 3);
+            result["runAllocBytesPerFrame"] = Math.Round(runAllocated / (double)frames, 2);
+        }
         Console.WriteLine(JsonSerializer.Serialize(result));
         return 0;
     }

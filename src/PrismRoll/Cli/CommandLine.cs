@@ -18,7 +18,10 @@ public static class CommandLine
         if (args.Length >= 2 && args[0] == "bench" && args[1] == "engine")
             return Benchmarks.EngineBenchmark.Run(args[2..]);
         if (args.Length >= 2 && args[0] == "bench" && args[1] == "render")
-            return Benchmarks.RenderBenchmark.Run(args[2..]);
+        {
+            using var ui = new Benchmarks.RenderBenchmarkUi();
+            return Benchmarks.RenderBenchmark.Run(args[2..], ui.Draw, ui.DrawPlain, GameCommand.BenchmarkRunWorld);
+        }
         if (args.Length >= 2 && args[0] == "bench" && args[1] == "ui-art")
             return Backend.Ui.UiArtBenchmark.Run(args[2..]);
         if (args.Length > 0 && args[0] == "validate-content")

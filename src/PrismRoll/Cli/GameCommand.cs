@@ -55,6 +55,16 @@ public static class GameCommand
         return 0;
     }
 
+    /// <summary>A world holding the game scene played by the autopilot, with progress in memory: for benchmarks.</summary>
+    public static World BenchmarkRunWorld()
+    {
+        var world = new World(seed: 1) { Prefs = new Engine.Prefs.MemoryPreferenceStore() };
+        world.GetSystem<Engine.Resources.ResourceCatalog>().ContentRoot = ContentFolder.Shipped;
+        GameScene.Build(world, new GameSceneOptions());
+        new GameObject("Autopilot", world).AddComponent<Autopilot>();
+        return world;
+    }
+
     /// <summary>The game scene, with the autopilot when asked for and the run figures the report adds.</summary>
     public static PlayedGame Build(GameSession session)
     {

@@ -107,6 +107,7 @@ public static class GameScene
         role.Tag = PlayerName;
 
         var ballParent = Child(role, "ball_parent");
+        ballParent.Transform.LocalPosition = new Vector3(0f, GameTemplates.BallRadius, 0f); // the model rolls on the road, not in it
         ballParent.AddComponent<Animator>();
         var trailParent = Child(role, "trail_parent");
 
