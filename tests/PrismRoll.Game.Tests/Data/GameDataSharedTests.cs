@@ -4,6 +4,7 @@ using PrismRoll.Game.Data;
 
 namespace PrismRoll.Game.Tests.Data;
 
+[Collection(SharedProgressCollection.Name)]
 public class GameDataSharedTests
 {
     private sealed class FixedClock(int day) : IGameClock

@@ -8,6 +8,7 @@ using PrismRoll.Game.Services;
 namespace PrismRoll.Game.Tests.Run;
 
 // Whole runs of the shipped content, steered by the autopilot through the pointer only.
+[Collection(SharedProgressCollection.Name)]
 public class AutopilotPlayTests
 {
     /// <summary>Rewarded videos that are always ready and close, watched, at the next step.</summary>

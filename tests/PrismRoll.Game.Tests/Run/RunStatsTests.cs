@@ -44,6 +44,7 @@ public class RunStatsTests
 }
 
 // Needs the ball's motion and the track's layout, so it runs once all three parts are merged.
+[Collection(SharedProgressCollection.Name)]
 public class RunDeterminismTests
 {
     private static string RunOnce(int seed, int frames)
