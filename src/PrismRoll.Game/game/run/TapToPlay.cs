@@ -5,12 +5,12 @@ namespace PrismRoll.Game.Run;
 
 /// <summary>
 /// Starts runs for a player in the window while the game has no home and game-over screens: a click, Space or
-/// Enter starts a run, and after a run has ended, restarts (a new road) once the ball has come to rest.
-/// The screens replace it; the autopilot never needs it.
+/// Enter starts a run; after a death or a finished level the next run follows on its own (a new road, the ball
+/// parked at its start) and waits for the next click. The screens replace it; the autopilot never needs it.
 /// </summary>
 public sealed class TapToPlay : Component, IUpdateHook
 {
-    /// <summary>Seconds after a run ends before a tap restarts, so the tap that killed the ball does not restart it.</summary>
+    /// <summary>Seconds a finished run stays on screen before the next one is laid out.</summary>
     public const float RestartDelaySeconds = 1.2f;
 
     /// <summary>The challenge to play, or level mode when null.</summary>
@@ -29,7 +29,7 @@ public sealed class TapToPlay : Component, IUpdateHook
         if (run.isGameOver || run.isChallengeComplete)
         {
             if (endedAt < 0) endedAt = World.Time.UnscaledTime;
-            if (tap && World.Time.UnscaledTime - endedAt >= RestartDelaySeconds)
+            if (World.Time.UnscaledTime - endedAt >= RestartDelaySeconds)
             {
                 endedAt = -1;
                 run.Restart();
