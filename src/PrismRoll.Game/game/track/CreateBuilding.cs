@@ -23,6 +23,14 @@ public sealed class CreateBuilding : Component, IStartHook
     /// <summary>Yaw style of the buildings; 0 leaves them unturned.</summary>
     public int type;
 
+    /// <summary>Sizes the building list and the container's children for a full fill, so filling it allocates nothing.</summary>
+    public void Reserve()
+    {
+        int n = Math.Max(0, building_num);
+        buildings.EnsureCapacity(n);
+        Transform.EnsureChildCapacity(n);
+    }
+
     /// <summary>Takes the buildings from their pool and scatters them inside the container.</summary>
     void IStartHook.OnStart()
     {

@@ -48,6 +48,9 @@ public sealed class SimplePool<T> where T : class
         mCreateFunc = createFunc;
         mDestroyFunc = destroyFunc;
         mPoolCount = CheckedCount(poolCount);
+        // sized for the capacity, so the first time a pool fills up it does not grow its lists
+        mEnableObjList.EnsureCapacity(mPoolCount);
+        mDisableObjList.EnsureCapacity(mPoolCount);
     }
 
     /// <summary>
