@@ -144,7 +144,12 @@ public sealed class ObjectManager : MonoSingleton<ObjectManager>
         if (template == null || reserveHolder == null) return;
         if (!reserve.TryGetValue(template, out var spare)) reserve[template] = spare = new Stack<GameObject>(count);
         // popped from the top: the last made is handed out first, which only changes which idle copy is used
-        while (spare.Count < count) spare.Push(World.Instantiate(template, reserveHolder.Transform));
+        while (spare.Count < count)
+        {
+            var go = World.Instantiate(template, reserveHolder.Transform);
+            go.GetComponent<Gate>()?.Reserve();
+            spare.Push(go);
+        }
     }
 
     private T? Make<T>(GameObject? template, string kind) where T : class

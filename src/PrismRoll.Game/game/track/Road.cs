@@ -229,7 +229,7 @@ public sealed class Road : Component, ICreateHook
             else Exhausted("channel");
         }
 
-        createBuilding();
+{ var __a = PrismRoll.Engine.Scene.World.PA();         createBuilding(); PrismRoll.Engine.Scene.World.PR("road.buildings", null, __a); }
     }
 
     /// <summary>Returns every piece to its pool, restores the moved markers and deactivates the segment.</summary>
