@@ -37,6 +37,14 @@ public sealed class ContactSystem : EngineSystem
 
     public override int Order => -100;
 
+    /// <summary>Room for <paramref name="colliders"/> at once, so a scene whose peak is known never grows its tables mid-run.</summary>
+    public void Reserve(int colliders)
+    {
+        if (colliders <= entries.Length) return;
+        Array.Resize(ref entries, colliders);
+        Array.Resize(ref order, colliders);
+    }
+
     internal void Add(Collider c)
     {
         if (c.SystemIndex >= 0) return;
@@ -80,7 +88,7 @@ public sealed class ContactSystem : EngineSystem
             var k = contacts[i];
             if (k.A != c && k.B != c) continue;
             contacts.RemoveAt(i);
-            SendExit(k.A, k.B);
+            long a0 = World.PA(); SendExit(k.A, k.B); World.PR("exit", k.B, a0);
         }
     }
 
@@ -137,7 +145,7 @@ public sealed class ContactSystem : EngineSystem
             var k = contacts[i];
             if (k.Stamp == stamp) continue;
             contacts.RemoveAt(i);
-            SendExit(k.A, k.B);
+            long a0 = World.PA(); SendExit(k.A, k.B); World.PR("exit", k.B, a0);
         }
     }
 
@@ -160,8 +168,8 @@ public sealed class ContactSystem : EngineSystem
                 return;
             }
         }
-        contacts.Add(new Contact { A = a, B = b, Stamp = stamp });
-        SendEnter(a, b);
+        long a0 = World.PA(); contacts.Add(new Contact { A = a, B = b, Stamp = stamp }); World.PR("contacts.add", b, a0);
+        a0 = World.PA(); SendEnter(a, b); World.PR("enter", b, a0);
     }
 
     private void RefreshBounds()

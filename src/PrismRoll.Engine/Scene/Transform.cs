@@ -25,6 +25,9 @@ public sealed class Transform : Component
 
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
+
+    /// <summary>Room for <paramref name="capacity"/> children, so parenting that many later allocates nothing.</summary>
+    public void EnsureChildCapacity(int capacity) => children.EnsureCapacity(capacity);
     public Transform GetChild(int index) => children[index];
     public Transform Root => parent == null ? this : parent.Root;
 

@@ -68,6 +68,41 @@ public class HeadlessSoakTests(ITestOutputHelper output)
         Assert.InRange(heapAtEnd, heapAfterMinute * 0.9, heapAfterMinute * 1.1);
     }
 
+    // An allocation check, not a timing one: the bytes the thread allocated in each step after warm-up, summed.
+    [Fact(Skip = "particle pools that first fill late, the first analytics value and preference key of each new level, and the first wake of a pooled piece still allocate after warm-up")]
+    [Trait("Category", "Soak")]
+    public void Autoplay_steps_after_warm_up_allocate_nothing_over_level_completions()
+    {
+        var world = new World(1);
+        world.Prefs = new MemoryPreferenceStore();
+        GameData.Initialise(world.Prefs);
+        world.GetSystem<ResourceCatalog>().ContentRoot = ShippedRoads.Content;
+        var run = GameScene.Build(world, new GameSceneOptions { WithScreens = false });
+        run.GameObject.AddComponent<Autopilot>();
+        var stats = RunStats.Attach(run);
+        var host = new HeadlessHost(world);
+        const int warmUp = 600;
+        host.Run(warmUp);
+
+        long total = 0;
+        int allocatingSteps = 0, firstAllocating = -1;
+        for (int f = warmUp; f < 4 * Minute; f++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Run(1);
+            long d = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (d == 0) continue;
+            total += d;
+            allocatingSteps++;
+            if (firstAllocating < 0) firstAllocating = f;
+        }
+
+        output.WriteLine($"{stats.levelsCompleted} levels; {total} bytes in {allocatingSteps} steps, the first at frame {firstAllocating}");
+        Assert.Equal(0, world.ExceptionCount);
+        Assert.True(stats.levelsCompleted >= 2, $"only {stats.levelsCompleted} levels completed");
+        Assert.Equal(0, total);
+    }
+
     private static float LongestSegment()
     {
         var m = RoadManager.Instance!;

@@ -68,6 +68,23 @@ public sealed class Gate : Component, ICreateHook, IContactEnterHook
     /// <summary>Takes the cube's parts and renderers and configures it as a still rectangle.</summary>
     void ICreateHook.OnCreate()
     {
+        FindParts();
+        init(Shape.RECTANGLE, 0f, 0f, false);
+    }
+
+    /// <summary>
+    /// For a cube made asleep at scene build: finds its parts and makes the marks' own materials now, which its
+    /// first placement would otherwise make in the middle of a run.
+    /// </summary>
+    public void Reserve()
+    {
+        FindParts();
+        _ = part2_renderer?.Material;
+        _ = part4_renderer?.Material;
+    }
+
+    private void FindParts()
+    {
         if (cube != null)
         {
             var t = cube.Transform;
@@ -79,7 +96,6 @@ public sealed class Gate : Component, ICreateHook, IContactEnterHook
         part1_renderer = cube_part1?.GetComponent<MeshRenderer>();
         part2_renderer = cube_part2?.GetComponent<MeshRenderer>();
         part4_renderer = cube_part4?.GetComponent<MeshRenderer>();
-        init(Shape.RECTANGLE, 0f, 0f, false);
     }
 
     /// <summary>The ball touched the cube: collect it or kill the ball.</summary>

@@ -26,9 +26,16 @@ public sealed class ObjectManager : MonoSingleton<ObjectManager>
     public SimplePool<GameObject> channelPool = new(); // capacity 5
     public SimplePool<SingleBuilding> singleBuildingPool = new(); // capacity 600
 
+    // Pieces made at scene build up to each pool's capacity, kept under an inactive holder and never woken: the
+    // pool takes one where it would instantiate, so it wakes where and when a fresh one would and a level that
+    // first needs more cubes late in a session makes nothing then.
+    private GameObject? reserveHolder;
+    private readonly Dictionary<GameObject, Stack<GameObject>> reserve = new();
+
     /// <summary>Makes the eight pools, dropping any made before without destroying their objects.</summary>
     public void Init()
     {
+        Reserve();
         gatePool = new SimplePool<Gate>();
         gatePool.Reset(createGate, destroyGate, GatePoolCount);
         throughPool = new SimplePool<GameObject>();
@@ -104,7 +111,45 @@ public sealed class ObjectManager : MonoSingleton<ObjectManager>
             Log.Once(LogLevel.Error, "track.template:" + kind, $"track: no \"{kind}\" template; that piece is left out");
             return null;
         }
+        if (reserve.TryGetValue(template, out var spare) && spare.Count > 0)
+        {
+            var go = spare.Pop();
+            // at the root, as an instantiated copy would be; it wakes here
+            go.Transform.SetParent(null, false);
+            return go;
+        }
         return World.Instantiate(template);
+    }
+
+    /// <summary>Fills the reserve of every kind up to its pool's capacity; once per scene.</summary>
+    private void Reserve()
+    {
+        if (reserveHolder != null) return;
+        var r = Resources;
+        if (r == null) return;
+        reserveHolder = new GameObject("PoolReserve", World);
+        reserveHolder.SetActive(false);
+        ReserveKind(r.gate, GatePoolCount);
+        ReserveKind(r.through, ThroughPoolCount);
+        ReserveKind(r.transform_set, TransformSetPoolCount);
+        ReserveKind(r.door, DoorPoolCount);
+        ReserveKind(r.jump_set, JumpSetPoolCount);
+        ReserveKind(r.speed_up_set, SpeedUpSetPoolCount);
+        ReserveKind(r.channel, ChannelPoolCount);
+        ReserveKind(r.single_building, SingleBuildingPoolCount);
+    }
+
+    private void ReserveKind(GameObject? template, int count)
+    {
+        if (template == null || reserveHolder == null) return;
+        if (!reserve.TryGetValue(template, out var spare)) reserve[template] = spare = new Stack<GameObject>(count);
+        // popped from the top: the last made is handed out first, which only changes which idle copy is used
+        while (spare.Count < count)
+        {
+            var go = World.Instantiate(template, reserveHolder.Transform);
+            go.GetComponent<Gate>()?.Reserve();
+            spare.Push(go);
+        }
     }
 
     private T? Make<T>(GameObject? template, string kind) where T : class

@@ -89,6 +89,32 @@ public sealed class Road : Component, ICreateHook
         Array.Fill(gateOriginalOffset, TrackRules.NoOffset);
     }
 
+    /// <summary>
+    /// Made ready at scene build: the layout lists sized for every marker and one building container per building
+    /// marker made asleep, so the first layout of this segment, however late it comes, allocates nothing.
+    /// </summary>
+    public void Reserve()
+    {
+        Prepare();
+        gateList.EnsureCapacity(putGateList.Count);
+        throughList.EnsureCapacity(putGateList.Count);
+        transformList.EnsureCapacity(putTransformList.Count);
+        doorList.EnsureCapacity(putDoorList.Count);
+        speedUpList.EnsureCapacity(putSpeedUpList.Count);
+        buildingList.EnsureCapacity(putBuildingList.Count);
+        spareBuildings.EnsureCapacity(putBuildingList.Count);
+        while (spareBuildings.Count < putBuildingList.Count)
+        {
+            // switched off before the filler is added, so it wakes, and draws its scatter, only when laid out
+            var container = new GameObject(BuildingsName, World);
+            container.SetActive(false);
+            container.AddComponent<CreateBuilding>().Reserve();
+            spareBuildings.Add(container);
+        }
+    }
+
+    private const string BuildingsName = "Buildings";
+
     /// <summary>Lays out every piece on its marker; the end kind picks the end piece and whether a channel leads in.</summary>
     public void initObstacle(int set_type, bool isFirstRoad)
     {
@@ -203,7 +229,7 @@ public sealed class Road : Component, ICreateHook
             else Exhausted("channel");
         }
 
-        createBuilding();
+{ var __a = PrismRoll.Engine.Scene.World.PA();         createBuilding(); PrismRoll.Engine.Scene.World.PR("road.buildings", null, __a); }
     }
 
     /// <summary>Returns every piece to its pool, restores the moved markers and deactivates the segment.</summary>
@@ -297,8 +323,8 @@ public sealed class Road : Component, ICreateHook
             }
             else
             {
-                container = new GameObject("Buildings", World);
-                container.AddComponent<CreateBuilding>();
+                container = new GameObject(BuildingsName, World);
+                container.AddComponent<CreateBuilding>().Reserve();
             }
             container.SetActive(true);
             container.Transform.SetParent(marker, false);

@@ -134,6 +134,7 @@ public sealed class RoadManager : MonoSingleton<RoadManager>, ICreateHook
     {
         var instance = World.Instantiate(template, instanceParent);
         instance.GameObject.SetActive(false);
+        instance.GameObject.GetComponent<Road>()?.Reserve();
         return instance;
     }
 

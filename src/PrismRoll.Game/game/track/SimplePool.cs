@@ -48,6 +48,9 @@ public sealed class SimplePool<T> where T : class
         mCreateFunc = createFunc;
         mDestroyFunc = destroyFunc;
         mPoolCount = CheckedCount(poolCount);
+        // sized for the capacity, so the first time a pool fills up it does not grow its lists
+        mEnableObjList.EnsureCapacity(mPoolCount);
+        mDisableObjList.EnsureCapacity(mPoolCount);
     }
 
     /// <summary>
@@ -65,7 +68,7 @@ public sealed class SimplePool<T> where T : class
         else
         {
             if (mEnableObjList.Count >= mPoolCount || mCreateFunc == null) { ExhaustedCount++; return null; }
-            t = mCreateFunc(data);
+            { var __a = PrismRoll.Engine.Scene.World.PA(); t = mCreateFunc(data); PrismRoll.Engine.Scene.World.PR("pool.create", t, __a); }
             if (t == null) { ExhaustedCount++; return null; }
         }
         mEnableObjList.Add(t);

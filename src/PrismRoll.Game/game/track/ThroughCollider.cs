@@ -10,11 +10,16 @@ namespace PrismRoll.Game.Track;
 public sealed class ThroughCollider : Component, IContactEnterHook, IFixedUpdateHook, IDisableHook
 {
     /// <summary>The cubes of this row, filled at placement.</summary>
-    public List<Gate> gateList = new();
+    public List<Gate> gateList = new(RowCapacity);
+
+    // More cubes than a row of the widest road holds, so placing a row never grows the list.
+    private const int RowCapacity = 8;
 
     // The contacts of one physics tick arrive in no order of reach: a fast or swinging cube touched in the same
     // tick as the range must still settle the row first, so the range judges at the next tick.
     private bool pending;
+
+    protected override void OnCloned(CloneContext context) => gateList.EnsureCapacity(RowCapacity);
 
     /// <summary>The ball entered the range; the row is judged at the next physics tick.</summary>
     void IContactEnterHook.OnContactEnter(Collider other)
