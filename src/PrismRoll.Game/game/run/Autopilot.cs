@@ -40,6 +40,21 @@ public sealed partial class Autopilot : Component, IStartHook, IUpdateHook, IDes
 
     /// <summary>Where the last plan wanted the ball, road units; the last plan found a path that touches nothing.</summary>
     public float lastTarget;
+
+    /// <summary>
+    /// Speed (units a second) from which the pilot starts to miss a turn now and then, as a person would; at
+    /// <see cref="LapseSpeedSpan"/> above it, one new turn in <see cref="MaxLapseChance"/>⁻¹ comes too late.
+    /// </summary>
+    public float lapseFromSpeed = 90f;
+
+    public const float LapseSpeedSpan = 40f;
+    public const float MaxLapseChance = 0.2f;
+
+    /// <summary>How long a lapse holds the finger still, in seconds.</summary>
+    public float lapseSeconds = 0.35f;
+
+    private double lapseUntil = -1;
+    private float lapseTarget = float.NaN;
     public bool lastPlanSurvives = true;
 
     // The pointer leaves the middle of the screen by at most this share of its width before it is lifted and set back.
@@ -199,6 +214,7 @@ public sealed partial class Autopilot : Component, IStartHook, IUpdateHook, IDes
         float expected = Math.Clamp(current + unapplied * unitsPerPixel * sign, -border, border);
 
         float target = PlanTarget(run, player, expected, border);
+        if (MaybeLapse(run, player, target)) return;
         float error = target - expected;
         float most = steerSpeed * World.Time.DeltaTime;
         float move = Math.Clamp(error, -most, most);
@@ -212,6 +228,25 @@ public sealed partial class Autopilot : Component, IStartHook, IUpdateHook, IDes
         float off = MathF.Abs(pointerX - middle);
         bool taken = player.touchMove && MathF.Abs(pointerX - player.prevTouchPos) < 0.5f;
         if (taken && (off > EdgeShare * width || (off > FarShare * width && MathF.Abs(error) < 0.02f))) Release();
+    }
+
+    // A new turn (the plan moves by more than half a lane) may come too late at high speed.
+    private bool MaybeLapse(GameManager run, Ball.Player player, float target)
+    {
+        double now = World.Time.Time;
+        if (now < lapseUntil) return true;
+        if (float.IsNaN(lapseTarget) || MathF.Abs(target - lapseTarget) > 0.8f)
+        {
+            lapseTarget = target;
+            float speed = player.follower is { FollowSpeed: > 1f } f ? f.FollowSpeed : run.Player_Speed;
+            float chance = Math.Clamp((speed - lapseFromSpeed) / LapseSpeedSpan, 0f, 1f) * MaxLapseChance;
+            if (chance > 0f && World.Random.Value < chance)
+            {
+                lapseUntil = now + lapseSeconds;
+                return true;
+            }
+        }
+        return false;
     }
 
     private void Release()
