@@ -46,8 +46,9 @@ public sealed class PlainRibbon : Component, ITrail, ICreateHook, ILateUpdateHoo
     public float headAlpha = 0.85f;
 
     // Recorded places, newest at `newest`; the ball's own place is always the band's first point besides these.
-    private readonly Vector3[] places = new Vector3[PointCount - 1];
-    private readonly Vector3[] placeUps = new Vector3[PointCount - 1];
+    // One spare, for when the newest place is the ball's own.
+    private readonly Vector3[] places = new Vector3[PointCount];
+    private readonly Vector3[] placeUps = new Vector3[PointCount];
     private int newest = -1;
     private int count;
     private Vector3 headPosition;
@@ -184,7 +185,7 @@ public sealed class PlainRibbon : Component, ITrail, ICreateHook, ILateUpdateHoo
         if (mesh == null) return;
         // a place recorded right at the ball would give the head no direction; start behind it
         int skip = Vector3.DistanceSquared(places[newest], headPosition) < 1e-8f ? 1 : 0;
-        int behind = count - skip;
+        int behind = Math.Min(count - skip, PointCount - 1);
         var color = CurrentColor();
         centres[0] = headPosition;
         ups[0] = headUp;
