@@ -22,6 +22,7 @@ public static class GameScene
     public const string RoadsParentName = "Roads";
     public const string PlayerName = "Player";
     public const string CameraName = "Main Camera";
+    public const string RibbonName = "PlainRibbon";
 
     public static readonly Vector3 CameraLocalPosition = new(0f, 3.21f, -11f);
     public static readonly Vector3 CameraLocalEuler = new(5f, 0f, 0f);
@@ -117,9 +118,55 @@ public static class GameScene
         player.ball_parent = ballParent;
         player.trail_parent = trailParent;
 
+        // a root object: the band is written in world space, so its object must not move with the ball
+        var ribbon = new GameObject(RibbonName, world).AddComponent<PlainRibbon>();
+        ribbon.target = ballParent.Transform;
+        ribbon.ball = player;
+        player.trail = ribbon;
+
+        var effects = Child(ballParent, "die_effects");
+        player.die_effect_rectangle = DeathBurst(effects, Shape.RECTANGLE);
+        player.die_effect_triangle = DeathBurst(effects, Shape.TRIANGLE);
+        player.die_effect_circle = DeathBurst(effects, Shape.CIRCLE);
+        player.die_effect_star = DeathBurst(effects, Shape.STAR);
+
         // the ball makes its model from the chosen skin on its first frame
         go.SetActive(true);
         return player;
+    }
+
+    /// <summary>Particles in one death burst.</summary>
+    public const int DeathBurstCount = 36;
+
+    // One burst per shape, since the ball picks its death effect by shape; each is played once by a death.
+    private static ParticleSystem DeathBurst(GameObject parent, Shape shape)
+    {
+        var ps = Child(parent, "die_effect_" + shape.ToString().ToLowerInvariant()).AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = false;
+        ps.Looping = false;
+        ps.Duration = 1f;
+        ps.MaxParticles = DeathBurstCount;
+        ps.StartLifetime = 0.7f;
+        ps.StartSpeed = 6f;
+        ps.StartSize = 0.3f;
+        ps.StartColor = ShapeTint.ColorOf(shape);
+        // the burst stays where the ball died while the camera pulls forward
+        ps.SimulationSpace = ParticleSimulationSpace.World;
+        ps.Emission.RateOverTime = 0f;
+        ps.Emission.SetBursts(new ParticleBurst(0f, DeathBurstCount));
+        ps.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0f));
+        ps.SharedMaterial = new Material(GameTemplates.UnlitShader, "DeathBurst") { BlendMode = BlendMode.Additive };
+
+        // grow the pool now rather than at the first death; with the shape off and constant settings this draws
+        // nothing from the world's random source
+        ps.Shape.Enabled = false;
+        ps.Emit(DeathBurstCount);
+        ps.Clear(false);
+        ps.Shape.Enabled = true;
+        ps.Shape.Type = ParticleShapeType.Sphere;
+        ps.Shape.Radius = GameTemplates.BallRadius;
+        ps.StartSpeed = new MinMaxFloat(4f, 8f);
+        return ps;
     }
 
     private static void BuildCameraRig(World world, Player player)
