@@ -52,6 +52,8 @@ public static class GameScene
         var player = BuildBallRig(world);
         BuildCameraRig(world, player);
         BuildSky(world);
+        // everything reserved asleep above wakes into these lists during play
+        world.ReserveHooks(64);
         return run;
     }
 
