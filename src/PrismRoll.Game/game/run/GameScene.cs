@@ -54,6 +54,7 @@ public static class GameScene
         BuildSky(world);
         // everything reserved asleep above wakes into these lists during play
         world.ReserveHooks(64);
+        FlurryManager.PrepareValues(LevelTable.SPEED_LEVELS);
         return run;
     }
 
