@@ -192,6 +192,33 @@ public sealed partial class ParticleSystem
         p.Color = ColorOverLifetime != null ? p.StartColor * ColorOverLifetime.Evaluate(t) : p.StartColor;
     }
 
+    /// <summary>
+    /// The most particles the effect can have alive at once from its rate, bursts and longest life, capped by
+    /// <see cref="MaxParticles"/>; emission by distance travelled is not bounded and not counted.
+    /// </summary>
+    public int PeakParticles
+    {
+        get
+        {
+            float life = MathF.Max(StartLifetime.Min, StartLifetime.Max);
+            double peak = Emission.Enabled ? Math.Ceiling(Emission.RateOverTime * life) + 1 : 0;
+            foreach (var b in Emission.Bursts)
+            {
+                // a burst repeating for the whole cycle has at most a life's worth of its rounds alive
+                double rounds = b.Cycles > 0 ? b.Cycles : Math.Ceiling(life / MathF.Max(b.Interval, 1e-3f)) + 1;
+                peak += Math.Max(b.MinCount, b.MaxCount) * rounds;
+            }
+            return (int)Math.Min(maxParticles, peak);
+        }
+    }
+
+    /// <summary>Room for <see cref="PeakParticles"/> up front, so the first plays of the effect allocate nothing.</summary>
+    public void ReserveParticles()
+    {
+        int size = PeakParticles;
+        if (size > particles.Length) Array.Resize(ref particles, size);
+    }
+
     private void Grow()
     {
         int size = Math.Min(maxParticles, Math.Max(16, particles.Length * 2));

@@ -281,7 +281,9 @@ public sealed partial class ParticleSystem : Renderer
         base.OnCloned(context);
         Emission = Emission.Clone();
         Shape = Shape.Clone();
+        // copies are what plays; sized now so a late first play does not grow them
         particles = Array.Empty<Particle>();
+        ReserveParticles();
         particleCount = 0;
         burstCycles = Array.Empty<int>();
         burstRevision = -1;

@@ -17,6 +17,8 @@ internal sealed class HookList<T> where T : class
 
     public void Add(Component c, T hook) => entries.Add(new Entry(c, hook));
 
+    public void EnsureCapacity(int capacity) => entries.EnsureCapacity(capacity);
+
     private static readonly Predicate<Entry> IsDead = static e => e.Component.Destroyed;
 
     public void Compact() => entries.RemoveAll(IsDead);

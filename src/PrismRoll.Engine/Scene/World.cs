@@ -432,6 +432,30 @@ public sealed class World
         if (c is IQuitHook q) quitHooks.Add(c, q);
     }
 
+    /// <summary>
+    /// Room in the per-frame hook lists for every component in the world, awake or asleep, plus
+    /// <paramref name="spare"/>, so pieces made asleep at scene build grow no list when they first wake.
+    /// </summary>
+    public void ReserveHooks(int spare = 0)
+    {
+        int u = updates.Count + spare, l = lateUpdates.Count + spare, f = fixedUpdates.Count + spare;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var list = objects[i].ComponentList;
+            for (int j = 0; j < list.Count; j++)
+            {
+                var c = list[j];
+                if (c.Awoken || c.Destroyed) continue;
+                if (c is IUpdateHook) u++;
+                if (c is ILateUpdateHook) l++;
+                if (c is IFixedUpdateHook) f++;
+            }
+        }
+        updates.EnsureCapacity(u);
+        lateUpdates.EnsureCapacity(l);
+        fixedUpdates.EnsureCapacity(f);
+    }
+
     private void CompactHooks()
     {
         destroyedSinceCompact = 0;

@@ -90,6 +90,27 @@ public sealed class FlurryManager
         return value;
     }
 
+    /// <summary>
+    /// Makes the per-level and per-challenge values up front for levels 1 to <paramref name="levels"/> and every
+    /// challenge, so the first run of a new level builds no string.
+    /// </summary>
+    public static void PrepareValues(int levels)
+    {
+        for (int n = 1; n <= levels; n++)
+        {
+            Numbered(LevelFirstInKeyPrefix, n);
+            Numbered("level_first_play_", n);
+            Numbered("level_play_", n);
+            Numbered("level_win_", n);
+        }
+        for (int mode = (int)GameMode.REDBALL; mode <= (int)GameMode.RANDOM; mode++)
+            for (int level = 0; level < 8; level++)
+            {
+                Numbered("challenge_play_", ChallengeNumber(mode, level));
+                Numbered("challenge_win_", ChallengeNumber(mode, level));
+            }
+    }
+
     // ---- challenges ----
 
     /// <summary>A challenge run starts.</summary>

@@ -53,6 +53,9 @@ public static class GameScene
         var player = BuildBallRig(world);
         BuildCameraRig(world, player);
         BuildSky(world);
+        // everything reserved asleep above wakes into these lists during play
+        world.ReserveHooks(64);
+        FlurryManager.PrepareValues(LevelTable.SPEED_LEVELS);
         return run;
     }
 

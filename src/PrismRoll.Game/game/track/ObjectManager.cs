@@ -148,6 +148,7 @@ public sealed class ObjectManager : MonoSingleton<ObjectManager>
         {
             var go = World.Instantiate(template, reserveHolder.Transform);
             go.GetComponent<Gate>()?.Reserve();
+            go.GetComponent<SpeedUpSet>()?.Reserve();
             spare.Push(go);
         }
     }

@@ -103,6 +103,21 @@ public sealed class Road : Component, ICreateHook
         speedUpList.EnsureCapacity(putSpeedUpList.Count);
         buildingList.EnsureCapacity(putBuildingList.Count);
         spareBuildings.EnsureCapacity(putBuildingList.Count);
+        // every marker takes one piece, every row parent one through range, the road its channel
+        Transform? prevParent = null;
+        for (int i = 0; i < putGateList.Count; i++)
+        {
+            var marker = putGateList[i].Transform;
+            RoomForOne(marker);
+            if (marker.Parent != null && marker.Parent != prevParent) RoomForOne(marker.Parent);
+            prevParent = marker.Parent;
+        }
+        for (int i = 0; i < putTransformList.Count; i++) RoomForOne(putTransformList[i].Transform);
+        for (int i = 0; i < putDoorList.Count; i++) RoomForOne(putDoorList[i].Transform);
+        for (int i = 0; i < putSpeedUpList.Count; i++) RoomForOne(putSpeedUpList[i].Transform);
+        for (int i = 0; i < putBuildingList.Count; i++) RoomForOne(putBuildingList[i].Transform);
+        if (putJumpSet != null) RoomForOne(putJumpSet.Transform);
+        RoomForOne(Transform);
         while (spareBuildings.Count < putBuildingList.Count)
         {
             // switched off before the filler is added, so it wakes, and draws its scatter, only when laid out
@@ -346,6 +361,8 @@ public sealed class Road : Component, ICreateHook
         2 => Shape.CIRCLE,
         _ => Shape.STAR,
     };
+
+    private static void RoomForOne(Transform t) => t.EnsureChildCapacity(t.ChildCount + 1);
 
     private static void Hang(Transform piece, Transform marker)
     {

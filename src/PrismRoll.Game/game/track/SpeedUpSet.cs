@@ -21,14 +21,18 @@ public sealed class SpeedUpSet : Component, IUpdateHook, IContactEnterHook
 
     private bool searched;
 
+    /// <summary>Finds the arrows' own material now, so the pad's first update makes none.</summary>
+    public void Reserve()
+    {
+        if (searched) return;
+        searched = true;
+        part1_material = speedUpObject?.GetComponentInChildren<MeshRenderer>(true)?.Material;
+    }
+
     /// <summary>Scrolls the arrows' texture.</summary>
     void IUpdateHook.OnUpdate()
     {
-        if (!searched)
-        {
-            searched = true;
-            part1_material = speedUpObject?.GetComponentInChildren<MeshRenderer>(true)?.Material;
-        }
+        Reserve();
         if (part1_material == null) return;
         var offset = part1_material.MainTextureOffset;
         part1_material.MainTextureOffset = offset + new Vector2(0f, ScrollSpeed * World.Time.DeltaTime);
