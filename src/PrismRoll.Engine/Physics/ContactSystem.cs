@@ -88,7 +88,7 @@ public sealed class ContactSystem : EngineSystem
             var k = contacts[i];
             if (k.A != c && k.B != c) continue;
             contacts.RemoveAt(i);
-            long a0 = World.PA(); SendExit(k.A, k.B); World.PR("exit", k.B, a0);
+            SendExit(k.A, k.B);
         }
     }
 
@@ -145,7 +145,7 @@ public sealed class ContactSystem : EngineSystem
             var k = contacts[i];
             if (k.Stamp == stamp) continue;
             contacts.RemoveAt(i);
-            long a0 = World.PA(); SendExit(k.A, k.B); World.PR("exit", k.B, a0);
+            SendExit(k.A, k.B);
         }
     }
 
@@ -168,8 +168,8 @@ public sealed class ContactSystem : EngineSystem
                 return;
             }
         }
-        long a0 = World.PA(); contacts.Add(new Contact { A = a, B = b, Stamp = stamp }); World.PR("contacts.add", b, a0);
-        a0 = World.PA(); SendEnter(a, b); World.PR("enter", b, a0);
+        contacts.Add(new Contact { A = a, B = b, Stamp = stamp });
+        SendEnter(a, b);
     }
 
     private void RefreshBounds()

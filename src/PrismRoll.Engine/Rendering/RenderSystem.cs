@@ -110,13 +110,13 @@ public sealed class RenderSystem : EngineSystem
         for (int i = 0; i < n; i++)
         {
             var p = ParticleSystems[i];
-            long a0 = World.PA(); p.Step(p.UseUnscaledTime ? time.UnscaledDeltaTime : time.DeltaTime); World.PR("particles", p, a0);
+            p.Step(p.UseUnscaledTime ? time.UnscaledDeltaTime : time.DeltaTime);
         }
         n = TrailRenderers.Count;
         for (int i = 0; i < n; i++)
         {
             var t = TrailRenderers[i];
-            long a0 = World.PA(); t.Step(t.UseUnscaledTime ? time.UnscaledDeltaTime : time.DeltaTime); World.PR("trail", t, a0);
+            t.Step(t.UseUnscaledTime ? time.UnscaledDeltaTime : time.DeltaTime);
         }
     }
 

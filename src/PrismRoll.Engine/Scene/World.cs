@@ -106,24 +106,16 @@ public sealed class World
     // ---- the step ----
 
     /// <summary>Advances the world by one frame of <paramref name="unscaledDeltaSeconds"/> real time.</summary>
-    public static Action<string, object?, long>? AllocProbe;
-    public static long PA() => GC.GetAllocatedBytesForCurrentThread();
-    public static void PR(string what, object? who, long a0) { long d = PA() - a0; if (d > 0) AllocProbe?.Invoke(what, who, d); }
     public void Step(float unscaledDeltaSeconds)
     {
-        long a0 = PA();
         Current = this;
         Time.BeginFrame(unscaledDeltaSeconds);
         Input.BeginStep();
 
-        PR("begin", null, a0); a0 = PA();
         Messages.Deliver();
-        PR("messages", null, a0); a0 = PA();
         DeliverNotices();
-        for (int i = 0; i < systems.Count; i++) { a0 = PA(); GuardSystem(systems[i], 0); PR("sys0", systems[i], a0); }
-        a0 = PA();
+        for (int i = 0; i < systems.Count; i++) GuardSystem(systems[i], 0);
         RunStarts();
-        PR("starts", null, a0);
         int fixedSteps = Time.TakeFixedSteps();
         for (int s = 0; s < fixedSteps; s++)
         {
@@ -137,35 +129,26 @@ public sealed class World
                     var e = fixedUpdates[i];
                     var c = e.Component;
                     if (!c.Started || !c.IsActiveAndEnabled) continue;
-                    long b0 = PA();
                     try { e.Hook.OnFixedUpdate(); }
                     catch (Exception ex) { ReportException(ex, c); }
-                    PR("fixed", c, b0);
                 }
-                for (int i = 0; i < systems.Count; i++) { a0 = PA(); GuardSystem(systems[i], 1); PR("sys1", systems[i], a0); }
+                for (int i = 0; i < systems.Count; i++) GuardSystem(systems[i], 1);
             }
             finally { Time.InFixedStep = false; }
         }
-        a0 = PA();
         RunStarts();
-        PR("starts2", null, a0);
         int count = updates.Count;
         for (int i = 0; i < count; i++)
         {
             var e = updates[i];
             var c = e.Component;
             if (!c.Started || !c.IsActiveAndEnabled) continue;
-            long b0 = PA();
             try { e.Hook.OnUpdate(); }
             catch (Exception ex) { ReportException(ex, c); }
-            PR("update", c, b0);
         }
-        for (int i = 0; i < systems.Count; i++) { a0 = PA(); GuardSystem(systems[i], 2); PR("sys2", systems[i], a0); }
-        a0 = PA();
+        for (int i = 0; i < systems.Count; i++) GuardSystem(systems[i], 2);
         Invokes.Step();
-        PR("invokes", null, a0); a0 = PA();
         Routines.StepFrame();
-        PR("routines", null, a0);
 
         count = lateUpdates.Count;
         for (int i = 0; i < count; i++)
@@ -173,21 +156,14 @@ public sealed class World
             var e = lateUpdates[i];
             var c = e.Component;
             if (!c.Started || !c.IsActiveAndEnabled) continue;
-            long b0 = PA();
             try { e.Hook.OnLateUpdate(); }
             catch (Exception ex) { ReportException(ex, c); }
-            PR("late", c, b0);
         }
-        for (int i = 0; i < systems.Count; i++) { a0 = PA(); GuardSystem(systems[i], 3); PR("sys3", systems[i], a0); }
-        a0 = PA();
+        for (int i = 0; i < systems.Count; i++) GuardSystem(systems[i], 3);
         Routines.StepEndOfFrame();
-        PR("endofframe", null, a0); a0 = PA();
         FlushDestroyQueue();
-        PR("destroyq", null, a0);
-        for (int i = 0; i < systems.Count; i++) { a0 = PA(); GuardSystem(systems[i], 4); PR("sys4", systems[i], a0); }
-        a0 = PA();
+        for (int i = 0; i < systems.Count; i++) GuardSystem(systems[i], 4);
         if (destroyedSinceCompact > 0) CompactHooks();
-        PR("compact", null, a0);
     }
 
     private void GuardSystem(EngineSystem s, int phase)
@@ -220,10 +196,8 @@ public sealed class World
             c.Started = true;
             if (c is IStartHook h)
             {
-                long b0 = PA();
                 try { h.OnStart(); }
                 catch (Exception ex) { ReportException(ex, c); }
-                PR("start1", c, b0);
             }
         }
         startScratch.Clear();

@@ -86,11 +86,11 @@ public sealed partial class Autopilot : Component, IStartHook, IUpdateHook, IDes
             Release();
             if (!modeApplied && startMode is { } m)
             {
-                { var __a = PrismRoll.Engine.Scene.World.PA(); run.SetGameMode(m, startModeLevel); PrismRoll.Engine.Scene.World.PR("ap.setmode0", null, __a); }
+                run.SetGameMode(m, startModeLevel);
                 modeApplied = true;
             }
             if (run.curComputer == null) return;
-            { var __a = PrismRoll.Engine.Scene.World.PA(); if (screens == null || !screens.TapPlay()) run.GameStart(); PrismRoll.Engine.Scene.World.PR("ap.gamestart", null, __a); }
+            if (screens == null || !screens.TapPlay()) run.GameStart();
             revivedThisRun = false;
             videoPending = false;
             waited = 0f;
@@ -100,13 +100,13 @@ public sealed partial class Autopilot : Component, IStartHook, IUpdateHook, IDes
         if (run.isGameOver || run.isChallengeComplete)
         {
             Release();
-            { var __a = PrismRoll.Engine.Scene.World.PA(); AfterRun(run); PrismRoll.Engine.Scene.World.PR("ap.afterrun", null, __a); }
+            AfterRun(run);
             return;
         }
 
         videoPending = false;
         waited = 0f;
-        { var __a = PrismRoll.Engine.Scene.World.PA(); Steer(run, run.player); PrismRoll.Engine.Scene.World.PR("ap.steer", null, __a); }
+        Steer(run, run.player);
     }
 
     // Between a run's end and the next start: waits as a person would, then revives or leaves for the next run.
@@ -150,8 +150,8 @@ public sealed partial class Autopilot : Component, IStartHook, IUpdateHook, IDes
         waited = 0f;
         if (screens != null && screens.TapRestart()) return;
         // a challenge is played again from its start: goal, clock and speed as the challenge screen sets them
-        var __a = PrismRoll.Engine.Scene.World.PA(); if (run.mode != GameMode.ENDLESS) { run.SetGameMode(run.mode, run.mode_level); PrismRoll.Engine.Scene.World.PR("ap.leave.setmode", null, __a); }
-        else { run.Restart(); PrismRoll.Engine.Scene.World.PR("ap.leave.restart", null, __a); }
+        if (run.mode != GameMode.ENDLESS) run.SetGameMode(run.mode, run.mode_level);
+        else run.Restart();
     }
 
     // The ball stopped at the finish gate rather than on an obstacle.

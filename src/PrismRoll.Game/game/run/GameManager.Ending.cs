@@ -121,7 +121,7 @@ public sealed partial class GameManager
     /// <summary>Clears the run and lays out a fresh road with a new colour theme; the mode stays.</summary>
     public void Restart()
     {
-        { var __a = PrismRoll.Engine.Scene.World.PA(); if (runOpen) EndRun(RunEnd.unfinished); PrismRoll.Engine.Scene.World.PR("rs.endrun", null, __a); }
+        if (runOpen) EndRun(RunEnd.unfinished);
         // a result or a settlement still pending belongs to the run being cleared
         resultSeq.Kill();
         arriveSeq.Kill();
@@ -150,19 +150,19 @@ public sealed partial class GameManager
         if (ball != null)
         {
             ball.Transform.SetPositionAndRotation(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
-{ var __a = PrismRoll.Engine.Scene.World.PA();             ball.Restart(); PrismRoll.Engine.Scene.World.PR("rs.ballrestart", null, __a); }
+            ball.Restart();
         }
 
         // a segment still being left when the run is cleared goes back too
         if (lastRoad != null && lastRoad.IsAlive) roads.Remove(lastRoad);
         lastRoad = null;
-{ var __a = PrismRoll.Engine.Scene.World.PA();         RemoveSegment(curComputer); PrismRoll.Engine.Scene.World.PR("rs.remcur", null, __a); }
-{ var __a = PrismRoll.Engine.Scene.World.PA();         RemoveSegment(nextComputer); PrismRoll.Engine.Scene.World.PR("rs.remnext", null, __a); }
+        RemoveSegment(curComputer);
+        RemoveSegment(nextComputer);
         curComputer = null;
         nextComputer = null;
         roads.Zero();
 
-{ var __a = PrismRoll.Engine.Scene.World.PA();         initRoad(true); PrismRoll.Engine.Scene.World.PR("rs.initroad", null, __a); }
+        initRoad(true);
         if (curComputer != null && ball != null)
         {
             ball.SetComputer(curComputer);
@@ -170,16 +170,16 @@ public sealed partial class GameManager
         }
         // from where it died back to the start, over the fresh road: not a move to be swept
         player?.ResetSweep();
-{ var __a = PrismRoll.Engine.Scene.World.PA();         guideLine?.reset(); PrismRoll.Engine.Scene.World.PR("rs.guide", null, __a); }
+        guideLine?.reset();
         if (curComputer != null) guideLine?.InitFollower(curComputer);
         canDrawGuide = false;
 
-{ var __a = PrismRoll.Engine.Scene.World.PA();         changeOverallColor(); PrismRoll.Engine.Scene.World.PR("rs.color", null, __a); }
+        changeOverallColor();
         flurry_game_time = 0f;
         fever_num = 0;
         fever_time = 0f;
         lineMaterial = null;
-{ var __a = PrismRoll.Engine.Scene.World.PA();         AudioManager.Instance?.StopMusic(); PrismRoll.Engine.Scene.World.PR("rs.stopmusic", null, __a); }
+        AudioManager.Instance?.StopMusic();
     }
 
     private void RemoveSegment(Engine.Splines.SplinePath? segment)

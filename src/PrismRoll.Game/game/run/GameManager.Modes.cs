@@ -147,8 +147,7 @@ public sealed partial class GameManager
     public void JudgeGift()
     {
         var d = Data;
-        var __w = PrismRoll.Engine.Scene.World.PA(); var __c = d.GetWheelsLockedList().Count; PrismRoll.Engine.Scene.World.PR("jg.wheels", null, __w);
-        if (__c > 0 && (d.level_num - d.gift_video_offset - 1) % 3 == 0)
+        if (d.GetWheelsLockedList().Count > 0 && (d.level_num - d.gift_video_offset - 1) % 3 == 0)
         {
             // without a screen controller there is no gift box to close, so the level settles at once
             if (Platform.IsVideoAdsReady() && uiManager != null)
@@ -165,18 +164,18 @@ public sealed partial class GameManager
     public void LevelComplete()
     {
         gameOverCounter = 0;
-        { var __a = PrismRoll.Engine.Scene.World.PA(); PayCoins(); PrismRoll.Engine.Scene.World.PR("lc.pay", null, __a); }
+        PayCoins();
         var screen = uiManager?.LevelResult;
         int best = getHideScore();
-        { var __a = PrismRoll.Engine.Scene.World.PA(); screen?.Complete(total_score, best, isNewRecord); PrismRoll.Engine.Scene.World.PR("lc.screen", null, __a); }
+        screen?.Complete(total_score, best, isNewRecord);
         uiManager?.LevelGameOver();
         var d = Data;
-        { var __a = PrismRoll.Engine.Scene.World.PA(); FlurryManager.Instance.LevelWin(d.level_num); PrismRoll.Engine.Scene.World.PR("lc.flurry", null, __a); }
-        { var __a = PrismRoll.Engine.Scene.World.PA(); UpdateMissions(); PrismRoll.Engine.Scene.World.PR("lc.missions", null, __a); }
-        { var __a = PrismRoll.Engine.Scene.World.PA(); d.addLevelNum(); PrismRoll.Engine.Scene.World.PR("lc.addlevel", null, __a); }
-        { var __a = PrismRoll.Engine.Scene.World.PA(); EndRun(RunEnd.levelComplete); PrismRoll.Engine.Scene.World.PR("lc.endrun", null, __a); }
+        FlurryManager.Instance.LevelWin(d.level_num);
+        UpdateMissions();
+        d.addLevelNum();
+        EndRun(RunEnd.levelComplete);
         winSoundSeq.Kill();
-        { var __a = PrismRoll.Engine.Scene.World.PA(); winSoundSeq = Tweens.DelayedCall(World, WIN_SOUND_DELAY, playWinAction ??= PlayWinSound); PrismRoll.Engine.Scene.World.PR("lc.winseq", null, __a); }
+        winSoundSeq = Tweens.DelayedCall(World, WIN_SOUND_DELAY, playWinAction ??= PlayWinSound);
     }
 
     private void PlayWinSound() => AudioManager.Instance?.PlaySound(ResourceManager.Instance?.sound_win);

@@ -45,7 +45,7 @@ public sealed partial class GameManager
         if (nextComputer == null || curComputer == null) return;
 
         var cur = curComputer;
-{ var __a = PrismRoll.Engine.Scene.World.PA();         cur.Rebuild(); PrismRoll.Engine.Scene.World.PR("rd.rebuild", null, __a); }
+        cur.Rebuild();
         int last = cur.PointCount - 1;
         if (last < 1)
         {
@@ -66,10 +66,10 @@ public sealed partial class GameManager
     /// <summary>Fetches a segment, activates it and lays it out with its end kind; null when none is left.</summary>
     private SplinePath? FetchRoad(bool isFirstRoad)
     {
-var __a = PrismRoll.Engine.Scene.World.PA();         var segment = roads.Fetch(mode == GameMode.ENDLESS); PrismRoll.Engine.Scene.World.PR("rd.fetch", null, __a);
+        var segment = roads.Fetch(mode == GameMode.ENDLESS);
         if (segment == null) return null;
-{ __a = PrismRoll.Engine.Scene.World.PA();         segment.GameObject.SetActive(true); PrismRoll.Engine.Scene.World.PR("rd.activate", null, __a); }
-{ __a = PrismRoll.Engine.Scene.World.PA();         roads.Lay(segment, EndKind(roads.HandedOut), isFirstRoad); PrismRoll.Engine.Scene.World.PR("rd.lay", null, __a); }
+        segment.GameObject.SetActive(true);
+        roads.Lay(segment, EndKind(roads.HandedOut), isFirstRoad);
         return segment;
     }
 

@@ -273,21 +273,19 @@ public sealed partial class GameManager : MonoSingleton<GameManager>, ICreateHoo
     public void GameStart()
     {
         isGameStart = true;
-{ var __a = PrismRoll.Engine.Scene.World.PA();         ball?.StartMove(Player_Speed); PrismRoll.Engine.Scene.World.PR("gs.startmove", null, __a); }
+        ball?.StartMove(Player_Speed);
         var d = Data;
         if (mode == GameMode.ENDLESS && d.level_num <= 0)
         {
             canDrawGuide = true;
-            { var __a = PrismRoll.Engine.Scene.World.PA(); Hud?.ShowGuide(); PrismRoll.Engine.Scene.World.PR("gs.guide", null, __a); }
+            Hud?.ShowGuide();
         }
-{ var __a = PrismRoll.Engine.Scene.World.PA();         d.AddPlayNum(); PrismRoll.Engine.Scene.World.PR("gs.playnum", null, __a); }
-{ var __a = PrismRoll.Engine.Scene.World.PA();         AudioManager.Instance?.PlayMusic(ResourceManager.Instance?.music_bgm); PrismRoll.Engine.Scene.World.PR("gs.music", null, __a); }
-        var __f = PrismRoll.Engine.Scene.World.PA();
+        d.AddPlayNum();
+        AudioManager.Instance?.PlayMusic(ResourceManager.Instance?.music_bgm);
         if (mode != GameMode.ENDLESS) FlurryManager.Instance.ChallengePlay((int)mode, mode_level);
         else FlurryManager.Instance.LevelStart(d.level_num);
-        PrismRoll.Engine.Scene.World.PR("gs.flurry", null, __f);
         runOpen = true;
-{ var __a = PrismRoll.Engine.Scene.World.PA();         listener?.RunStarted(this); PrismRoll.Engine.Scene.World.PR("gs.listener", null, __a); }
+        listener?.RunStarted(this);
     }
 
     /// <summary>Pauses the run: time scale 0, music paused.</summary>

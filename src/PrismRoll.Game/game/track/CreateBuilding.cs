@@ -40,19 +40,19 @@ public sealed class CreateBuilding : Component, IStartHook
         float a = type switch { 1 => -93f, 2 => -53f, 3 => -53f, _ => 0f };
         for (int i = 0; i < building_num; i++)
         {
-            var __aget = PrismRoll.Engine.Scene.World.PA(); var b = pool.Get(null); PrismRoll.Engine.Scene.World.PR("cb.get", null, __aget);
+            var b = pool.Get(null);
             if (b == null) break;
-            var __aactive = PrismRoll.Engine.Scene.World.PA(); b.GameObject.SetActive(true); PrismRoll.Engine.Scene.World.PR("cb.active", null, __aactive);
-            var __aparent = PrismRoll.Engine.Scene.World.PA(); b.Transform.SetParent(Transform, false); PrismRoll.Engine.Scene.World.PR("cb.parent", null, __aparent);
+            b.GameObject.SetActive(true);
+            b.Transform.SetParent(Transform, false);
             float x = random.Range(min_position.X, max_position.X);
             float y = random.Range(min_position.Y, max_position.Y);
             float z = random.Range(min_position.Z, max_position.Z);
             if (i >= building_num / 2) x = -x;
             float s = random.Range(min_scale, max_scale);
             float yaw = x > 0f ? -a : a;
-            var __apose = PrismRoll.Engine.Scene.World.PA(); b.Transform.SetLocalPositionAndRotation(new Vector3(x, y, z), Rotation.Euler(new Vector3(0f, yaw, 0f))); PrismRoll.Engine.Scene.World.PR("cb.pose", null, __apose);
-            var __ascale = PrismRoll.Engine.Scene.World.PA(); b.Transform.LocalScale = new Vector3(s, 1.005f * s, s); PrismRoll.Engine.Scene.World.PR("cb.scale", null, __ascale);
-            var __aadd = PrismRoll.Engine.Scene.World.PA(); buildings.Add(b); PrismRoll.Engine.Scene.World.PR("cb.add", null, __aadd);
+            b.Transform.SetLocalPositionAndRotation(new Vector3(x, y, z), Rotation.Euler(new Vector3(0f, yaw, 0f)));
+            b.Transform.LocalScale = new Vector3(s, 1.005f * s, s);
+            buildings.Add(b);
         }
     }
 

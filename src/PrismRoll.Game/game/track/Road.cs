@@ -244,7 +244,7 @@ public sealed class Road : Component, ICreateHook
             else Exhausted("channel");
         }
 
-{ var __a = PrismRoll.Engine.Scene.World.PA();         createBuilding(); PrismRoll.Engine.Scene.World.PR("road.buildings", null, __a); }
+        createBuilding();
     }
 
     /// <summary>Returns every piece to its pool, restores the moved markers and deactivates the segment.</summary>

@@ -68,7 +68,7 @@ public sealed class SimplePool<T> where T : class
         else
         {
             if (mEnableObjList.Count >= mPoolCount || mCreateFunc == null) { ExhaustedCount++; return null; }
-            { var __a = PrismRoll.Engine.Scene.World.PA(); t = mCreateFunc(data); PrismRoll.Engine.Scene.World.PR("pool.create", t, __a); }
+            t = mCreateFunc(data);
             if (t == null) { ExhaustedCount++; return null; }
         }
         mEnableObjList.Add(t);
