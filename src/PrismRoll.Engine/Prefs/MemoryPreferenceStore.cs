@@ -3,15 +3,23 @@ namespace PrismRoll.Engine.Prefs;
 /// <summary>A preference store that lives only in memory: for tests and for runs that must not touch the player's data.</summary>
 public sealed class MemoryPreferenceStore : IPreferenceStore
 {
-    private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    private enum Kind : byte { Int, Float, String }
 
-    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
-    public float GetFloat(string key, float defaultValue = 0f) => values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
-    public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    // values kept unboxed, so setting an existing key allocates nothing
+    private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
 
-    public void SetInt(string key, int value) => values[key] = value;
-    public void SetFloat(string key, float value) => values[key] = value;
-    public void SetString(string key, string value) => values[key] = value ?? "";
+    private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var v) && v.Kind == Kind.Int ? v.Int : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        values.TryGetValue(key, out var v) && v.Kind == Kind.Float ? v.Float : defaultValue;
+    public string GetString(string key, string defaultValue = "") =>
+        values.TryGetValue(key, out var v) && v.Kind == Kind.String ? v.Text! : defaultValue;
+
+    public void SetInt(string key, int value) => values[key] = new Entry(Kind.Int, value, 0f, null);
+    public void SetFloat(string key, float value) => values[key] = new Entry(Kind.Float, 0, value, null);
+    public void SetString(string key, string value) => values[key] = new Entry(Kind.String, 0, 0f, value ?? "");
 
     public bool HasKey(string key) => values.ContainsKey(key);
     public void DeleteKey(string key) => values.Remove(key);

@@ -79,6 +79,10 @@ public sealed class TweenSystem : EngineSystem
     {
         while (valuePool.Count < valueTweens) valuePool.Push(new ValueTween());
         while (sequencePool.Count < sequences) sequencePool.Push(new SequenceNode());
+        // all of them may play at once
+        active.EnsureCapacity(valueTweens + sequences);
+        kept.EnsureCapacity(valueTweens + sequences);
+        dead.EnsureCapacity(valueTweens + sequences);
     }
 
     internal ValueTween RentValue()

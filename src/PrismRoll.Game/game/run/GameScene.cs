@@ -37,8 +37,8 @@ public static class GameScene
         world.MakeCurrent();
 
         _ = Platform.Instance;
-        // more than a run ever has at once (moving cubes, ball, camera), so play makes no tweens
-        world.GetSystem<TweenSystem>().Reserve(128, 64);
+        // more than a run ever has at once (every pooled cube swinging, ball, camera), so play makes no tweens
+        world.GetSystem<TweenSystem>().Reserve(ObjectManager.GatePoolCount + 128, ObjectManager.GatePoolCount + 64);
         // the pieces reserved asleep at full pool capacity may all be awake at a level's peak
         world.GetSystem<Engine.Physics.ContactSystem>().Reserve(1024);
         var catalog = GameBoot.RegisterContent(world, options.Clips ?? new SoundBank());

@@ -74,11 +74,12 @@ public sealed class Gate : Component, ICreateHook, IContactEnterHook
 
     /// <summary>
     /// For a cube made asleep at scene build: finds its parts and makes the marks' own materials now, which its
-    /// first placement would otherwise make in the middle of a run.
+    /// first placement would otherwise make in the middle of a run; its swing's callback too.
     /// </summary>
     public void Reserve()
     {
         FindParts();
+        nextLeg ??= OnLegEnd;
         _ = part2_renderer?.Material;
         _ = part4_renderer?.Material;
     }

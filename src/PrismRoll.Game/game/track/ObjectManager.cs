@@ -149,6 +149,7 @@ public sealed class ObjectManager : MonoSingleton<ObjectManager>
             var go = World.Instantiate(template, reserveHolder.Transform);
             go.GetComponent<Gate>()?.Reserve();
             go.GetComponent<SpeedUpSet>()?.Reserve();
+            go.GetComponent<TransformSet>()?.Reserve();
             spare.Push(go);
         }
     }

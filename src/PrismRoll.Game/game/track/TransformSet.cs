@@ -74,15 +74,36 @@ public sealed class TransformSet : Component, IContactEnterHook, IContactExitHoo
     void IContactExitHook.OnContactExit(Collider other) => World.Time.TimeScale = 1f;
 
     /// <summary>Shows the pad across the given lanes in the look of the given shape.</summary>
+    /// <summary>
+    /// For a pad made asleep at scene build: makes the parts' own materials and the effect's particle room now,
+    /// which its first placement would otherwise make in the middle of a run.
+    /// </summary>
+    public void Reserve()
+    {
+        FindParts();
+        part01_renderer ??= part01?.GetComponent<MeshRenderer>();
+        part02_renderer ??= part02?.GetComponent<MeshRenderer>();
+        _ = part01_renderer?.Material;
+        _ = part02_renderer?.Material;
+        effect ??= effect_part?.GetComponent<ParticleSystem>();
+        effect?.ReserveParticles();
+    }
+
+    private void FindParts()
+    {
+        if (single_part == null) return;
+        var t = single_part.Transform;
+        if (t.ChildCount > 0) part01 = t.GetChild(0).GameObject;
+        if (t.ChildCount > 1) part02 = t.GetChild(1).GameObject;
+        if (t.ChildCount > 3) effect_part = t.GetChild(3).GameObject;
+    }
+
     public void init(int lane_num, Shape shape)
     {
         if (single_part != null)
         {
-            var t = single_part.Transform;
-            if (t.ChildCount > 0) part01 = t.GetChild(0).GameObject;
-            if (t.ChildCount > 1) part02 = t.GetChild(1).GameObject;
-            if (t.ChildCount > 3) effect_part = t.GetChild(3).GameObject;
-            t.LocalScale = new System.Numerics.Vector3(lane_num / 3f, 1f, 1f);
+            FindParts();
+            single_part.Transform.LocalScale = new System.Numerics.Vector3(lane_num / 3f, 1f, 1f);
         }
         part01?.SetActive(true);
         part02?.SetActive(true);
