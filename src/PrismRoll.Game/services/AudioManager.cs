@@ -42,6 +42,9 @@ public sealed class AudioManager : MonoSingleton<AudioManager>, ICreateHook
     /// <summary>Effect channels in the order they were made; never removed.</summary>
     public List<AudioSource> audioSourceList = new(MaxEffectSources);
 
+    // channels made ahead by ReserveEffectSources, handed out as play needs them
+    private readonly Stack<AudioSource> spareSources = new(MaxEffectSources);
+
     private GameData? data;
 
     /// <summary>The progress store the switches are read from; the shared one unless set (tests give their own).</summary>
@@ -149,10 +152,24 @@ public sealed class AudioManager : MonoSingleton<AudioManager>, ICreateHook
         }
     }
 
+    /// <summary>Makes the effect channels not yet made now, so the busiest moment of play adds none.</summary>
+    public void ReserveEffectSources()
+    {
+        while (audioSourceList.Count + spareSources.Count < MaxEffectSources)
+        {
+            var source = GameObject.AddComponent<AudioSource>();
+            source.PlayOnAwake = false;
+            spareSources.Push(source);
+        }
+    }
+
     private AudioSource AddEffectSource()
     {
-        var source = GameObject.AddComponent<AudioSource>();
-        source.PlayOnAwake = false;
+        if (!spareSources.TryPop(out var source))
+        {
+            source = GameObject.AddComponent<AudioSource>();
+            source.PlayOnAwake = false;
+        }
         audioSourceList.Add(source);
         return source;
     }

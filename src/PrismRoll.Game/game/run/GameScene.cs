@@ -45,7 +45,7 @@ public static class GameScene
         GameBoot.PrepareProgress(world);
 
         new GameObject(nameof(ResourceManager), world).AddComponent<ResourceManager>();
-        new GameObject(nameof(AudioManager), world).AddComponent<AudioManager>();
+        new GameObject(nameof(AudioManager), world).AddComponent<AudioManager>().ReserveEffectSources();
         new GameObject(nameof(ObjectManager), world).AddComponent<ObjectManager>();
 
         var run = BuildRunController(world, catalog, options);
