@@ -12,7 +12,7 @@ namespace PrismRoll.Engine.UI;
 /// (<see cref="MomentumHalfLife"/>), and springs back inside its bounds when dragged past them
 /// (<see cref="SpringStrength"/>). Time is unscaled: lists work while the game is paused.
 /// </summary>
-public sealed class ScrollView : Component, IUIDragTarget
+public sealed class ScrollView : Component, IUIDragTarget, IUIFrameTick
 {
     /// <summary>Slowest coasting speed, in design pixels per second, below which the list stops.</summary>
     public const float StopSpeed = 5f;
@@ -248,6 +248,8 @@ public sealed class ScrollView : Component, IUIDragTarget
     }
 
     void IUIDragTarget.OnTargetScroll(float notches) => Scroll(notches);
+
+    void IUIFrameTick.Tick(float dt) => Tick(dt);
 
     internal void Tick(float dt)
     {

@@ -7,7 +7,7 @@ namespace PrismRoll.Engine.UI;
 /// Springs its object's local position to <see cref="Target"/> on unscaled time, moving a scroll view on the same
 /// object through its clip offset; enabled while moving, it disables itself on arrival and calls <see cref="OnFinished"/>.
 /// </summary>
-public sealed class SpringPanel : Component
+public sealed class SpringPanel : Component, IUIFrameTick
 {
     /// <summary>Distance, in design pixels, at which the spring snaps to its target.</summary>
     public const float ArriveDistance = 0.1f;
@@ -29,6 +29,8 @@ public sealed class SpringPanel : Component
         s.Enabled = true;
         return s;
     }
+
+    void IUIFrameTick.Tick(float dt) => Tick(dt);
 
     internal void Tick(float dt)
     {

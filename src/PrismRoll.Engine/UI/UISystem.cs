@@ -73,8 +73,8 @@ public sealed partial class UISystem : EngineSystem
         float unscaled = time.UnscaledDeltaTime;
         TickTweeners(scaled, unscaled);
         TickPlayers();
-        TickSprings(unscaled);
-        TickScrollViews(unscaled);
+        TickAll(Springs, unscaled);
+        TickAll(ScrollViews, unscaled);
         TickTints(unscaled);
         TickAnimations(scaled, unscaled);
     }
@@ -124,27 +124,8 @@ public sealed partial class UISystem : EngineSystem
         finally { list.EndPass(); }
     }
 
-    private void TickSprings(float dt)
+    private void TickAll<T>(UIRegistry<T> list, float dt) where T : Component, IUIFrameTick
     {
-        var list = Springs;
-        list.BeginPass();
-        try
-        {
-            int n = list.Count;
-            for (int i = 0; i < n; i++)
-            {
-                var s = list[i];
-                if (s == null || !s.IsActiveAndEnabled) continue;
-                try { s.Tick(dt); }
-                catch (Exception e) { World.ReportException(e, s); }
-            }
-        }
-        finally { list.EndPass(); }
-    }
-
-    private void TickScrollViews(float dt)
-    {
-        var list = ScrollViews;
         list.BeginPass();
         try
         {
