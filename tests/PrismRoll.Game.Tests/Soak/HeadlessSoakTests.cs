@@ -27,19 +27,23 @@ public class HeadlessSoakTests(ITestOutputHelper output)
 
     private static int SpanMinutes => Environment.GetEnvironmentVariable("PRISMROLL_SOAK_HOUR") == "1" ? 60 : 10;
 
-    [Fact]
-    [Trait("Category", "Soak")]
-    public void Autoplay_runs_without_fault_with_the_ball_near_the_origin_no_pool_exhausted_and_a_flat_heap()
+    // The shipped tables and roads, as the game plays them, with fresh progress and the autopilot at the wheel.
+    private static (World world, GameManager run, RunStats stats, HeadlessHost host) AutoplayScene()
     {
         var world = new World(1);
         world.Prefs = new MemoryPreferenceStore();
         GameData.Initialise(world.Prefs);
-        // the shipped tables and roads, as the game plays them
         world.GetSystem<ResourceCatalog>().ContentRoot = ShippedRoads.Content;
         var run = GameScene.Build(world, new GameSceneOptions { WithScreens = false });
         run.GameObject.AddComponent<Autopilot>();
-        var stats = RunStats.Attach(run);
-        var host = new HeadlessHost(world);
+        return (world, run, RunStats.Attach(run), new HeadlessHost(world));
+    }
+
+    [Fact]
+    [Trait("Category", "Soak")]
+    public void Autoplay_runs_without_fault_with_the_ball_near_the_origin_no_pool_exhausted_and_a_flat_heap()
+    {
+        var (world, run, stats, host) = AutoplayScene();
         host.Run(1);
 
         // the world is re-centred on every segment: the ball may be at most one segment plus the gap away
@@ -73,14 +77,7 @@ public class HeadlessSoakTests(ITestOutputHelper output)
     [Trait("Category", "Soak")]
     public void Autoplay_steps_after_warm_up_allocate_nothing_over_level_completions()
     {
-        var world = new World(1);
-        world.Prefs = new MemoryPreferenceStore();
-        GameData.Initialise(world.Prefs);
-        world.GetSystem<ResourceCatalog>().ContentRoot = ShippedRoads.Content;
-        var run = GameScene.Build(world, new GameSceneOptions { WithScreens = false });
-        run.GameObject.AddComponent<Autopilot>();
-        var stats = RunStats.Attach(run);
-        var host = new HeadlessHost(world);
+        var (world, run, stats, host) = AutoplayScene();
         const int warmUp = 600;
         host.Run(warmUp);
 
