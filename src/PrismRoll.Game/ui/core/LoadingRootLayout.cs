@@ -1,0 +1,17 @@
+using PrismRoll.Engine.Scene;
+using PrismRoll.Engine.UI;
+
+namespace PrismRoll.Game.UI.Core;
+
+/// <summary>Builds the <see cref="LoadingRoot"/> screen object.</summary>
+public static class LoadingRootLayout
+{
+    public static LoadingRoot Build(Transform parent, UIManager ui)
+    {
+        var go = UiKit.Screen(parent, nameof(LoadingRoot), 10);
+        var dim = UiKit.Sprite(go.Transform, "dim", "overlay_dark", 0f, 0f, 720f, 1280f, 0);
+        UiKit.Fade(dim.GameObject, 0f, 1f, 0.25f);
+        var root = go.AddComponent<LoadingRoot>();
+        return root;
+    }
+}

@@ -1,0 +1,18 @@
+using PrismRoll.Engine.Scene;
+using PrismRoll.Engine.UI;
+using PrismRoll.Game.UI.Core;
+
+namespace PrismRoll.Game.UI.Meta;
+
+/// <summary>Builds the <see cref="RateRoot"/> screen object.</summary>
+public static class RateRootLayout
+{
+    public static RateRoot Build(Transform parent, UIManager ui)
+    {
+        var go = UiKit.Screen(parent, nameof(RateRoot), 70);
+        var dim = UiKit.Sprite(go.Transform, "dim", "overlay_dark", 0f, 0f, 720f, 1280f, 0);
+        UiKit.Fade(dim.GameObject, 0f, 1f, 0.25f);
+        var root = go.AddComponent<RateRoot>();
+        return root;
+    }
+}
