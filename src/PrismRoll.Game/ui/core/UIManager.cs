@@ -29,6 +29,14 @@ public sealed partial class UIManager : Component
     public BasePopRoot? exitRoot;
     public BasePopRoot? guideRoot;
     public ParticleSystem? endEffect;
+
+    // screens built by later work; null until they exist, and every operation that needs one then does nothing
+    public IStoreScreen? storeRoot;
+    public IUnlockPopup? unlockRoot;
+    public IGiftScreen? giftRoot;
+    public BasePopRoot? dailyRoot;
+    public BasePopRoot? missionRoot;
+    public BasePopRoot? drawRoot;
     public TweenPlayer? fullScreenEffect;
 
     // ---- state ----
