@@ -1,17 +1,26 @@
 using PrismRoll.Engine.Scene;
-using PrismRoll.Engine.UI;
 
 namespace PrismRoll.Game.UI.Core;
 
 /// <summary>Builds the <see cref="GamePauseRoot"/> screen object.</summary>
 public static class GamePauseRootLayout
 {
+    public const float WindowWidth = 600f, WindowHeight = 720f;
+
     public static GamePauseRoot Build(Transform parent, UIManager ui)
     {
-        var go = UiKit.Screen(parent, nameof(GamePauseRoot), 60);
-        var dim = UiKit.Sprite(go.Transform, "dim", "overlay_dark", 0f, 0f, 720f, 1280f, 0);
-        UiKit.Fade(dim.GameObject, 0f, 1f, 0.25f);
-        var root = go.AddComponent<GamePauseRoot>();
+        var go = PopupKit.Pop(parent, nameof(GamePauseRoot), 60);
+        var root = PopupKit.Root<GamePauseRoot>(go);
+        var window = PopupKit.Window(go, WindowWidth, WindowHeight, "暂停", 20f);
+
+        float rowWidth = WindowWidth - 40f;
+        root.musicSwitch = PopupKit.SwitchRow(window, "MusicSwitch", "icon_music", "音乐", SpriteArt.Purple, 190f, rowWidth, ui,
+            root.MusicSwtich);
+        root.soundSwitch = PopupKit.SwitchRow(window, "SoundSwitch", "icon_sound", "音效", SpriteArt.Blue, 60f, rowWidth, ui,
+            root.SoundSwtich);
+
+        PopupKit.TextButton(window, "ResumeButton", "green", "继续", 0f, -110f, 420f, 120f, ui, root.Close, icon: "icon_play");
+        PopupKit.TextButton(window, "HomeButton", "blue", "主页", 0f, -250f, 300f, 100f, ui, ui.Home, icon: "icon_home");
         return root;
     }
 }

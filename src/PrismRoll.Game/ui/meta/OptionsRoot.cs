@@ -1,11 +1,42 @@
+using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Data;
 using PrismRoll.Game.UI.Core;
 
 namespace PrismRoll.Game.UI.Meta;
 
-/// <summary>The settings pop-up with the music, sound and vibration switches.</summary>
-public sealed class OptionsRoot : BasePopRoot
+/// <summary>The settings pop-up: music, sound and vibration switches that show the stored values each time it opens.</summary>
+public sealed class OptionsRoot : BasePopRoot, IEnableHook
 {
-    public void MusicSwtich() { }
-    public void SoundSwtich() { }
-    public void VibrateSwitch() { }
+    public SimpleUIButton? musicSwitch;
+    public SimpleUIButton? soundSwitch;
+    public SimpleUIButton? vibrateSwitch;
+
+    void IEnableHook.OnEnable()
+    {
+        var data = GameData.Instance;
+        PopupKit.ShowSwitch(musicSwitch, data.getMusicSwitch(), immediate: true);
+        PopupKit.ShowSwitch(soundSwitch, data.getSoundSwitch(), immediate: true);
+        PopupKit.ShowSwitch(vibrateSwitch, data.getShakeSwitch(), immediate: true);
+    }
+
+    public void MusicSwtich()
+    {
+        var data = GameData.Instance;
+        data.changeMusicSwitch();
+        PopupKit.ShowToggled(musicSwitch, data.getMusicSwitch());
+    }
+
+    public void SoundSwtich()
+    {
+        var data = GameData.Instance;
+        data.changeSoundSwitch();
+        PopupKit.ShowToggled(soundSwitch, data.getSoundSwitch());
+    }
+
+    public void VibrateSwitch()
+    {
+        var data = GameData.Instance;
+        data.changeShakeSwitch();
+        PopupKit.ShowToggled(vibrateSwitch, data.getShakeSwitch());
+    }
 }

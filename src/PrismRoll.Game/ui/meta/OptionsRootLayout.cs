@@ -1,5 +1,4 @@
 using PrismRoll.Engine.Scene;
-using PrismRoll.Engine.UI;
 using PrismRoll.Game.UI.Core;
 
 namespace PrismRoll.Game.UI.Meta;
@@ -7,12 +6,24 @@ namespace PrismRoll.Game.UI.Meta;
 /// <summary>Builds the <see cref="OptionsRoot"/> screen object.</summary>
 public static class OptionsRootLayout
 {
+    public const float WindowWidth = 600f, WindowHeight = 560f;
+
     public static OptionsRoot Build(Transform parent, UIManager ui)
     {
-        var go = UiKit.Screen(parent, nameof(OptionsRoot), 60);
-        var dim = UiKit.Sprite(go.Transform, "dim", "overlay_dark", 0f, 0f, 720f, 1280f, 0);
-        UiKit.Fade(dim.GameObject, 0f, 1f, 0.25f);
-        var root = go.AddComponent<OptionsRoot>();
+        var go = PopupKit.Pop(parent, nameof(OptionsRoot), 60);
+        var root = PopupKit.Root<OptionsRoot>(go);
+        var window = PopupKit.Window(go, WindowWidth, WindowHeight, "设置");
+
+        float rowWidth = WindowWidth - 40f;
+        root.musicSwitch = PopupKit.SwitchRow(window, "MusicSwitch", "icon_music", "音乐", SpriteArt.Purple, 120f, rowWidth, ui,
+            root.MusicSwtich);
+        root.soundSwitch = PopupKit.SwitchRow(window, "SoundSwitch", "icon_sound", "音效", SpriteArt.Blue, -10f, rowWidth, ui,
+            root.SoundSwtich);
+        root.vibrateSwitch = PopupKit.SwitchRow(window, "VibrateSwitch", "icon_vibrate", "震动", SpriteArt.Orange, -140f, rowWidth, ui,
+            root.VibrateSwitch);
+
+        PopupKit.IconButton(window, "CloseButton", "red", "icon_close", WindowWidth * 0.5f - 30f, WindowHeight * 0.5f - 20f, 96f, ui,
+            root.Close);
         return root;
     }
 }

@@ -1,9 +1,16 @@
+using PrismRoll.Game.Data;
+using PrismRoll.Game.Services;
 using PrismRoll.Game.UI.Core;
 
 namespace PrismRoll.Game.UI.Meta;
 
-/// <summary>The rating request, which sends the player to the store page.</summary>
+/// <summary>The rating request. Only rating marks the game as rated; declining closes it and the player is asked again later.</summary>
 public sealed class RateRoot : BasePopRoot
 {
-    public void Rate() { }
+    public void Rate()
+    {
+        GameData.Instance.setRate();
+        Platform.Rating();
+        ScreenManager.Instance?.ClosePop();
+    }
 }
