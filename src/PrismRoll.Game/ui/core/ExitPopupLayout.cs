@@ -10,7 +10,7 @@ public static class ExitPopupLayout
     public static BasePopRoot Build(Transform parent, UIManager ui)
     {
         var go = PopupKit.Pop(parent, "ExitRoot", 70);
-        var root = PopupKit.Root<BasePopRoot>(go);
+        var root = go.AddComponent<BasePopRoot>();
         var window = PopupKit.Window(go, WindowWidth, WindowHeight, "退出游戏?");
 
         PopupKit.Text(window, "Body", "下次再来玩哦!", 0f, 70f, 40);

@@ -10,7 +10,7 @@ public static class GamePauseRootLayout
     public static GamePauseRoot Build(Transform parent, UIManager ui)
     {
         var go = PopupKit.Pop(parent, nameof(GamePauseRoot), 60);
-        var root = PopupKit.Root<GamePauseRoot>(go);
+        var root = go.AddComponent<GamePauseRoot>();
         var window = PopupKit.Window(go, WindowWidth, WindowHeight, "暂停", 20f);
 
         float rowWidth = WindowWidth - 40f;

@@ -14,7 +14,7 @@ public static class GuidePopupLayout
     public static BasePopRoot Build(Transform parent, UIManager ui)
     {
         var go = PopupKit.Pop(parent, "GuideRoot", 70);
-        var root = PopupKit.Root<BasePopRoot>(go);
+        var root = go.AddComponent<BasePopRoot>();
         var window = PopupKit.Window(go, WindowWidth, WindowHeight, "怎么玩", 10f);
 
         float y = 280f;
@@ -50,9 +50,9 @@ public static class GuidePopupLayout
     private static Transform Row(Transform window, string name, float y, string text, int index)
     {
         var row = UiKit.Child(window, name, 0f, y);
-        UiKit.SlideIn(row, new Vector2(60f, 0f), 0.25f, delay: 0.12f + index * 0.06f);
+        UiKit.SlideIn(row, new Vector2(60f, 0f), 0.22f, delay: 0.08f + index * 0.05f);
         UiKit.Fade(UiKit.Sprite(row.Transform, "Well", "panel_inset", PictureX, 0f, 130f, 130f, 3, SpriteType.Sliced).GameObject,
-            0f, 1f, 0.2f, delay: 0.12f + index * 0.06f);
+            0f, 1f, 0.2f, delay: 0.08f + index * 0.05f);
         var picture = UiKit.Child(row.Transform, "Picture", PictureX, 0f);
         var label = PopupKit.Text(row.Transform, "Text", text, TextX, 0f, 34);
         label.Pivot = UIPivot.Left;

@@ -10,7 +10,7 @@ public static class NotRatePopupLayout
     public static BasePopRoot Build(Transform parent, UIManager ui)
     {
         var go = PopupKit.Pop(parent, "NotRateRoot", 70);
-        var root = PopupKit.Root<BasePopRoot>(go);
+        var root = go.AddComponent<BasePopRoot>();
         var window = PopupKit.Window(go, WindowWidth, WindowHeight, "谢谢你的反馈!");
 
         PopupKit.Text(window, "Body", "我们会努力做得更好。", 0f, 70f, 40);

@@ -7,11 +7,12 @@ namespace PrismRoll.Game.UI.Core;
 
 /// <summary>
 /// The shared look of the small pop-ups: a dim that swallows touches, a white window with an orange title ribbon,
-/// text buttons and setting switches. Windows pop in from 0.6 with an overshoot and leave quicker than they came.
+/// text buttons and setting switches. Windows pop in from 0.6 with an overshoot and leave by the same motion
+/// backwards: a pop-up opened again while it is still leaving then simply turns round.
 /// </summary>
 public static class PopupKit
 {
-    public const float ComeInSeconds = 0.3f, LeaveSeconds = 0.2f;
+    public const float ComeInSeconds = 0.3f;
 
     /// <summary>Title size on the ribbon, and the ribbon's height.</summary>
     public const int TitleSize = 52;
@@ -31,16 +32,7 @@ public static class PopupKit
         var block = dim.GameObject.AddComponent<UIBoxCollider>();
         block.CoverScreen = true;
         UiKit.Fade(dim.GameObject, 0f, 0.9f, 0.25f);
-        UiKit.Fade(dim.GameObject, 0.9f, 0f, LeaveSeconds, group: BaseRoot.LeaveGroup);
         return go;
-    }
-
-    /// <summary>Leave by the quick leave group rather than by replaying the come-in backwards.</summary>
-    public static T Root<T>(GameObject pop) where T : BaseRoot, new()
-    {
-        var root = pop.AddComponent<T>();
-        root.isSpecial_leave = true;
-        return root;
     }
 
     /// <summary>The window of <paramref name="pop"/>, centred at <paramref name="y"/>, with <paramref name="title"/> on its ribbon.</summary>
@@ -50,8 +42,6 @@ public static class PopupKit
         var go = window.GameObject;
         UiKit.Scale(go, 0.6f, 1f, ComeInSeconds, overshoot: 1.08f);
         UiKit.Fade(go, 0f, 1f, 0.15f);
-        UiKit.Scale(go, 1f, 0.85f, LeaveSeconds, ease: Ease.InCubic, group: BaseRoot.LeaveGroup);
-        UiKit.Fade(go, 1f, 0f, LeaveSeconds, group: BaseRoot.LeaveGroup);
 
         float ribbonWidth = MathF.Min(width + 60f, 140f + title.Length * (TitleSize + 4f));
         var ribbon = UiKit.Sprite(go.Transform, "Header", "panel_header", 0f, height * 0.5f - 6f, MathF.Max(ribbonWidth, 320f),

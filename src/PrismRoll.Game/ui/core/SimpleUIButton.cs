@@ -11,7 +11,8 @@ namespace PrismRoll.Game.UI.Core;
 public class SimpleUIButton : UIButtonColor, IUIClickHandler
 {
     /// <summary>The button whose click callbacks are running, so a callback cannot click another one.</summary>
-    public static SimpleUIButton? current;
+    /// <remarks>One per thread: a world steps on one thread, and tests step worlds on several at once.</remarks>
+    [ThreadStatic] public static SimpleUIButton? current;
 
     /// <summary>React to drags over the button even when the touch did not start on it.</summary>
     public bool dragHighlight;

@@ -11,7 +11,7 @@ public static class OptionsRootLayout
     public static OptionsRoot Build(Transform parent, UIManager ui)
     {
         var go = PopupKit.Pop(parent, nameof(OptionsRoot), 60);
-        var root = PopupKit.Root<OptionsRoot>(go);
+        var root = go.AddComponent<OptionsRoot>();
         var window = PopupKit.Window(go, WindowWidth, WindowHeight, "设置");
 
         float rowWidth = WindowWidth - 40f;

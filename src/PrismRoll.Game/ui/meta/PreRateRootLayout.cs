@@ -11,7 +11,7 @@ public static class PreRateRootLayout
     public static PreRateRoot Build(Transform parent, UIManager ui)
     {
         var go = PopupKit.Pop(parent, nameof(PreRateRoot), 70);
-        var root = PopupKit.Root<PreRateRoot>(go);
+        var root = go.AddComponent<PreRateRoot>();
         root.uiManager = ui;
         var window = PopupKit.Window(go, WindowWidth, WindowHeight, "评价");
 
@@ -20,7 +20,7 @@ public static class PreRateRootLayout
         for (int i = 0; i < shapes.Length; i++)
         {
             var s = UiKit.Sprite(window, "Shape" + i, shapes[i], -150f + i * 100f, 40f, 80f, 80f, 4);
-            UiKit.Scale(s.GameObject, 0f, 1f, 0.25f, delay: 0.1f + i * 0.05f, overshoot: 1.2f);
+            UiKit.Scale(s.GameObject, 0f, 1f, 0.2f, delay: 0.08f + i * 0.04f, overshoot: 1.2f);
         }
 
         PopupKit.TextButton(window, "LoveItButton", "green", "喜欢", 0f, -90f, 420f, 110f, ui, root.LoveIt, icon: "icon_star");

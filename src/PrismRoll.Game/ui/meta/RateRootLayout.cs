@@ -11,7 +11,7 @@ public static class RateRootLayout
     public static RateRoot Build(Transform parent, UIManager ui)
     {
         var go = PopupKit.Pop(parent, nameof(RateRoot), 70);
-        var root = PopupKit.Root<RateRoot>(go);
+        var root = go.AddComponent<RateRoot>();
         var window = PopupKit.Window(go, WindowWidth, WindowHeight, "评分");
 
         PopupKit.Text(window, "Ask", "给我们五星好评吧!", 0f, 150f, 44);
@@ -21,7 +21,7 @@ public static class RateRootLayout
             float lift = i == 2 ? 14f : i is 1 or 3 ? 6f : 0f;
             float size = i == 2 ? 104f : 88f;
             var star = UiKit.Sprite(window, "Star" + i, "star_on", -208f + i * 104f, 45f + lift, size, size, 4);
-            UiKit.Scale(star.GameObject, 0f, 1f, 0.25f, delay: 0.12f + i * 0.06f, overshoot: 1.25f);
+            UiKit.Scale(star.GameObject, 0f, 1f, 0.2f, delay: 0.08f + i * 0.04f, overshoot: 1.25f);
         }
 
         PopupKit.TextButton(window, "RateButton", "green", "去评分", 0f, -90f, 420f, 110f, ui, root.Rate, icon: "icon_rate");
