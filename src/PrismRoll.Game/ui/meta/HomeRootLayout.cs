@@ -24,10 +24,10 @@ public static class HomeRootLayout
 
         // ---- status strip ----
         var anchor = UiKit.Child(t, "diamondAnchor", -220f, 570f);
-        UiKit.Sprite(anchor.Transform, "Icon", "UI_ZhuJieMian_ZuanShi", -85f, 0f, 72f, 72f, 3);
+        UiKit.Sprite(anchor.Transform, "Icon", "UI_ZhuJieMian_ZuanShi", -100f, 2f, 80f, 80f, 3);
         UiKit.Sprite(anchor.Transform, "Back", "panel_inset", 0f, 0f, 240f, 76f, 1, SpriteType.Sliced).Color =
             SpriteArt.Alpha(SpriteArt.NavyDeep, 0.55f);
-        MenuKit.OutlinedLabel(anchor.Transform, "CoinLabel", "0", 20f, 0f, 40, Color.White, SpriteArt.NavyDeep, 4, 2f);
+        MenuKit.OutlinedLabel(anchor.Transform, "CoinLabel", "0", 15f, 0f, 42, Color.White, SpriteArt.NavyDeep, 4, 2f);
         MenuKit.SlideInOut(anchor, new Vector2(0f, 180f));
 
         var levelGroup = UiKit.Child(t, "levelGroup", 220f, 570f);
