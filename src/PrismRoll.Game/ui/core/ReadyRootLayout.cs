@@ -32,7 +32,7 @@ public static class ReadyRootLayout
         UiKit.SlideIn(ribbon, new Vector2(-720f, 0f), 0.35f, 0.05f, Ease.OutCubic);
         UiKit.Sprite(ribbon.Transform, "Band", "panel_header", 0f, 0f, 760f, 140f, 2, SpriteType.Sliced);
         UiKit.Sprite(ribbon.Transform, "Flag", "icon_flag", -300f, 4f, 64f, 64f, 3);
-        var content = MenuKit.OutlinedLabel(ribbon.Transform, "ContentLabel", "", 20f, 2f, 50, Color.White, SpriteArt.RedDeep, 4, 3f);
+        var content = MenuKit.OutlinedLabel(ribbon.Transform, "ContentLabel", "", 20f, 2f, 50, Color.White, SpriteArt.OrangeDeep, 4, 3f);
 
         var touchLabel = MenuKit.OutlinedLabel(t, "TouchLabel", ReadyRoot.TouchPrompt, 0f, -250f, 56,
             Color.White, SpriteArt.NavyDeep, 3, 3f);

@@ -43,7 +43,7 @@ public static class ChallengesRootLayout
         // ---- header ----
         var header = UiKit.Child(t, "Header", 0f, 575f);
         UiKit.Sprite(header.Transform, "Bar", "panel_header", 0f, 0f, 720f, 130f, 2, SpriteType.Sliced);
-        MenuKit.OutlinedLabel(header.Transform, "TitleLabel", "挑战", 0f, 0f, 60, Color.White, SpriteArt.RedDeep, 4, 3f);
+        MenuKit.OutlinedLabel(header.Transform, "TitleLabel", "挑战", 0f, 0f, 60, Color.White, SpriteArt.OrangeDeep, 4, 3f);
         MenuKit.SlideInOut(header, new Vector2(0f, 200f));
 
         MenuKit.RoundButton(header.Transform, "BackButton", "blue", "icon_back", -290f, -5f, 100f, 5, () =>
@@ -144,7 +144,7 @@ public static class ChallengesRootLayout
         MenuKit.PopIn(window, 0f, 0.3f);
         UiKit.Sprite(wt, "Back", "panel_window", 0f, 0f, 580f, 580f, 2, SpriteType.Sliced);
         UiKit.Sprite(wt, "Header", "panel_header", 0f, 235f, 580f, 112f, 3, SpriteType.Sliced);
-        title = MenuKit.OutlinedLabel(wt, "TitleLabel", "", 0f, 238f, 58, Color.White, SpriteArt.RedDeep, 4, 3f);
+        title = MenuKit.OutlinedLabel(wt, "TitleLabel", "", 0f, 238f, 58, Color.White, SpriteArt.OrangeDeep, 4, 3f);
 
         UiKit.Sprite(wt, "Inset", "panel_inset", 0f, 40f, 500f, 220f, 3, SpriteType.Sliced);
         content = UiKit.Label(wt, "ContentLabel", "", 0f, 40f, 40, SpriteArt.Ink, 4);

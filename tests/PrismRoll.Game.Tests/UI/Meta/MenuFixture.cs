@@ -94,5 +94,21 @@ internal sealed class MenuFixture
         Host.StepFrame();
     }
 
+    /// <summary>Presses at <paramref name="from"/>, moves there evenly over <paramref name="frames"/> frames and releases.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 10)
+    {
+        var ui = UISystem.Of(World);
+        World.Input.FeedPointerPosition(ui.DesignToScreen(from));
+        World.Input.FeedPointerButton(true);
+        Host.StepFrame();
+        for (int i = 1; i <= frames; i++)
+        {
+            World.Input.FeedPointerPosition(ui.DesignToScreen(Vector2.Lerp(from, to, i / (float)frames)));
+            Host.StepFrame();
+        }
+        World.Input.FeedPointerButton(false);
+        Host.StepFrame();
+    }
+
     public void Click(string name) => Click(Centre(Object(name)));
 }
