@@ -79,6 +79,11 @@ public static class TourCommand
             }
             return 0;
         }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            error.WriteLine($"the tour stopped: {e.GetType().Name}: {e.Message}");
+            return 1;
+        }
         finally
         {
             try { Directory.Delete(data, recursive: true); }
