@@ -11,6 +11,8 @@ public static class CommandLine
           bench engine             step a synthetic scene headless and print frame figures as JSON
           bench render             draw a full-game-sized scene in the window against a plain draw loop; JSON
           bench ui-art             paint the UI sprite atlas at scales 1 and 2 and print build times as JSON
+          tour DIR [--window WxH]  walk every screen and pop-up in the window and save one PNG of each in DIR;
+                                   exit 1 without a display
         """;
 
     public static int Run(string[] args)
@@ -24,6 +26,8 @@ public static class CommandLine
         }
         if (args.Length >= 2 && args[0] == "bench" && args[1] == "ui-art")
             return Backend.Ui.UiArtBenchmark.Run(args[2..]);
+        if (args.Length > 0 && args[0] == "tour")
+            return TourCommand.Run(args[1..], Console.Out, Console.Error);
         if (args.Length > 0 && args[0] == "validate-content")
             return ValidateContentCommand.Run(args[1..], Console.Out, Console.Error);
         if (args.Length > 0 && args[0] is "help" or "--help" or "-h")

@@ -9,8 +9,9 @@ namespace PrismRoll.Game.Run;
 /// <summary>
 /// Plays like a careful player, through the pointer only: reads the rows, doors and pads ahead, plans where across
 /// the road the ball should be at each (<see cref="AutopilotPlanner"/>) and drags toward it no faster than a finger.
-/// Stands in for the screens until they exist: starts runs, revives once per run through the revive video, and
-/// restarts after a death or a finished level or challenge.
+/// With <see cref="screens"/> attached it steers only while a run is played and leaves everything between runs to
+/// them; without, it drives the run controller itself: starts runs, revives once per run through the revive video,
+/// and restarts after a death or a finished level or challenge.
 /// </summary>
 public sealed partial class Autopilot : Component, IStartHook, IUpdateHook, IDestroyHook, IVideoRewardReceiver
 {
@@ -20,7 +21,7 @@ public sealed partial class Autopilot : Component, IStartHook, IUpdateHook, IDes
     /// <summary>Challenge level 0–4 of <see cref="startMode"/>.</summary>
     public int startModeLevel;
 
-    /// <summary>Screens to tap once they exist; null drives the run controller directly.</summary>
+    /// <summary>Screens to tap through between runs; null drives the run controller directly.</summary>
     public IAutopilotScreens? screens;
 
     /// <summary>How far ahead obstacles are looked at, seconds of rolling.</summary>
@@ -81,6 +82,18 @@ public sealed partial class Autopilot : Component, IStartHook, IUpdateHook, IDes
         var run = GameManager.Instance;
         if (run == null || run.player == null) return;
 
+        if (screens != null)
+        {
+            if (run.isGameStart && !run.isGameOver && !run.isChallengeComplete && !run.isGamePause)
+            {
+                Steer(run, run.player);
+                return;
+            }
+            Release();
+            screens.Update(this);
+            return;
+        }
+
         if (!run.isGameStart)
         {
             Release();
@@ -90,7 +103,7 @@ public sealed partial class Autopilot : Component, IStartHook, IUpdateHook, IDes
                 modeApplied = true;
             }
             if (run.curComputer == null) return;
-            if (screens == null || !screens.TapPlay()) run.GameStart();
+            run.GameStart();
             revivedThisRun = false;
             videoPending = false;
             waited = 0f;
@@ -136,7 +149,7 @@ public sealed partial class Autopilot : Component, IStartHook, IUpdateHook, IDes
         if (!revivedThisRun && run.revive_times == 0 && Platform.IsVideoAdsReady())
         {
             revivedThisRun = true;
-            if (screens == null || !screens.TapRevive()) WatchReviveVideo();
+            WatchReviveVideo();
             videoPending = true;
             waited = 0f;
             return;
@@ -148,7 +161,6 @@ public sealed partial class Autopilot : Component, IStartHook, IUpdateHook, IDes
     private void LeaveRun(GameManager run)
     {
         waited = 0f;
-        if (screens != null && screens.TapRestart()) return;
         // a challenge is played again from its start: goal, clock and speed as the challenge screen sets them
         if (run.mode != GameMode.ENDLESS) run.SetGameMode(run.mode, run.mode_level);
         else run.Restart();
@@ -172,7 +184,8 @@ public sealed partial class Autopilot : Component, IStartHook, IUpdateHook, IDes
     /// <summary>The revive video was watched: the run goes on, as the game-over screen would have it.</summary>
     void IVideoRewardReceiver.GrantRevive()
     {
-        if (!videoPending) return;
+        // with screens the game-over screen asked for the video, and the screen controller revives
+        if (!videoPending || screens != null) return;
         videoPending = false;
         var run = GameManager.Instance;
         if (run != null && run.isGameOver && !run.isChallengeComplete && run.revive_times == 0) run.Revive();

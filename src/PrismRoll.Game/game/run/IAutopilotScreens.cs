@@ -1,14 +1,11 @@
 namespace PrismRoll.Game.Run;
 
-/// <summary>How the autopilot starts, revives and restarts runs once there are screens to tap through.</summary>
+/// <summary>
+/// The screens as the autopilot plays them: between runs (and whenever no run is being played) the autopilot
+/// hands the pointer to them, and they tap what a player would tap next.
+/// </summary>
 public interface IAutopilotScreens
 {
-    /// <summary>Taps play; false when the screens cannot start a run now.</summary>
-    bool TapPlay();
-
-    /// <summary>Taps the game-over screen's video button; false when it offers no revive.</summary>
-    bool TapRevive();
-
-    /// <summary>Leaves a finished run for the next one.</summary>
-    bool TapRestart();
+    /// <summary>One frame of play on the screens; called every frame no run is being steered.</summary>
+    void Update(Autopilot pilot);
 }

@@ -1,0 +1,368 @@
+using PrismRoll.Backend;
+using PrismRoll.Backend.Ui;
+using PrismRoll.Engine.Core;
+using PrismRoll.Engine.Scene;
+using PrismRoll.Game;
+using PrismRoll.Game.Data;
+using PrismRoll.Game.Run;
+using PrismRoll.Game.UI.Core;
+using PrismRoll.Host;
+
+namespace PrismRoll.Cli;
+
+/// <summary>
+/// The tour's walk through the screens. Each state is reached through the screen controller and the run as a
+/// player's taps would reach it; when the controller does not bring the expected screen in, the walk says so in
+/// one log line and switches to it directly, so every picture still shows its state.
+/// </summary>
+public sealed class TourWalk
+{
+    private const float Dt = 1f / 60f;
+
+    /// <summary>Longest wait for a screen switch, seconds of game time.</summary>
+    public const float SwitchTimeout = 3f;
+
+    /// <summary>Held after a switch has settled, so staggered and delayed animations end before the picture.</summary>
+    public const float SettleSeconds = 0.3f;
+
+    /// <summary>How long a run rolls before the picture of the HUD, and before it is ended.</summary>
+    public const float RollSeconds = 2f;
+
+    private readonly GameSession session;
+    private readonly GameWindow window;
+    private readonly SceneRenderer renderer;
+    private readonly UiRenderer uiRenderer;
+    private readonly UiDrawContext context;
+    private readonly string dir;
+    private readonly TextWriter output;
+    private readonly World world;
+    private readonly GameManager run;
+    private readonly UIManager ui;
+    private int saved;
+
+    private TourWalk(GameSession session, GameWindow window, SceneRenderer renderer, UiRenderer uiRenderer, string dir,
+        TextWriter output, GameManager run, UIManager ui)
+    {
+        this.session = session;
+        this.window = window;
+        this.renderer = renderer;
+        this.uiRenderer = uiRenderer;
+        this.dir = dir;
+        this.output = output;
+        this.run = run;
+        this.ui = ui;
+        world = session.World;
+        context = new UiDrawContext { ResolveTexture = t => t is Engine.Rendering.Texture tex ? renderer.GetTexture(tex) : null };
+    }
+
+    /// <summary>Plays the tour; the number of pictures saved, or −1 when no window opened.</summary>
+    public static int Run(Options options, string dir, TextWriter output)
+    {
+        using var session = GameSession.Open(options);
+        using var window = GameWindow.Open(new WindowSettings { Width = options.WindowWidth ?? 0, Height = options.WindowHeight ?? 0 });
+        if (window == null) return -1;
+        using var renderer = new SceneRenderer();
+        using var uiRenderer = new UiRenderer(session.ContentDir);
+        var world = session.World;
+        world.Device.SetScreenSize(window.Width, window.Height);
+        uiRenderer.Attach(world);
+
+        var game = GameCommand.Build(session);
+        var ui = world.FindComponent<UIManager>(includeInactive: true);
+        if (ui == null)
+        {
+            ui = GameUi.Build(world);
+            if (game.Run.uiManager == null && (object)ui is IRunScreens screens) game.Run.uiManager = screens;
+        }
+        // the pilot only steers: the walk itself leads every step between runs
+        var pilot = new GameObject("Autopilot", world).AddComponent<Autopilot>();
+        pilot.screens = new TourSteering();
+
+        var walk = new TourWalk(session, window, renderer, uiRenderer, dir, output, game.Run, ui);
+        walk.Walk();
+        return walk.saved;
+    }
+
+    private ScreenManager? Screens => ScreenManager.Instance;
+
+    private void Walk()
+    {
+        // ---- start-up ----
+        Step();
+        if (Screens?.curRoot == null && ui.loadingRoot != null) Fallback(ui.loadingRoot, "the loading screen");
+        Steps(4);
+        Shot("LoadingRoot");
+        if (!WaitScreen(ui.homeRoot)) ui.CompleteLoading();
+        ShowScreen(ui.homeRoot, null);
+        Shot("HomeRoot");
+
+        // ---- a level run, then a challenge run through the challenge list ----
+        StartRun(ui.homeRoot);
+        Roll();
+        Shot("GameStartRoot-level");
+        ShowPop(ui.gamePauseRoot, ui.Pause, run.Pause);
+        ShowScreen(ui.homeRoot, ui.Home, () => { Screens?.ClosePop(); run.Restart(); });
+        EnterChallenge(GameMode.DODGE);
+        StartRun(ui.readyRoot);
+        Roll();
+        Shot("GameStartRoot-challenge");
+        ShowPop(ui.gamePauseRoot, ui.Pause, run.Pause);
+        Shot("GamePauseRoot");
+
+        // ---- the level game-over screen, failed and completed ----
+        ShowScreen(ui.challengesRoot, ui.Home, () => { Screens?.ClosePop(); run.SetGameMode(GameMode.ENDLESS, 0); });
+        CloseConfirm();
+        ShowScreen(ui.homeRoot, ui.CloseChallenges);
+        EnsureLevelMode();
+        StartRun(ui.homeRoot);
+        Roll();
+        run.Die();
+        ShowScreen(ui.levelGameOverRoot, null, () => ui.levelGameOverRoot?.UpdateProgress(run.total_score, 0, false, 10, run.revive_times));
+        Hold(1f); // the countdown shows its first digits
+        Shot("LevelGameOverRoot-failed");
+
+        ui.levelGameOverRoot?.CancelCountDown();
+        ShowScreen(ui.homeRoot, ui.Restart, run.Restart);
+        // enough for a store draw, so the completed level offers one
+        GameData.Instance.addCoin(5000);
+        StartRun(ui.homeRoot);
+        Roll();
+        run.LevelComplete();
+        ShowScreen(ui.levelGameOverRoot, null, null);
+        Hold(0.5f);
+        Shot("LevelGameOverRoot-complete");
+
+        // ---- the challenge game-over screen, failed and completed ----
+        ShowScreen(ui.homeRoot, ui.Restart, run.Restart);
+        EnterChallenge(GameMode.SCORE);
+        StartRun(ui.readyRoot);
+        Roll();
+        run.Die();
+        ShowScreen(ui.gameOverRoot, null, () => ui.gameOverRoot?.UpdateProgress(run.ChallengeProgress(), run.revive_times));
+        Hold(1f);
+        Shot("GameOverRoot-failed");
+
+        ui.gameOverRoot?.CancelCountDown();
+        var mode = run.mode;
+        ShowScreen(ui.challengesRoot, ui.Restart, () => run.SetGameMode(GameMode.ENDLESS, 0));
+        if (!PopOpen(Confirm())) OpenConfirm(mode);
+        ReadyAndStart();
+        Roll();
+        run.Complete();
+        ShowScreen(ui.gameOverRoot, null, null);
+        Hold(0.5f);
+        Shot("GameOverRoot-complete");
+
+        // ---- challenge list, confirm and ready screen ----
+        ShowScreen(ui.challengesRoot, ui.Restart, () => run.SetGameMode(GameMode.ENDLESS, 0));
+        CloseConfirm();
+        Shot("ChallengesRoot");
+        OpenConfirm(GameMode.DODGE);
+        Shot("ChallengeConfirm");
+        ShowScreen(ui.readyRoot, ui.ReadyChallenge, () => { CloseConfirm(); run.SetGameMode(GameMode.DODGE, 0); });
+        Shot("ReadyRoot");
+
+        // ---- the pop-ups over home ----
+        ShowScreen(ui.homeRoot, ui.MoveToHome);
+        EnsureLevelMode();
+        var home = ui.homeRoot;
+        PopShot(home?.OptionGroup, () => home?.OpenSettings(), "OptionsRoot");
+        PopShot(ui.preRateRoot, ui.PreRate, "PreRateRoot");
+        PopShot(ui.rateRoot, ui.Rate, "RateRoot");
+        PopShot(ui.notRateRoot, ui.RateNotReally, "NotRateRoot");
+        PopShot(ui.exitRoot, ui.ShowExit, "ExitRoot");
+        // no controller operation opens the guide; the home screen would
+        PopShot(ui.guideRoot, null, "GuideRoot");
+    }
+
+    // ---- steps of the walk ----
+
+    private void StartRun(BaseRoot? from)
+    {
+        ShowScreen(ui.gameStartRoot, ui.GameStart, null);
+        if (!run.isGameStart)
+        {
+            Log.Warn($"tour: the run did not start from {from?.Name ?? "no screen"}; starting it directly");
+            run.GameStart();
+        }
+    }
+
+    private void Roll()
+    {
+        for (float t = 0f; t < RollSeconds && run.isGameStart && !run.isGameOver; t += Dt) Step();
+        if (run.isGameOver) Log.Warn("tour: the ball died before the run was ended on purpose");
+    }
+
+    private void EnterChallenge(GameMode mode)
+    {
+        ShowScreen(ui.challengesRoot, ui.ShowChallenges);
+        OpenConfirm(mode);
+        ReadyAndStart();
+    }
+
+    private void ReadyAndStart()
+    {
+        var level = ui.challengesRoot != null ? Math.Min(4, ui.challengesRoot.level[Math.Max(0, (int)ui.challengesRoot.mode - 1)]) : 0;
+        var mode = ui.challengesRoot?.mode ?? GameMode.DODGE;
+        ShowScreen(ui.readyRoot, ui.ReadyChallenge, () => { CloseConfirm(); run.SetGameMode(mode, level); });
+        if (run.mode != mode)
+        {
+            Log.Warn($"tour: the ready screen did not set the challenge {mode}; setting it directly");
+            run.SetGameMode(mode, level);
+        }
+        StartRun(ui.readyRoot);
+    }
+
+    private BasePopRoot? Confirm() => world.FindIncludingInactive("ChallengeConfirm")?.GetComponent<BasePopRoot>();
+
+    private void OpenConfirm(GameMode mode)
+    {
+        var list = ui.challengesRoot;
+        if (list != null) list.mode = mode;
+        var confirm = Confirm();
+        if (confirm == null)
+        {
+            Log.Warn("tour: there is no challenge confirm panel; the challenge starts without it");
+            return;
+        }
+        ShowPop(confirm, () => list?.ShowConfirm(), null);
+    }
+
+    private void CloseConfirm()
+    {
+        var confirm = Confirm();
+        if (confirm != null && PopOpen(confirm))
+        {
+            confirm.Close();
+            Hold(SettleSeconds);
+        }
+    }
+
+    private void EnsureLevelMode()
+    {
+        if (run.mode == GameMode.ENDLESS) return;
+        Log.Warn($"tour: still in the challenge {run.mode} on the home screen; back to level mode directly");
+        run.SetGameMode(GameMode.ENDLESS, 0);
+    }
+
+    private void PopShot(BaseRoot? pop, Action? open, string picture)
+    {
+        if (pop is BasePopRoot p) ShowPop(p, open, null);
+        else Log.Warn($"tour: {picture} does not exist; its picture shows the screen below");
+        Shot(picture);
+        if (pop is BasePopRoot q && PopOpen(q))
+        {
+            q.Close();
+            if (PopOpen(q)) Screens?.ClosePop(q);
+            Hold(SettleSeconds);
+        }
+    }
+
+    // ---- switching and waiting ----
+
+    /// <summary>Asks for <paramref name="screen"/> through <paramref name="ask"/>; switches to it directly when that does not bring it in.</summary>
+    private void ShowScreen(BaseRoot? screen, Action? ask, Action? fallback = null)
+    {
+        if (screen == null) return;
+        ask?.Invoke();
+        if (WaitScreen(screen)) return;
+        fallback?.Invoke();
+        Fallback(screen, screen.Name);
+        WaitScreen(screen);
+    }
+
+    private void Fallback(BaseRoot screen, string what)
+    {
+        var screens = Screens;
+        if (screens == null || screens.curRoot == screen) return;
+        Log.Warn($"tour: {what} did not come in through the screen controller; switching to it directly");
+        screens.SetScreen(screen);
+    }
+
+    private bool WaitScreen(BaseRoot? screen)
+    {
+        if (screen == null) return false;
+        for (float t = 0f; t < SwitchTimeout; t += Dt)
+        {
+            if (Screens?.curRoot == screen && Settled(screen))
+            {
+                Hold(SettleSeconds);
+                return true;
+            }
+            Step();
+        }
+        return false;
+    }
+
+    private void ShowPop(BasePopRoot? pop, Action? ask, Action? fallback)
+    {
+        if (pop == null) return;
+        ask?.Invoke();
+        if (WaitPop(pop)) return;
+        fallback?.Invoke();
+        if (!PopOpen(pop))
+        {
+            if (ask != null) Log.Warn($"tour: {pop.Name} did not open through the screen controller; opening it directly");
+            Screens?.ShowPop(pop);
+        }
+        WaitPop(pop);
+    }
+
+    private bool WaitPop(BasePopRoot pop)
+    {
+        for (float t = 0f; t < SwitchTimeout; t += Dt)
+        {
+            if (PopOpen(pop) && Settled(pop))
+            {
+                Hold(SettleSeconds);
+                return true;
+            }
+            Step();
+        }
+        return false;
+    }
+
+    private bool PopOpen(BasePopRoot? pop) => pop != null && Screens is { } s && s.popList.Contains(pop);
+
+    private bool Settled(BaseRoot root) =>
+        root.GameObject.ActiveInHierarchy && ui.coverRoot is not { ActiveInHierarchy: true } &&
+        !(root.pt?.IsPlaying ?? false) && !(root.pt_leave?.IsPlaying ?? false);
+
+    private void Hold(float seconds)
+    {
+        for (float t = 0f; t < seconds; t += Dt) Step();
+    }
+
+    private void Steps(int frames)
+    {
+        for (int i = 0; i < frames; i++) Step();
+    }
+
+    private void Step()
+    {
+        session.Host.Update(Dt);
+        world.Step(Dt);
+    }
+
+    // ---- pictures ----
+
+    private void Shot(string name)
+    {
+        var path = Path.Combine(dir, name + ".png");
+        bool ok = false;
+        // the first frame fills the texture caches; the second is the picture
+        for (int frame = 0; frame < 2; frame++)
+        {
+            window.BeginFrame();
+            renderer.Render(world);
+            context.WindowWidth = window.Width;
+            context.WindowHeight = window.Height;
+            uiRenderer.Draw(world, context);
+            if (frame == 1) ok = Screenshot.Save(path);
+            window.EndFrame();
+        }
+        if (!ok) return;
+        saved++;
+        output.WriteLine(path);
+    }
+}
