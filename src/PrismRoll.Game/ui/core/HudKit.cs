@@ -58,4 +58,55 @@ public static class HudKit
         UiKit.Sprite(b.Transform, "icon", icon, 0f, 3f, size * 0.5f, size * 0.5f, depth + 1);
         return b;
     }
+
+    /// <summary>The dark backdrop of a result screen: fades in with the come-in and out with the leave.</summary>
+    public static Sprite Dim(Transform parent, float alpha = 0.6f)
+    {
+        var dim = UiKit.Sprite(parent, "dim", "overlay_dark", 0f, 0f, 720f, 1280f, 0);
+        dim.Alpha = alpha;
+        UiKit.Fade(dim.GameObject, 0f, alpha, 0.25f);
+        UiKit.Fade(dim.GameObject, alpha, 0f, 0.2f, group: BaseRoot.LeaveGroup);
+        return dim;
+    }
+
+    /// <summary>Slides in from <paramref name="offset"/> with the come-in and back out there with the leave.</summary>
+    public static void InAndOut(GameObject go, Vector2 offset, float delay = 0f)
+    {
+        UiKit.SlideIn(go, offset, 0.35f, delay, Ease.OutBack);
+        UiKit.SlideOut(go, offset, 0.22f);
+    }
+
+    /// <summary>The coin counter of the top right: a pill with the gem icon (the coins' target) and the number.</summary>
+    public static (Label Label, Sprite Icon) CoinCounter(Transform parent)
+    {
+        var group = UiKit.Child(parent, "coins", 230f, 588f);
+        InAndOut(group, new Vector2(0f, 200f), 0.05f);
+        var pill = UiKit.Sprite(group.Transform, "frame", "progress_track", 0f, 0f, 230f, 70f, 20, SpriteType.Sliced);
+        pill.Color = SpriteArt.NavyDeep;
+        var icon = UiKit.Sprite(group.Transform, "coinSprite", CoinFlight.CoinSpriteName, -82f, 2f, 60f, 50f, 21);
+        var label = Outlined(group.Transform, "coinLabel", "0", 20f, 0f, 40, Color.White, SpriteArt.NavyDeep, 21, 2f);
+        return (label, icon);
+    }
+
+    /// <summary>A celebration burst of stars and shape marks.</summary>
+    public static SpriteBurst Celebration(Transform parent, float x, float y, int depth)
+    {
+        var burst = UiKit.Child(parent, "completeEffect", x, y).AddComponent<SpriteBurst>();
+        burst.MinSpeed = 380f;
+        burst.MaxSpeed = 820f;
+        burst.MinLife = 0.8f;
+        burst.MaxLife = 1.3f;
+        burst.Setup(28, 40f, depth, ["star_on", "shape_square", "shape_triangle", "shape_circle", "shape_star"],
+            [Color.White, SpriteArt.Gold, SpriteArt.Pink, SpriteArt.Teal]);
+        return burst;
+    }
+
+    /// <summary>A wide button with a caption; returns the button and its caption.</summary>
+    public static (Sprite Button, Label Caption) WideButton(Transform parent, string name, string sprite, string text,
+        float x, float y, float width, float height, Color deep, int depth, Action onClick)
+    {
+        var b = UiKit.Button(parent, name, sprite, x, y, width, height, depth, onClick);
+        var caption = Outlined(b.Transform, "label", text, 0f, 4f, 44, Color.White, deep, depth + 2, 3f);
+        return (b, caption);
+    }
 }
