@@ -59,11 +59,6 @@ public sealed class GameOverRoot : BaseRoot, IChallengeResultScreen, IEnableHook
 
     void IEnableHook.OnEnable()
     {
-        if (completePending)
-        {
-            completePending = false;
-            PlayComplete();
-        }
         if (coinLabel != null) coinLabel.Text = HudText.Number(Data.getCoinNum() - coin_num);
         if (coin_num > 0) Invoke(nameof(ShowCoin), 0.8f);
     }
@@ -72,6 +67,11 @@ public sealed class GameOverRoot : BaseRoot, IChallengeResultScreen, IEnableHook
 
     internal void Tick(float dt)
     {
+        if (completePending)
+        {
+            completePending = false;
+            PlayComplete();
+        }
         float before = revive_time;
         if (revive_time > 0f)
         {
@@ -112,7 +112,7 @@ public sealed class GameOverRoot : BaseRoot, IChallengeResultScreen, IEnableHook
         newRecordTween?.GameObject.SetActive(false);
         vedioButton?.GameObject.SetActive(false);
         if (restartLabel != null) restartLabel.Text = LevelGameOverRoot.NextLevelText;
-        // filled while the screen is still hidden: the animation waits for the screen to come in
+        // filled while the screen is still hidden: the animation waits for the screen's first frame in
         if (GameObject.ActiveInHierarchy) PlayComplete();
         else completePending = true;
     }
