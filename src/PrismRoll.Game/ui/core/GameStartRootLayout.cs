@@ -70,7 +70,7 @@ public static class GameStartRootLayout
         UiKit.SlideIn(pauseGo.GameObject, new Vector2(200f, 0f), 0.35f, 0.05f);
 
         // ---- floating labels ----
-        var invincible = HudKit.Outlined(t, "invincibleLabel", "0", 0f, 350f, 76, SpriteArt.Gold, SpriteArt.GoldDeep, 6, 4f);
+        var invincible = HudKit.Outlined(t, "invincibleLabel", "0", -250f, 462f, 76, SpriteArt.Gold, SpriteArt.GoldDeep, 6, 4f);
 
         var evaluate = HudKit.Outlined(t, "evaluateLabel", "", 0f, 240.4f, GameStartRoot.PraiseFontSize, GameStartRoot.PraiseColor, SpriteArt.NavyDeep, 8, 4f);
         HudKit.LabelPlayer(evaluate.GameObject, hideAtEnd: true);
@@ -87,14 +87,15 @@ public static class GameStartRootLayout
         HudKit.Pop(addScore.GameObject, 0.6f, 0.15f);
         HudKit.FadeOut(addScore.GameObject, 0.35f, 0.3f);
 
-        var nextRoad = HudKit.Outlined(t, "nextRoadLabel", HudText.Road(1), 0f, 130f, 76, white, SpriteArt.BlueDeep, 8, 4f);
+        var nextRoad = HudKit.Outlined(t, "nextRoadLabel", HudText.Road(1), 0f, 345f, 76, white, SpriteArt.BlueDeep, 8, 4f);
         HudKit.LabelPlayer(nextRoad.GameObject, hideAtEnd: true);
         HudKit.Pop(nextRoad.GameObject, 0f, 0.35f, overshoot: 1.15f);
         HudKit.FadeOut(nextRoad.GameObject, 1.0f, 0.4f);
 
         // ---- steering hint: a fingertip sliding between two arrows ----
-        var guide = UiKit.Sprite(t, "guideBottom", "overlay_dark", 0f, -430f, 520f, 150f, 3, SpriteType.Sliced);
-        guide.Alpha = 0.45f;
+        // the backdrop's see-through comes from its colour, not its alpha, which its children would inherit
+        var guide = UiKit.Sprite(t, "guideBottom", "progress_track", 0f, -430f, 540f, 160f, 3, SpriteType.Sliced);
+        guide.Color = SpriteArt.NavyDeep.WithAlpha(0.55f);
         var left = UiKit.Sprite(guide.Transform, "arrowLeft", "icon_play", -215f, 10f, 64f, 64f, 4);
         left.Transform.LocalRotation = Rotation.Euler(0f, 0f, 180f);
         var right = UiKit.Sprite(guide.Transform, "arrowRight", "icon_play", 215f, 10f, 64f, 64f, 4);
@@ -104,7 +105,7 @@ public static class GameStartRootLayout
             a.From = 1f;
             a.To = 0.35f;
         }
-        var finger = UiKit.Sprite(guide.Transform, "finger", "button_round_white", -120f, 10f, 74f, 74f, 5);
+        var finger = UiKit.Sprite(guide.Transform, "finger", "button_round_yellow", -120f, 10f, 74f, 74f, 5);
         var slide = HudKit.Looping<TweenPosition>(finger.GameObject, 0.8f, Ease.InOutSine);
         slide.From = new Vector3(-120f, 10f, 0f);
         slide.To = new Vector3(120f, 10f, 0f);
