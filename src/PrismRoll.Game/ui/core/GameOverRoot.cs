@@ -1,14 +1,168 @@
+using PrismRoll.Engine.Core;
+using PrismRoll.Engine.Scene;
+using PrismRoll.Engine.UI;
+using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
+using PrismRoll.Game.Services;
 
 namespace PrismRoll.Game.UI.Core;
 
-/// <summary>The challenge modes' game-over screen.</summary>
-public sealed class GameOverRoot : BaseRoot, IChallengeResultScreen
+/// <summary>
+/// The challenge modes' game-over screen: the "complete" animation or the percentage of the challenge target
+/// reached, and the same five-second revive offer as the level screen.
+/// </summary>
+public sealed class GameOverRoot : BaseRoot, IChallengeResultScreen, IEnableHook, IUpdateHook
 {
+    public const string CompleteText = "完成 !!";
+    public static readonly Color PercentColor = Color.FromBytes(250, 172, 84);
+
+    // ---- widgets, set by the layout ----
+    public Label? totalScoreLabel;
+    public Label? completeLabel;
+    public TweenPlayer? completeLabelPT;
+    public Label? curRoadTextLabel;
+    public Label? curRoadLabel;
+    public GameObject? highScoreGroup;
+    public Label? highScoreLabel;
+    public UITweener? newRecordTween;
+    public EventTrigger? vedioButton;
+    public Sprite? restartButton;
+    public Label? restartLabel;
+    public Sprite? countDownSprite;
+    public Label? coinLabel;
+    public Sprite? coinSprite;
+    public Transform? coinTransform;
+
+    /// <summary>Sparks thrown with the "complete" animation.</summary>
+    public SpriteBurst? completeEffect;
+
+    // ---- state ----
     public float revive_time;
     public int coin_num;
-    public void UpdateProgress(int progress, int revive_times) { }
-    public void Complete() { }
+    public CoinFlight? coinFlight;
+
+    private GameData? data;
+    private bool completePending;
+
+    public GameData Data
+    {
+        get => data ?? GameData.Instance;
+        set => data = value;
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        isSpecial_leave = true;
+        completeLabelPT ??= completeLabel?.GetComponent<TweenPlayer>();
+    }
+
+    void IEnableHook.OnEnable()
+    {
+        if (coinLabel != null) coinLabel.Text = HudText.Number(Data.getCoinNum() - coin_num);
+        if (coin_num > 0) Invoke(nameof(ShowCoin), 0.8f);
+    }
+
+    void IUpdateHook.OnUpdate() => Tick(World.Time.UnscaledDeltaTime);
+
+    internal void Tick(float dt)
+    {
+        if (completePending)
+        {
+            completePending = false;
+            PlayComplete();
+        }
+        float before = revive_time;
+        if (revive_time > 0f)
+        {
+            revive_time -= dt;
+            if (revive_time > 0f)
+            {
+                if (countDownSprite != null) countDownSprite.SpriteName = ReviveCountdown.SpriteFor(revive_time);
+            }
+            else
+            {
+                vedioButton?.GameObject.SetActive(false);
+            }
+        }
+        restartButton?.GameObject.SetActive(before <= ReviveCountdown.RestartAt);
+    }
+
+    public void UpdateProgress(int progress, int revive_times)
+    {
+        completePending = false;
+        HideExtras();
+        vedioButton?.GameObject.SetActive(false);
+        completeLabel?.GameObject.SetActive(false);
+        if (totalScoreLabel != null)
+        {
+            totalScoreLabel.GameObject.SetActive(true);
+            totalScoreLabel.Color = PercentColor;
+            totalScoreLabel.Text = HudText.Percent(progress);
+        }
+        if (restartLabel != null) restartLabel.Text = LevelGameOverRoot.RestartText;
+        newRecordTween?.GameObject.SetActive(false);
+        if (revive_times <= 0 && Platform.IsVideoAdsReady()) countDown();
+    }
+
+    public void Complete()
+    {
+        HideExtras();
+        totalScoreLabel?.GameObject.SetActive(false);
+        newRecordTween?.GameObject.SetActive(false);
+        vedioButton?.GameObject.SetActive(false);
+        if (restartLabel != null) restartLabel.Text = LevelGameOverRoot.NextLevelText;
+        // filled while the screen is still hidden: the animation waits for the screen's first frame in
+        if (GameObject.ActiveInHierarchy) PlayComplete();
+        else completePending = true;
+    }
+
+    private void PlayComplete()
+    {
+        completeLabelPT ??= completeLabel?.GetComponent<TweenPlayer>();
+        completeLabelPT?.PlayForward();
+        completeEffect?.Play();
+    }
+
+    // the road labels, the best score and the coin counter stay hidden in the challenge modes
+    private void HideExtras()
+    {
+        highScoreGroup?.SetActive(false);
+        curRoadTextLabel?.GameObject.SetActive(false);
+        curRoadLabel?.GameObject.SetActive(false);
+        coinSprite?.GameObject.SetActive(false);
+        coinLabel?.GameObject.SetActive(false);
+    }
+
+    private void countDown()
+    {
+        vedioButton?.GameObject.SetActive(true);
+        if (restartButton != null)
+        {
+            restartButton.Transform.LocalScale = System.Numerics.Vector3.One;
+            restartButton.GameObject.SetActive(false);
+        }
+        if (countDownSprite != null) countDownSprite.SpriteName = ReviveCountdown.SpriteFor(ReviveCountdown.Seconds);
+        revive_time = ReviveCountdown.Seconds;
+    }
+
     public void SetCoinNum(int coin_num) => this.coin_num = coin_num;
-    public void CancelCountDown() { }
+
+    public void CancelCountDown() => revive_time = 0f;
+
+    /// <summary>Flies one coin per coin won into the coin counter; the amount is <see cref="coin_num"/>, zeroed here.</summary>
+    public void ShowCoin()
+    {
+        if (coinFlight == null)
+        {
+            if (coinTransform == null)
+            {
+                Log.Warn("challenge game-over screen has no coin target; no coin flight");
+                return;
+            }
+            coinFlight = new CoinFlight(Transform, countDownSprite, coinTransform, coinLabel, coinSprite, CoinFlightStyle.OnePerCoin) { Data = data };
+        }
+        coinFlight.Start(coin_num);
+        coin_num = 0;
+    }
 }
