@@ -302,9 +302,27 @@ public sealed class World
 
     internal void OnParentChanged(GameObject go) => RefreshActivation(go);
 
+    // The whole subtree counts as active before the first hook runs, so a parent's hooks see their children
+    // active (a tween player started there finds the tweens below it running, not finished).
     private void Activate(GameObject go)
     {
+        MarkActive(go);
+        NotifyActivated(go);
+    }
+
+    private static void MarkActive(GameObject go)
+    {
         go.ActiveInHierarchyCached = true;
+        var kids = go.Transform.ChildList;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            var child = kids[i].GameObject;
+            if (child.ActiveSelf && !child.IsDestroyed && !child.ActiveInHierarchyCached) MarkActive(child);
+        }
+    }
+
+    private void NotifyActivated(GameObject go)
+    {
         var list = go.ComponentList;
         for (int i = 0; i < list.Count; i++)
         {
@@ -317,7 +335,9 @@ public sealed class World
         for (int i = 0; i < kids.Count; i++)
         {
             var child = kids[i].GameObject;
-            if (child.ActiveSelf && !child.ActiveInHierarchyCached && go.ActiveInHierarchyCached) Activate(child);
+            if (!go.ActiveInHierarchyCached) return;
+            if (child.ActiveInHierarchyCached) NotifyActivated(child);
+            else if (ShouldBeActive(child)) Activate(child);
         }
     }
 

@@ -60,6 +60,39 @@ public class TweenPlayerTests
         Assert.Equal(1, player.OnFinished.Count);
     }
 
+    private sealed class PlayOnEnable : Component, IEnableHook
+    {
+        public TweenPlayer? Player;
+        public bool ChildActive;
+
+        void IEnableHook.OnEnable()
+        {
+            ChildActive = Transform.GetChild(0).GameObject.ActiveInHierarchy;
+            Player?.Play(true);
+        }
+    }
+
+    [Fact]
+    public void A_player_started_from_an_activation_hook_waits_for_the_tweens_of_children_activated_with_it()
+    {
+        var ui = new UIScene();
+        var screen = ui.Object("Screen");
+        var child = ui.Object("Child", screen.Transform);
+        Move(child, 0.5f, group: 1);
+        var hook = screen.AddComponent<PlayOnEnable>();
+        hook.Player = Player(screen, 1);
+        var done = new Counter();
+        hook.Player.OnFinished.Add(done.Hit);
+        screen.SetActive(false);
+
+        screen.SetActive(true);
+        Assert.True(hook.ChildActive, "a child was still inactive while its parent's activation hook ran");
+        ui.Run(0.2);
+        Assert.True(done.Hits == 0, "the player finished at once: it took the child's tween for done");
+        ui.Run(0.5);
+        Assert.Equal(1, done.Hits);
+    }
+
     [Fact]
     public void A_callback_equal_to_a_registered_one_is_not_added_again()
     {
