@@ -44,9 +44,6 @@ public sealed class GameSceneLoad
     /// <summary>0 to <see cref="LoadedProgress"/> while loading; 1 once activated.</summary>
     public float progress => isDone ? 1f : LoadedProgress * StepsDone / (StepCount - 1);
 
-    /// <summary>Called once, with the run controller, after the activation.</summary>
-    public Action<GameManager>? Activated;
-
     /// <summary>Runs the next step; false when there is none or the activation is held back.</summary>
     public bool MoveNext()
     {
@@ -54,7 +51,6 @@ public sealed class GameSceneLoad
         if (StepsDone == StepCount - 1 && !allowSceneActivation) return false;
         GameScene.BuildStep(this, StepsDone);
         StepsDone++;
-        if (isDone && Run != null) Activated?.Invoke(Run);
         return true;
     }
 
