@@ -35,8 +35,8 @@ public static class GameUi
         var camera = rootGo.AddComponent<UICamera>();
         var root = rootGo.Transform;
 
+        // made first and active, so its first frame comes before the screens' (it deactivates them and brings in loading)
         var managerGo = new GameObject(nameof(UIManager), world);
-        managerGo.SetActive(false);
         var ui = managerGo.AddComponent<UIManager>();
         ui.uiCamera = camera;
         var screens = new GameObject(nameof(ScreenManager), world).AddComponent<ScreenManager>();
@@ -67,7 +67,6 @@ public static class GameUi
 
         var run = GameManager.Instance;
         if (run != null) run.uiManager = ui;
-        managerGo.SetActive(true);
         return ui;
     }
 
