@@ -20,6 +20,8 @@ public sealed partial class LoadingScene
     {
         ArgumentNullException.ThrowIfNull(world);
         world.MakeCurrent();
+        // the bridge lives from the start-up scene on; the loading picture is hidden through it
+        _ = Services.Platform.Instance;
         var rootGo = new GameObject(RootName, world);
         rootGo.Layer = Layers.NameToLayer("UI");
         rootGo.AddComponent<UIRoot>();

@@ -1,6 +1,5 @@
 using System.Collections;
 using PrismRoll.Engine.Scene;
-using PrismRoll.Engine.Scheduling;
 using PrismRoll.Engine.UI;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.Services;
@@ -102,7 +101,8 @@ public sealed partial class LoadingScene : Component, IStartHook, IUpdateHook
                 displayed += 1;
                 DisplayedPercent = displayed;
                 if (progressBar != null) progressBar.Value = displayed / 100f;
-                yield return WaitForEndOfFrame.Instance;
+                // the next frame, not this frame's end: a wait begun mid-frame would end within it, two percent at once
+                yield return null;
             }
             else yield return null;
         }
