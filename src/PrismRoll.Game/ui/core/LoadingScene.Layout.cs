@@ -46,7 +46,7 @@ public sealed partial class LoadingScene
         var (bar, _) = LoadingRootLayout.Bar(screen.Transform, 0f);
         var label = bar.GameObject.GetComponentInChildren<Label>();
         if (label != null) label.GameObject.SetActive(false); // the percentage shows from 91 % on, in the game scene
-        var barFade = UiKit.Fade(bar.GameObject, 0f, 1f, 0.3f, group: 0);
+        var barFade = UiKit.Fade(bar.GameObject, 0f, 1f, 0.12f, group: 0);
         var barPanel = bar.GameObject.AddComponent<UIPanel>();
         barPanel.Depth = 301;
         barPanel.Alpha = 0f;
