@@ -3,6 +3,7 @@ using PrismRoll.Engine.Scene;
 using PrismRoll.Game;
 using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
+using PrismRoll.Game.UI.Core;
 using PrismRoll.Host;
 
 namespace PrismRoll.Cli;
@@ -44,7 +45,7 @@ public static class GameCommand
         using var session = GameSession.Open(options);
         var game = Build(session);
 
-        RunReport? report = options.Headless ? HeadlessLoop.Run(session, () => null) : WindowLoop.Run(session, () => null, game.IsRunPlaying);
+        RunReport? report = options.Headless ? HeadlessLoop.Run(session, game.CurrentScreen) : WindowLoop.Run(session, game.CurrentScreen, game.IsRunPlaying);
         if (report == null)
         {
             Console.Error.WriteLine("the game window could not be opened");
@@ -65,46 +66,64 @@ public static class GameCommand
         return world;
     }
 
-    /// <summary>The game scene, with the autopilot when asked for and the run figures the report adds.</summary>
+    /// <summary>
+    /// The start-up scene, which loads the game scene; with the autopilot when asked for, and the run figures the
+    /// report adds once the game scene is up. The player plays through the screens.
+    /// </summary>
     public static PlayedGame Build(GameSession session)
     {
         var o = session.Options;
         var world = session.World;
-        var run = GameScene.Build(world, new GameSceneOptions());
-        var stats = RunStats.Attach(run);
+        var game = new PlayedGame();
+        var startup = LoadingScene.Build(world, new GameSceneOptions());
+        startup.Loaded = game.Attach;
+        var mode = GameMode.ENDLESS;
+        bool challenge = o.Mode != null && Enum.TryParse(o.Mode, true, out mode) && mode != GameMode.ENDLESS;
+        int level = Math.Max(0, o.ModeLevel - 1);
         if (o.Autoplay)
         {
             var pilot = new GameObject("Autopilot", world).AddComponent<Autopilot>();
-            if (o.Mode != null && Enum.TryParse<GameMode>(o.Mode, true, out var mode))
+            if (challenge)
             {
                 pilot.startMode = mode;
-                pilot.startModeLevel = Math.Max(0, o.ModeLevel - 1);
+                pilot.startModeLevel = level;
             }
         }
-        else if (!o.Headless)
+        else if (challenge && !o.Headless)
         {
-            var tap = new GameObject("TapToPlay", world).AddComponent<TapToPlay>();
-            if (o.Mode != null && Enum.TryParse<GameMode>(o.Mode, true, out var mode))
-            {
-                tap.mode = mode;
-                tap.modeLevel = Math.Max(0, o.ModeLevel - 1);
-            }
+            var shortcut = new GameObject(nameof(ChallengeShortcut), world).AddComponent<ChallengeShortcut>();
+            shortcut.mode = mode;
+            shortcut.level = level;
         }
-        // the loading screen hides the host's loading picture; until the screens exist, the built scene does
-        Game.Services.Platform.HideFakeLoading();
-        return new PlayedGame(run, stats);
+        return game;
     }
 }
 
-/// <summary>The running game as the executable sees it: its run controller and the figures it gathers.</summary>
-public sealed record PlayedGame(GameManager Run, RunStats Stats)
+/// <summary>The running game as the executable sees it: its run controller, its screens and the figures it gathers, once loaded.</summary>
+public sealed class PlayedGame
 {
+    public GameManager? Run { get; private set; }
+    public RunStats? Stats { get; private set; }
+    public UIManager? Ui { get; private set; }
+
+    /// <summary>The game scene is up: the figures start counting.</summary>
+    public void Attach(GameManager run)
+    {
+        Run = run;
+        Stats = RunStats.Attach(run);
+        Ui = run.uiManager as UIManager;
+    }
+
     /// <summary>A run is being played (the cursor hides meanwhile).</summary>
-    public bool IsRunPlaying() => Run.isGameStart && !Run.isGameOver && !Run.isGamePause;
+    public bool IsRunPlaying() => Run is { isGameStart: true, isGameOver: false, isGamePause: false };
+
+    /// <summary>Object name of the current screen; the start-up scene's before the game scene is up.</summary>
+    public string? CurrentScreen() => Ui != null ? Ui.CurrentScreenName : LoadingScene.RootName;
 
     public void AddFigures(RunReport report)
     {
         var s = Stats;
+        if (s == null) return;
         report.Extra["runs"] = s.runs;
         report.Extra["deaths"] = s.deaths;
         report.Extra["revives"] = s.revives;

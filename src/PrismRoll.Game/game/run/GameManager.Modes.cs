@@ -149,8 +149,8 @@ public sealed partial class GameManager
         var d = Data;
         if (d.GetWheelsLockedList().Count > 0 && (d.level_num - d.gift_video_offset - 1) % 3 == 0)
         {
-            // without a screen controller there is no gift box to close, so the level settles at once
-            if (Platform.IsVideoAdsReady() && uiManager != null)
+            // without a gift box to close, the level settles at once
+            if (Platform.IsVideoAdsReady() && uiManager is { CanShowGift: true })
             {
                 uiManager.ShowGift();
                 return;

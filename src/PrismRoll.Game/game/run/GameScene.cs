@@ -28,35 +28,53 @@ public static class GameScene
     public static readonly Vector3 CameraLocalEuler = new(5f, 0f, 0f);
     public const float CameraFieldOfView = 60f;
 
-    /// <summary>Builds the game scene in <paramref name="world"/> and returns its run controller.</summary>
+    /// <summary>Builds the game scene in <paramref name="world"/> at once and returns its run controller.</summary>
     /// <remarks>Nothing starts a run: on the first frame the ball binds and waits 10 units into the first segment.</remarks>
-    public static GameManager Build(World world, GameSceneOptions options)
+    public static GameManager Build(World world, GameSceneOptions options) => new GameSceneLoad(world, options).Finish();
+
+    /// <summary>Number of build steps, the activation (the screens) included.</summary>
+    public const int BuildStepCount = 6;
+
+    /// <summary>Runs build step <paramref name="step"/> of <see cref="BuildStepCount"/>; the last one activates the scene.</summary>
+    internal static void BuildStep(GameSceneLoad load, int step)
     {
-        ArgumentNullException.ThrowIfNull(world);
-        ArgumentNullException.ThrowIfNull(options);
+        var world = load.World;
+        var options = load.Options;
         world.MakeCurrent();
-
-        _ = Platform.Instance;
-        // more than a run ever has at once (every pooled cube swinging, ball, camera), so play makes no tweens
-        world.GetSystem<TweenSystem>().Reserve(ObjectManager.GatePoolCount + 128, ObjectManager.GatePoolCount + 64);
-        // the pieces reserved asleep at full pool capacity may all be awake at a level's peak
-        world.GetSystem<Engine.Physics.ContactSystem>().Reserve(1024);
-        var catalog = GameBoot.RegisterContent(world, options.Clips ?? new SoundBank());
-        GameBoot.PrepareProgress(world);
-
-        new GameObject(nameof(ResourceManager), world).AddComponent<ResourceManager>();
-        new GameObject(nameof(AudioManager), world).AddComponent<AudioManager>().ReserveEffectSources();
-        new GameObject(nameof(ObjectManager), world).AddComponent<ObjectManager>();
-
-        var run = BuildRunController(world, catalog, options);
-        BuildRoadCatalogue(world, catalog, run, options);
-        var player = BuildBallRig(world);
-        BuildCameraRig(world, player);
-        BuildSky(world);
-        // everything reserved asleep above wakes into these lists during play
-        world.ReserveHooks(64);
-        FlurryManager.PrepareValues(LevelTable.SPEED_LEVELS);
-        return run;
+        switch (step)
+        {
+            case 0:
+                _ = Platform.Instance;
+                // more than a run ever has at once (every pooled cube swinging, ball, camera), so play makes no tweens
+                world.GetSystem<TweenSystem>().Reserve(ObjectManager.GatePoolCount + 128, ObjectManager.GatePoolCount + 64);
+                // the pieces reserved asleep at full pool capacity may all be awake at a level's peak
+                world.GetSystem<Engine.Physics.ContactSystem>().Reserve(1024);
+                load.Catalog = GameBoot.RegisterContent(world, options.Clips ?? new SoundBank());
+                GameBoot.PrepareProgress(world);
+                break;
+            case 1:
+                new GameObject(nameof(ResourceManager), world).AddComponent<ResourceManager>();
+                new GameObject(nameof(AudioManager), world).AddComponent<AudioManager>().ReserveEffectSources();
+                new GameObject(nameof(ObjectManager), world).AddComponent<ObjectManager>();
+                break;
+            case 2:
+                load.Run = BuildRunController(world, load.Catalog!, options);
+                break;
+            case 3:
+                BuildRoadCatalogue(world, load.Catalog!, load.Run!, options);
+                break;
+            case 4:
+                var player = BuildBallRig(world);
+                BuildCameraRig(world, player);
+                BuildSky(world);
+                break;
+            default:
+                if (options.WithScreens) UI.Core.GameUi.Build(world);
+                // everything reserved asleep above wakes into these lists during play
+                world.ReserveHooks(64);
+                FlurryManager.PrepareValues(LevelTable.SPEED_LEVELS);
+                break;
+        }
     }
 
     private static GameManager BuildRunController(World world, ResourceCatalog catalog, GameSceneOptions options)

@@ -32,6 +32,9 @@ public interface IRunScreens
 
     /// <summary>Shows the gift box as the current full screen.</summary>
     void ShowGift();
+
+    /// <summary>A gift box exists to be shown; without one a level with a gift due completes as usual.</summary>
+    bool CanShowGift => true;
 }
 
 /// <summary>The in-game HUD.</summary>

@@ -1,5 +1,10 @@
+using System.Numerics;
+using PrismRoll.Engine.Core;
+using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.UI;
+using PrismRoll.Game.Run;
+using PrismRoll.Game.Services;
 using PrismRoll.Game.UI.Meta;
 
 namespace PrismRoll.Game.UI.Core;
@@ -7,16 +12,31 @@ namespace PrismRoll.Game.UI.Core;
 /// <summary>Builds the game scene's UI: the root, its camera, every screen and pop-up, and the screen controller.</summary>
 public static class GameUi
 {
+    /// <summary>Name of the wipe's object.</summary>
+    public const string WipeName = "FullScreenEffect";
+
+    /// <summary>Name of the end effect's object.</summary>
+    public const string EndEffectName = "EndEffect";
+
+    /// <summary>Tween group of the wipe's tweens.</summary>
+    public const int WipeGroup = 1;
+
+    /// <summary>Panel depth of the wipe: above every screen and pop-up, below the cover.</summary>
+    public const int WipeDepth = 150;
+
+    /// <summary>Builds the UI in <paramref name="world"/> and hands the screen controller to the run controller, when there is one.</summary>
     public static UIManager Build(World world)
     {
+        ArgumentNullException.ThrowIfNull(world);
+        world.MakeCurrent();
         var rootGo = new GameObject("UI Root", world);
         rootGo.Layer = Layers.NameToLayer("UI");
         rootGo.AddComponent<UIRoot>();
         var camera = rootGo.AddComponent<UICamera>();
         var root = rootGo.Transform;
 
+        // made first and active, so its first frame comes before the screens' (it deactivates them and brings in loading)
         var managerGo = new GameObject(nameof(UIManager), world);
-        managerGo.SetActive(false);
         var ui = managerGo.AddComponent<UIManager>();
         ui.uiCamera = camera;
         var screens = new GameObject(nameof(ScreenManager), world).AddComponent<ScreenManager>();
@@ -37,12 +57,89 @@ public static class GameUi
         ui.guideRoot = GuidePopupLayout.Build(root, ui);
         ui.homeRoot.OptionGroup = OptionsRootLayout.Build(root, ui);
 
+        ui.fullScreenEffect = BuildWipe(root);
+        ui.endEffect = BuildEndEffect(world);
+
         var cover = UiKit.Screen(root, "coverRoot", 200);
         UiKit.Blocker(cover.Transform, "block");
         cover.SetActive(false);
         ui.coverRoot = cover;
 
-        managerGo.SetActive(true);
+        var run = GameManager.Instance;
+        if (run != null) run.uiManager = ui;
         return ui;
+    }
+
+    // Three bands sweep in from the left, hold while the screens change underneath, and sweep out to the right.
+    private static TweenPlayer BuildWipe(Transform root)
+    {
+        var go = UiKit.Screen(root, WipeName, WipeDepth);
+        var sweep = UiKit.Child(go.Transform, "sweep");
+        // the whole group leaves to the right once the switch behind it has happened
+        var leave = UiKit.Authored<TweenPosition>(sweep, 0.3f, 0.72f, Ease.InCubic, WipeGroup);
+        leave.From = Vector3.Zero;
+        leave.To = new Vector3(1500f, 0f, 0f);
+
+        Band(sweep.Transform, "band_teal", SpriteArt.Teal, 0f);
+        Band(sweep.Transform, "band_blue", SpriteArt.Blue, 0.05f);
+        var main = Band(sweep.Transform, "band_navy", SpriteArt.Navy, 0.1f);
+
+        string[] shapes = ["shape_square", "shape_triangle", "shape_circle", "shape_star"];
+        for (int i = 0; i < shapes.Length; i++)
+        {
+            var mark = UiKit.Sprite(main.Transform, shapes[i], shapes[i], -180f + i * 120f, 0f, 96f, 96f, 2);
+            UiKit.Scale(mark.GameObject, 0f, 1f, 0.25f, 0.3f + i * 0.05f, overshoot: 1.2f, group: WipeGroup);
+        }
+
+        var player = UiKit.Player(go, WipeGroup, includeChildren: true, activateOnPlay: true);
+        player.DisableWhenFinished = DisableCondition.DisableAfterForward;
+        return player;
+    }
+
+    private static GameObject Band(Transform parent, string name, Color color, float delay)
+    {
+        var band = UiKit.Sprite(parent, name, "white", 0f, 0f, 760f, 1400f, delay > 0.09f ? 1 : 0, SpriteType.Sliced);
+        band.Color = color;
+        var slide = UiKit.Authored<TweenPosition>(band.GameObject, 0.28f, delay, Ease.OutCubic, WipeGroup);
+        slide.From = new Vector3(-1500f, 0f, 0f);
+        slide.To = Vector3.Zero;
+        return band.GameObject;
+    }
+
+    /// <summary>Seconds of one confetti particle's life, shortest and longest.</summary>
+    private const float ConfettiLifeMin = 1.4f, ConfettiLifeMax = 2.2f;
+
+    // Confetti rising and drifting down in front of the camera, behind the game-over screens' widgets.
+    private static ParticleSystem BuildEndEffect(World world)
+    {
+        var go = new GameObject(EndEffectName, world);
+        var cam = world.FindWithTag(Camera.MainCameraTag);
+        if (cam != null)
+        {
+            go.Transform.SetParent(cam.Transform, false);
+            go.Transform.LocalPosition = new Vector3(0f, -2.5f, 9f);
+        }
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = false;
+        ps.Looping = true;
+        ps.Duration = 2f;
+        ps.MaxParticles = 160;
+        ps.StartLifetime = new MinMaxFloat(ConfettiLifeMin, ConfettiLifeMax);
+        ps.StartSpeed = new MinMaxFloat(4f, 7f);
+        ps.StartSize = new MinMaxFloat(0.12f, 0.28f);
+        ps.StartRotation = new MinMaxFloat(0f, 360f);
+        ps.StartColor = new MinMaxColor(SpriteArt.Gold, SpriteArt.Pink);
+        ps.GravityModifier = 0.45f;
+        ps.UseUnscaledTime = true;
+        ps.Emission.RateOverTime = 24f;
+        ps.Emission.SetBursts(new ParticleBurst(0f, 60));
+        ps.Shape.Type = ParticleShapeType.Cone;
+        ps.Shape.Angle = 35f;
+        ps.Shape.Radius = 2.5f;
+        ps.Shape.Rotation = new Vector3(-90f, 0f, 0f);
+        ps.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0f));
+        ps.SharedMaterial = new Material(GameTemplates.UnlitShader, "EndEffect") { BlendMode = BlendMode.Additive };
+        go.SetActive(false);
+        return ps;
     }
 }

@@ -1,7 +1,9 @@
 using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.UI;
+using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
+using PrismRoll.Game.Services;
 using PrismRoll.Game.UI.Meta;
 
 namespace PrismRoll.Game.UI.Core;
@@ -10,7 +12,8 @@ namespace PrismRoll.Game.UI.Core;
 /// The screen controller: knows every screen and pop-up and carries out every move between them, for the
 /// buttons, for the run when it ends and for the host when a rewarded video closes.
 /// </summary>
-public sealed partial class UIManager : Component
+public sealed partial class UIManager : Component, IStartHook, IUpdateHook, IFocusHook, IQuitHook, IDestroyHook,
+    IRunScreens, IVideoRewardReceiver
 {
     // ---- set by the scene build ----
     public UICamera? uiCamera;
@@ -40,49 +43,99 @@ public sealed partial class UIManager : Component
     public TweenPlayer? fullScreenEffect;
 
     // ---- state ----
+
+    /// <summary>Unscaled seconds since start or since the last full-screen advert.</summary>
     public float game_time;
+
+    /// <summary>Returns from a game-over screen since start or since the last full-screen advert.</summary>
     public int interrupt_times;
+
+    /// <summary>Whether the last challenge game-over was a completion.</summary>
     public bool challenge_complete;
+
+    /// <summary>Set once <see cref="game_time"/> first reaches <see cref="BannerAfterSeconds"/>; stays set.</summary>
     public bool can_show_banner;
+
+    /// <summary>Level-mode returns to home or the store since start; the home screen reads it.</summary>
     public int death_num;
+
+    /// <summary>Asks the home screen to open the daily reward on its next activation; the home screen clears it.</summary>
     public bool canShowDaily;
 
-    public void CompleteLoading() { }
-    public void GameStart() { }
-    public void GuideClose() { }
-    public void Restart() { }
-    public void Home() { }
-    public void GoToStore() { }
-    public void MoveToHome() { }
-    public void MoveToChallenge() { }
-    public void ShowChallenges() { }
-    public void CloseChallenges() { }
-    public void ReadyChallenge() { }
-    public void BackToChallenge(bool isComplete) { }
-    public void OpenStore() { }
-    public void CloseStore() { }
-    public void ShowGift() { }
-    public void GameOver(bool isComplete) { }
-    public void LevelGameOver() { }
-    public void Revive() { }
+    /// <summary>The wipe's tweens, collected on the first frame.</summary>
+    public UITweener[] fullScreenTweens = [];
 
-    public void Pause() { }
-    public void ShowExit() { }
-    public void Rate() { }
-    public void PreRate() { }
-    public void RateNotReally() { }
-    public void Daily() { }
-    public void Missions() { }
-    public void Draw() { }
+    /// <summary>Unscaled seconds from start before any banner shows.</summary>
+    public const float BannerAfterSeconds = 18f;
 
-    public void VideoRevive() { }
-    public void VideoDoubleBonus() { }
-    public void VideoRefreshMissions() { }
-    public void VideoFreeGet() { }
-    public void VideoGetGem() { }
+    /// <summary>Unscaled seconds after which the next return shows a full-screen advert.</summary>
+    public const float InterstitialAfterSeconds = 30f;
 
-    public void Exit() { }
-    public void ClearAdsCount() { }
-    public void Chaping() { }
-    public void PlayButtonSound() { }
+    /// <summary>Returns after which the next one shows a full-screen advert: every third.</summary>
+    public const int InterstitialAfterReturns = 2;
+
+    /// <summary>Sorting order of the end effect's renderer, in front of the scene.</summary>
+    public const int EndEffectSortingOrder = 10;
+
+    private GameManager? Run => GameManager.Instance;
+
+    private GameData Data => Run?.Data ?? GameData.Instance;
+
+    /// <summary>Object name of the current full screen, or null before the first switch.</summary>
+    public string? CurrentScreenName => ScreenManager.Instance?.getCurScreen()?.GameObject.Name;
+
+    void IStartHook.OnStart()
+    {
+        CacheActions();
+        Deactivate(loadingRoot);
+        Deactivate(homeRoot);
+        Deactivate(gameStartRoot);
+        gameStartRoot?.Init(GameMode.ENDLESS);
+        Deactivate(gamePauseRoot);
+        Deactivate(rateRoot);
+        Deactivate(gameOverRoot);
+        Deactivate(levelGameOverRoot);
+        Deactivate(challengesRoot);
+        Deactivate(readyRoot);
+        Deactivate(storeRoot?.Root);
+        if (endEffect != null) endEffect.SortingOrder = EndEffectSortingOrder;
+        if (loadingRoot != null) ScreenManager.Instance?.SetScreen(loadingRoot);
+        game_time = 0f;
+        interrupt_times = 0;
+        if (fullScreenEffect != null)
+        {
+            var found = new List<UITweener>(8);
+            fullScreenEffect.GameObject.GetComponentsInChildren(found, includeInactive: true);
+            fullScreenTweens = found.ToArray();
+            fullScreenEffect.GameObject.SetActive(false);
+        }
+        Platform.AddVideoRewardReceiver(this);
+    }
+
+    void IDestroyHook.OnDestroyed() => Platform.RemoveVideoRewardReceiver(this);
+
+    private static void Deactivate(BaseRoot? screen)
+    {
+        if (screen != null) screen.GameObject.SetActive(false);
+    }
+
+    // ---- the run's view of the screens ----
+
+    IRunHud? IRunScreens.Hud => gameStartRoot;
+    ILevelResultScreen? IRunScreens.LevelResult => levelGameOverRoot;
+    IChallengeResultScreen? IRunScreens.ChallengeResult => gameOverRoot;
+    IChallengeProgress? IRunScreens.Challenges => challengesRoot;
+    IPausePopup? IRunScreens.PausePopup => gamePauseRoot;
+
+    /// <summary>Only a built gift box can be shown; without one the level completes as usual.</summary>
+    public bool CanShowGift => giftRoot != null;
+
+    /// <summary>A revive video was watched: the run over goes on.</summary>
+    void IVideoRewardReceiver.GrantRevive()
+    {
+        // another receiver (the autopilot) may have revived the run already
+        var run = Run;
+        if (run != null && (!run.isGameOver || run.isChallengeComplete)) return;
+        Revive();
+    }
 }

@@ -1,0 +1,64 @@
+using PrismRoll.Engine.Resources;
+using PrismRoll.Engine.Scene;
+
+namespace PrismRoll.Game.Run;
+
+/// <summary>
+/// The game scene built step by step, a step a frame, as the start-up scene's background load. <see cref="progress"/>
+/// reaches 0.9 once every step but the last has run; the last step (the activation, which builds the screens)
+/// waits for <see cref="allowSceneActivation"/>.
+/// </summary>
+public sealed class GameSceneLoad
+{
+    /// <summary>Progress once everything but the activation is done.</summary>
+    public const float LoadedProgress = 0.9f;
+
+    public GameSceneLoad(World world, GameSceneOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(options);
+        World = world;
+        Options = options;
+    }
+
+    public World World { get; }
+    public GameSceneOptions Options { get; }
+
+    /// <summary>The run controller, once its step has run.</summary>
+    public GameManager? Run { get; internal set; }
+
+    internal ResourceCatalog? Catalog { get; set; }
+
+    /// <summary>Steps run so far.</summary>
+    public int StepsDone { get; private set; }
+
+    /// <summary>Steps in all, the activation included.</summary>
+    public int StepCount => GameScene.BuildStepCount;
+
+    /// <summary>The activation may run once the rest is loaded.</summary>
+    public bool allowSceneActivation;
+
+    /// <summary>Every step has run, the activation included.</summary>
+    public bool isDone => StepsDone >= StepCount;
+
+    /// <summary>0 to <see cref="LoadedProgress"/> while loading; 1 once activated.</summary>
+    public float progress => isDone ? 1f : LoadedProgress * StepsDone / (StepCount - 1);
+
+    /// <summary>Runs the next step; false when there is none or the activation is held back.</summary>
+    public bool MoveNext()
+    {
+        if (isDone) return false;
+        if (StepsDone == StepCount - 1 && !allowSceneActivation) return false;
+        GameScene.BuildStep(this, StepsDone);
+        StepsDone++;
+        return true;
+    }
+
+    /// <summary>Runs every step left at once, activation included, and returns the run controller.</summary>
+    public GameManager Finish()
+    {
+        allowSceneActivation = true;
+        while (MoveNext()) { }
+        return Run!;
+    }
+}

@@ -1,0 +1,90 @@
+using PrismRoll.Engine.Hosting;
+using PrismRoll.Engine.Prefs;
+using PrismRoll.Engine.Resources;
+using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Data;
+using PrismRoll.Game.Run;
+using PrismRoll.Game.Services;
+using PrismRoll.Game.Tests.Services;
+using PrismRoll.Game.Tests.Track;
+using PrismRoll.Game.UI.Core;
+
+namespace PrismRoll.Game.Tests.UI.Core;
+
+[Collection(SharedProgressCollection.Name)]
+public class LoadingTests
+{
+    private static (World world, TestNativeHost host) Fresh()
+    {
+        var world = new World(seed: 1) { Prefs = new MemoryPreferenceStore(), ThrowOnException = true };
+        GameData.Initialise(world.Prefs);
+        world.GetSystem<ResourceCatalog>().ContentRoot = ShippedRoads.Content;
+        var host = new TestNativeHost();
+        Platform.InstallHost(world, host);
+        return (world, host);
+    }
+
+    [Fact]
+    public void The_loading_screen_fills_91_to_100_on_ten_frames_and_asks_for_home_on_the_eleventh()
+    {
+        var (world, _) = Fresh();
+        var ui = (UIManager)GameScene.Build(world, new GameSceneOptions()).uiManager!;
+        var bar = ui.loadingRoot!.progressBar!;
+        var shown = new List<int>();
+        for (int frame = 0; frame < 30 && ScreenManager.Instance?.getCurScreen() != ui.homeRoot; frame++)
+        {
+            world.Step(1f / 60f);
+            if (ScreenManager.Instance?.getCurScreen() == ui.homeRoot) shown.Add(-1);
+            else if (ui.loadingRoot.GameObject.ActiveSelf) shown.Add((int)MathF.Round(bar.Value * 100f));
+        }
+        Assert.Equal([91, 92, 93, 94, 95, 96, 97, 98, 99, 100, -1], shown);
+    }
+
+    [Fact]
+    public void A_scene_already_loaded_to_90_percent_activates_at_once_with_the_bar_at_zero()
+    {
+        var (world, _) = Fresh();
+        var scene = LoadingScene.Build(world, new GameSceneOptions());
+        var load = new GameSceneLoad(world, scene.options);
+        while (load.MoveNext()) { }
+        Assert.Equal(GameSceneLoad.LoadedProgress, load.progress);
+        Assert.False(load.isDone, "the activation ran before it was allowed");
+        scene.op = load;
+
+        scene.StartLoad();
+
+        Assert.True(load.allowSceneActivation);
+        Assert.Equal(0, scene.DisplayedPercent);
+        Assert.Equal(0f, scene.progressBar!.Value);
+    }
+
+    [Fact]
+    public void Start_up_hides_the_host_picture_plays_the_intro_and_loads_the_game_scene_up_to_home()
+    {
+        var (world, host) = Fresh();
+        var scene = LoadingScene.Build(world, new GameSceneOptions());
+        GameManager? loaded = null;
+        scene.Loaded = run => loaded = run;
+        var frames = new HeadlessHost(world);
+        int lastPercent = 0, most = 0;
+        bool titleShown = false;
+        bool done = frames.RunUntil(() =>
+        {
+            if (scene.IsAlive)
+            {
+                most = Math.Max(most, scene.DisplayedPercent - lastPercent);
+                lastPercent = scene.DisplayedPercent;
+                titleShown |= scene.titleTexture!.ActiveSelf;
+            }
+            return loaded?.uiManager is UIManager ui && ScreenManager.Instance?.getCurScreen() == ui.homeRoot;
+        }, 600);
+
+        Assert.True(done, "the start-up never reached home");
+        Assert.Single(host.Calls, NativeHostMethods.HideFakeLoading);
+        Assert.True(titleShown, "the title never showed after the intro");
+        Assert.InRange(lastPercent, 0, 90);
+        Assert.InRange(most, 0, 1);
+        Assert.Null(world.Find(LoadingScene.RootName));
+        Assert.Same(GameManager.Instance, loaded);
+    }
+}
