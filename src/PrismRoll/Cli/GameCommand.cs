@@ -76,13 +76,13 @@ public static class GameCommand
         var world = session.World;
         var game = new PlayedGame();
         var startup = LoadingScene.Build(world, new GameSceneOptions());
-        startup.Loaded = game.Attach;
         var mode = GameMode.ENDLESS;
         bool challenge = o.Mode != null && Enum.TryParse(o.Mode, true, out mode) && mode != GameMode.ENDLESS;
         int level = Math.Max(0, o.ModeLevel - 1);
+        Autopilot? pilot = null;
         if (o.Autoplay)
         {
-            var pilot = new GameObject("Autopilot", world).AddComponent<Autopilot>();
+            pilot = new GameObject("Autopilot", world).AddComponent<Autopilot>();
             if (challenge)
             {
                 pilot.startMode = mode;
@@ -95,6 +95,12 @@ public static class GameCommand
             shortcut.mode = mode;
             shortcut.level = level;
         }
+        startup.Loaded = run =>
+        {
+            game.Attach(run);
+            // the autopilot plays through the screens, as a player does
+            if (pilot != null && game.Ui != null) AutopilotScreens.Attach(pilot, game.Ui);
+        };
         return game;
     }
 }

@@ -28,6 +28,9 @@ public sealed class TourWalk
     /// <summary>How long a run rolls before the picture of the HUD, and before it is ended.</summary>
     public const float RollSeconds = 2f;
 
+    /// <summary>Frames the start-up scene gets to build the game scene before the tour gives up.</summary>
+    private const int StartUpFrames = 600;
+
     private readonly GameSession session;
     private readonly GameWindow window;
     private readonly SceneRenderer renderer;
@@ -68,11 +71,13 @@ public sealed class TourWalk
         uiRenderer.Attach(world);
 
         var game = GameCommand.Build(session);
+        // the start-up scene builds the game scene over its first frames
+        for (int i = 0; i < StartUpFrames && game.Run == null; i++) world.Step(Dt);
         var ui = world.FindComponent<UIManager>(includeInactive: true);
-        if (ui == null)
+        if (game.Run == null || ui == null)
         {
-            ui = GameUi.Build(world);
-            if (game.Run.uiManager == null && (object)ui is IRunScreens screens) game.Run.uiManager = screens;
+            output.WriteLine("tour: the game scene did not load");
+            return 0;
         }
         // the pilot only steers: the walk itself leads every step between runs
         var pilot = new GameObject("Autopilot", world).AddComponent<Autopilot>();
