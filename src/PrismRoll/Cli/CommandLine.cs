@@ -8,6 +8,8 @@ public static class CommandLine
                PrismRoll command [args]
           validate-content [DIR]   check the level table, the mission table and the road segments
                                    (default: the shipped content); exit 1 on any problem
+          skins DIR                save a picture of every ball skin in every shape and of every trail
+                                   skin behind a rolling ball into DIR (needs a display)
           bench engine             step a synthetic scene headless and print frame figures as JSON
           bench render             draw a full-game-sized scene in the window against a plain draw loop; JSON
           bench ui-art             paint the UI sprite atlas at scales 1 and 2 and print build times as JSON
@@ -24,6 +26,8 @@ public static class CommandLine
         }
         if (args.Length >= 2 && args[0] == "bench" && args[1] == "ui-art")
             return Backend.Ui.UiArtBenchmark.Run(args[2..]);
+        if (args.Length > 0 && args[0] == "skins")
+            return SkinsCommand.Run(args[1..], Console.Out, Console.Error);
         if (args.Length > 0 && args[0] == "validate-content")
             return ValidateContentCommand.Run(args[1..], Console.Out, Console.Error);
         if (args.Length > 0 && args[0] is "help" or "--help" or "-h")
