@@ -76,7 +76,7 @@ public static partial class GameTemplates
             {
                 // soft bumpy blob, one mesh
                 var s = root.AddComponent<Skin05>();
-                Part(spin, "Blob", Blob(r, 0.07f, 5f), BallMaterial(n + "/Blob", Color.White, Color.White, White(0.5f)));
+                Part(spin, "Blob", Blob(r, 0.05f, 1.6f), BallMaterial(n + "/Blob", Color.White, Color.White, White(0.5f)));
                 Fill(s, Swirl, (t, c) => (s.texture_red, s.color_red) = (t, c), (t, c) => (s.texture_blue, s.color_blue) = (t, c),
                     (t, c) => (s.texture_yellow, s.color_yellow) = (t, c), (t, c) => (s.texture_purple, s.color_purple) = (t, c), dark: true);
                 break;
@@ -183,7 +183,9 @@ public static partial class GameTemplates
                 var jelly = BallMaterial(n + "/Jelly", new Color(1f, 1f, 1f, 0.55f), Color.White, White(1f));
                 jelly.BlendMode = BlendMode.Transparent;
                 Part(spin, "Jelly", Sphere(r), jelly);
-                Part(spin, "Core", Faceted(MeshBuilder.Sphere(r * 0.45f, 8, 5, "BallJellyCore")), BallMaterial(n + "/Core", Color.White, Color.White, White(0.6f)));
+                var core = BallMaterial(n + "/Core", Color.White, Color.White, White(0.6f));
+                core.SetColor(Skin.MainColorId, Grey(0.85f));
+                Part(spin, "Core", Faceted(MeshBuilder.Sphere(r * 0.45f, 8, 5, "BallJellyCore")), core);
                 (s.color1_red, s.color1_blue, s.color1_yellow, s.color1_purple) = (Light(0), Light(1), Light(2), Light(3));
                 (s.color2_red, s.color2_blue, s.color2_yellow, s.color2_purple) = (Dark(0), Dark(1), Dark(2), Dark(3));
                 break;

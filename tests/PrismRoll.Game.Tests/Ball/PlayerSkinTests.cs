@@ -66,7 +66,7 @@ public class PlayerSkinTests
         rig.Player.changeShape(Shape.TRIANGLE, false);
         rig.Host.RunSeconds(0.5);
         rig.AssertShows(Shape.TRIANGLE);
-        var templateBody = rig.Resources.ball!.GetComponentInChildren<MeshRenderer>()!.SharedMaterial!;
+        var templateBody = rig.Resources.ball!.GetComponentInChildren<MeshRenderer>(true)!.SharedMaterial!;
         Assert.NotSame(templateBody, rig.Skin.material1);
         Assert.Null(templateBody.MainTexture);
     }

@@ -37,10 +37,10 @@ public class Skin : Component, ISkin, IStartHook
 
     private static readonly Color[] ShapeColors =
     [
-        new(0.93f, 0.2f, 0.24f),  // RECTANGLE red
-        new(0.18f, 0.47f, 0.96f), // TRIANGLE blue
-        new(0.99f, 0.8f, 0.16f),  // CIRCLE yellow
-        new(0.64f, 0.28f, 0.92f), // STAR purple
+        new(0.92f, 0.2f, 0.22f),  // RECTANGLE red
+        new(0.2f, 0.45f, 0.95f),  // TRIANGLE blue
+        new(0.98f, 0.82f, 0.18f), // CIRCLE yellow
+        new(0.66f, 0.3f, 0.9f),   // STAR purple
     ];
 
     private static readonly Func<object, float> GetAmount = static m => ((Material)m).GetFloat(AmountId);

@@ -37,7 +37,8 @@ public static class SkinAnimations
     public static AnimatorController Holder(Vector3 rest)
     {
         var c = new AnimatorController("BallHolder");
-        var idle = c.AddState("idle");
+        // the rest pose is held, so a move that ends between two frames still ends exactly at rest
+        var idle = c.AddState("idle", motion: Move(Flat(rest.Y), Flat(rest.Z), rest.X, Flat(1f)));
         var stop = c.AddState("stop", 0.9f, motion: Move(
             Curve.Polyline((0f, rest.Y), (0.25f, rest.Y + 0.6f), (0.5f, rest.Y), (0.7f, rest.Y + 0.15f), (0.9f, rest.Y)),
             Curve.Polyline((0f, rest.Z), (0.5f, rest.Z + StopDistance * 0.75f), (0.9f, rest.Z + StopDistance)), rest.X, null));
