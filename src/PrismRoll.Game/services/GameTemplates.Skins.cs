@@ -2,7 +2,6 @@ using System.Numerics;
 using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
-using PrismRoll.Game.Ball;
 
 namespace PrismRoll.Game.Services;
 
@@ -16,18 +15,6 @@ public static partial class GameTemplates
     [
         Hue(0.0f, 0.6f), Hue(0.13f, 0.8f), Hue(0.33f, 0.7f), Hue(0.55f, 0.8f), Hue(0.78f, 0.6f),
     ];
-
-    /// <summary>A sphere, each skin a step further round the colour wheel, with a lighter band so its roll shows; its skin tints the body in the shape's colour.</summary>
-    private static GameObject BuildBall(World world, int skin)
-    {
-        var root = new GameObject(LastPart(ResourceManager.Balls_Path[skin]), world);
-        var color = Hue(skin / (float)ResourceManager.Balls_Path.Length);
-        AddModel(root, "Body", MeshBuilder.Sphere(BallRadius, 24, 16, "Ball"), color, Vector3.Zero, Vector3.Zero);
-        AddModel(root, "Band", MeshBuilder.Torus(BallRadius * 0.97f, 0.05f, 32, 6, "BallBand"), Color.Lerp(color, Color.White, 0.6f), Vector3.Zero, new(0f, 0f, 90f));
-        // until the real skins come, the body shows the ball's shape colour
-        root.AddComponent<ShapeTint>();
-        return root;
-    }
 
     /// <summary>A fading ribbon left behind the ball, with a glow at its head.</summary>
     private static GameObject BuildTrail(World world, int index)

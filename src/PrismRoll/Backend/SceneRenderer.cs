@@ -322,7 +322,7 @@ public sealed partial class SceneRenderer : IDisposable
         if (s.Version != material.Version)
         {
             s.Version = material.Version;
-            s.Choice = ShaderChoice.For(material.ShaderName, material.BlendMode, material.RenderQueue);
+            s.Choice = ShaderChoice.For(material);
             s.Program = ProgramFor(s.Choice.Kind);
             float cull = material.GetPropertyType(CullId) == MaterialPropertyType.Float ? material.GetFloat(CullId) : 2f;
             s.Cull = cull < 0.5f ? FaceCull.None : cull < 1.5f ? FaceCull.Front : FaceCull.Back;

@@ -29,6 +29,20 @@ public readonly record struct ShaderChoice(ShaderKind Kind, BlendMode Blend, int
         return new ShaderChoice(kind, blend, queue);
     }
 
+    /// <summary>
+    /// As <see cref="For(string?, BlendMode, int)"/> for <paramref name="material"/>; a ball material fading out
+    /// ("_Alpha" under 1) is drawn blended until it is opaque again.
+    /// </summary>
+    public static ShaderChoice For(Material material)
+    {
+        var choice = For(material.ShaderName, material.BlendMode, material.RenderQueue);
+        if (choice.Kind != ShaderKind.Ball || choice.Blend != BlendMode.Opaque) return choice;
+        if (material.GetPropertyType(AlphaId) != MaterialPropertyType.Float || material.GetFloat(AlphaId) >= 1f) return choice;
+        return choice with { Blend = BlendMode.Transparent, Queue = material.RenderQueue == Material.OpaqueQueue ? Material.TransparentQueue : choice.Queue };
+    }
+
+    private static readonly int AlphaId = Material.PropertyToId("_Alpha");
+
     /// <summary>Queues above this are sorted back to front; below, by program, material and mesh for batching.</summary>
     public const int LastOpaqueQueue = 2500;
 

@@ -106,6 +106,10 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The ball: "_BottomColor" rising into "_MainColor" up the model, times the texture and "_Color"; a fresnel rim
+    /// in "_FresnelColor" (its alpha the strength); "_Amount" lights it up towards white, "_Alpha" fades it out.
+    /// </summary>
     public const string BallFragment = FragmentCommon + """
 
         uniform vec4 _MainColor;
@@ -115,14 +119,16 @@ internal static class ShaderSources
         uniform float _Alpha;
         void main()
         {
-            float t = smoothstep(-0.6, 0.6, normalize(vLocalPos + vec3(0.0, 1e-6, 0.0)).y);
-            vec4 base = mix(_BottomColor, _MainColor, t) * texture(_MainTex, vUv) * _Color * _TintColor * vColor;
+            float t = smoothstep(-0.7, 0.5, normalize(vLocalPos + vec3(0.0, 1e-6, 0.0)).y);
+            vec4 gradient = mix(_BottomColor, _MainColor, t);
+            vec4 base = gradient * texture(_MainTex, vUv) * _Color * _TintColor * vColor;
             vec3 n = surfaceNormal();
             vec3 v = normalize(_WorldSpaceCameraPos - vWorldPos);
             vec3 h = normalize(_LightDir + v);
-            float shine = pow(max(dot(n, h), 0.0), 48.0) * 0.6;
-            float fresnel = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
-            vec3 rgb = base.rgb * light(n) + _LightColor * shine + _FresnelColor.rgb * (_FresnelColor.a * fresnel * _Amount);
+            float shine = pow(max(dot(n, h), 0.0), 40.0) * 0.55;
+            float fresnel = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 2.5);
+            vec3 rgb = base.rgb * light(n) + _LightColor * shine + _FresnelColor.rgb * (_FresnelColor.a * fresnel);
+            rgb = mix(rgb, vec3(1.0), _Amount * 0.7) + fresnel * _Amount;
             finalColor = vec4(mix(rgb, _FogColor.rgb, fogAmount()), base.a * _Alpha);
         }
         """;

@@ -27,8 +27,8 @@ internal readonly record struct UniformSlot(string Name, MaterialPropertyType Ty
         ShaderKind.Ball => new[]
         {
             Texture(Material.MainTextureName, 0), Color(Material.MainColorName, 1, 1, 1), Color("_TintColor", 1, 1, 1),
-            Color("_MainColor", 1, 1, 1), Color("_BottomColor", 1, 1, 1), Color("_FresnelColor", 1, 1, 1, 0.6f),
-            Float("_Amount", 1f), Float("_Alpha", 1f),
+            Color("_MainColor", 1, 1, 1), Color("_BottomColor", 1, 1, 1), Color("_FresnelColor", 1, 1, 1, 0f),
+            Float("_Amount", 0f), Float("_Alpha", 1f),
         },
         ShaderKind.Refraction => new[]
         {

@@ -8,6 +8,8 @@ public static class CommandLine
                PrismRoll command [args]
           validate-content [DIR]   check the level table, the mission table and the road segments
                                    (default: the shipped content); exit 1 on any problem
+          skins DIR                save a picture of every ball skin in every shape and of every trail
+                                   skin behind a rolling ball into DIR (needs a display)
           bench engine             step a synthetic scene headless and print frame figures as JSON
           bench render             draw a full-game-sized scene in the window against a plain draw loop; JSON
           bench ui-art             paint the UI sprite atlas at scales 1 and 2 and print build times as JSON
@@ -28,6 +30,8 @@ public static class CommandLine
             return Backend.Ui.UiArtBenchmark.Run(args[2..]);
         if (args.Length > 0 && args[0] == "tour")
             return TourCommand.Run(args[1..], Console.Out, Console.Error);
+        if (args.Length > 0 && args[0] == "skins")
+            return SkinsCommand.Run(args[1..], Console.Out, Console.Error);
         if (args.Length > 0 && args[0] == "validate-content")
             return ValidateContentCommand.Run(args[1..], Console.Out, Console.Error);
         if (args.Length > 0 && args[0] is "help" or "--help" or "-h")

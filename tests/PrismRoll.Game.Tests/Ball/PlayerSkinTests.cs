@@ -49,7 +49,9 @@ public class PlayerSkinTests
             Host.StepFrame();
         }
 
-        public Color BodyColor => Player.player1!.Transform.Find("Body")!.GameObject.GetComponent<MeshRenderer>()!.SharedMaterial!.Color;
+        public SkinMaterials Skin => Assert.IsAssignableFrom<SkinMaterials>(Player.skin);
+
+        public void AssertShows(Shape shape) => Assert.Null(SkinProbe.Missing(Skin, shape));
     }
 
     [Fact]
@@ -58,13 +60,15 @@ public class PlayerSkinTests
         var rig = new Rig();
         Assert.NotNull(rig.Player.player1);
         Assert.Same(rig.Player.ball_parent!.Transform, rig.Player.player1!.Transform.Parent);
-        Assert.IsType<ShapeTint>(rig.Player.skin);
-        Assert.Equal(ShapeTint.ColorOf(Shape.RECTANGLE), rig.BodyColor);
+        Assert.IsType<Skin06>(rig.Player.skin);
+        rig.AssertShows(Shape.RECTANGLE);
 
         rig.Player.changeShape(Shape.TRIANGLE, false);
         rig.Host.RunSeconds(0.5);
-        Assert.Equal(ShapeTint.ColorOf(Shape.TRIANGLE), rig.BodyColor);
-        Assert.NotEqual(ShapeTint.ColorOf(Shape.TRIANGLE), rig.Resources.ball!.Transform.Find("Body")!.GameObject.GetComponent<MeshRenderer>()!.SharedMaterial!.Color);
+        rig.AssertShows(Shape.TRIANGLE);
+        var templateBody = rig.Resources.ball!.GetComponentInChildren<MeshRenderer>(true)!.SharedMaterial!;
+        Assert.NotSame(templateBody, rig.Skin.material1);
+        Assert.Null(templateBody.MainTexture);
     }
 
     [Fact]
@@ -80,21 +84,24 @@ public class PlayerSkinTests
 
         Assert.True(old.IsDestroyed, "the old model was not destroyed");
         Assert.StartsWith("qiu_06", rig.Player.player1!.Name);
-        Assert.Equal(ShapeTint.ColorOf(Shape.CIRCLE), rig.BodyColor);
+        Assert.IsType<Skin01>(rig.Player.skin);
+        rig.AssertShows(Shape.CIRCLE);
     }
 
     [Fact]
-    public void Invincibility_flashes_the_model_and_ends_on_the_shape_colour()
+    public void Invincibility_flashes_the_model_and_a_shape_change_makes_it_opaque_again()
     {
         var rig = new Rig();
         rig.Player.Revive(0f);
-        var seen = new HashSet<Color>();
-        for (int i = 0; i < 30; i++) { rig.Host.StepFrame(); seen.Add(rig.BodyColor); }
+        var seen = new HashSet<float>();
+        for (int i = 0; i < 30; i++) { rig.Host.StepFrame(); seen.Add(rig.Skin.material1!.GetFloat(Skin.AlphaId)); }
         Assert.True(seen.Count > 2, "the invincible ball does not flash");
 
         rig.Host.RunSeconds(3);
         Assert.False(rig.Player.getInvincible());
-        Assert.Equal(ShapeTint.ColorOf(Shape.RECTANGLE), rig.BodyColor);
+        rig.Player.changeShape(Shape.RECTANGLE, false);
+        Assert.Equal(1f, rig.Skin.material1!.GetFloat(Skin.AlphaId));
+        rig.AssertShows(Shape.RECTANGLE);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using PrismRoll.Engine.Physics;
 using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Resources;
 using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Run;
 using PrismRoll.Game.Services;
 
 namespace PrismRoll.Game.Tests.Services;
@@ -111,10 +112,12 @@ public class GameTemplatesTests
     public void Ball_skins_look_different_from_each_other()
     {
         var (_, catalog, _) = Registered();
-        var colors = ResourcePaths.Balls
-            .Select(p => catalog.Load(p)!.GetComponentInChildren<MeshRenderer>(includeInactive: true)!.SharedMaterial!.Color)
+        // a model is its skin variant and the meshes it is made of
+        var looks = ResourcePaths.Balls
+            .Select(p => catalog.Load(p)!)
+            .Select(b => b.GetComponent<ISkin>()!.GetType().Name + ":" + string.Join(",", b.GetComponentsInChildren<MeshRenderer>(true).Select(r => r.Mesh!.Name)))
             .ToList();
-        Assert.Equal(colors.Count, colors.Distinct().Count());
+        Assert.Equal(looks.Count, looks.Distinct().Count());
     }
 
     [Fact]

@@ -23,6 +23,19 @@ public class ShaderChoiceTests
         Assert.Equal(queue > ShaderChoice.LastOpaqueQueue, choice.IsSortedByDistance);
     }
 
+    [Theory]
+    [InlineData("Ball", 1f, BlendMode.Opaque, BlendMode.Opaque, 2000)]
+    [InlineData("Ball", 0.4f, BlendMode.Opaque, BlendMode.Transparent, 3000)]
+    [InlineData("Ball", 0.4f, BlendMode.Additive, BlendMode.Additive, 3000)]
+    [InlineData("Standard", 0.4f, BlendMode.Opaque, BlendMode.Opaque, 2000)]
+    public void A_ball_material_fading_out_draws_blended_until_opaque_again(string shader, float alpha, BlendMode blend, BlendMode expected, int queue)
+    {
+        var material = new Material(shader) { BlendMode = blend };
+        material.SetFloat("_Alpha", alpha);
+        var choice = ShaderChoice.For(material);
+        Assert.Equal((expected, queue), (choice.Blend, choice.Queue));
+    }
+
     [Fact]
     public void An_explicit_render_queue_is_kept()
     {
