@@ -64,6 +64,10 @@ public static partial class GameTemplates
         AddRibbon(root, "Trail2", new Vector3(style.Side, BallRadius * 0.2f, 0f), style.Width2, style.Life2, soft,
             style.Side > 0f ? BlendMode.Additive : BlendMode.Transparent, 0);
 
+        // a faint halo round the ball where the ribbons leave it
+        AddModel(root, "Glow", MeshBuilder.Sphere(BallRadius * 1.15f, 12, 8, "TrailHalo"), TrailColors[index].WithAlpha(0.18f),
+            new Vector3(0f, BallRadius, 0f), Vector3.Zero, BlendMode.Additive);
+
         var go = new GameObject("Particles", world);
         go.Transform.SetParent(root.Transform, false);
         go.Transform.LocalPosition = new Vector3(0f, BallRadius, 0f);

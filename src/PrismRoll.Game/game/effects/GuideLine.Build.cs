@@ -3,7 +3,6 @@ using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.Splines;
-using PrismRoll.Game.Ball;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.Services;
 using Glyph = PrismRoll.Engine.Rendering.TextureBuilder.GlyphShape;
@@ -21,12 +20,13 @@ public sealed partial class GuideLine
 
     /// <summary>
     /// Makes the guide line in <paramref name="world"/>: a root object at the origin drawing arrows that run along
-    /// the line, its own follower with the sampling point, following the ball's lateral mover; and hands it to the run.
+    /// the line, and its own follower with the sampling point; it starts at <paramref name="lateral"/>'s local x (the
+    /// ball's lateral mover). The line is handed to <paramref name="run"/> when there is one.
     /// </summary>
-    public static GuideLine Build(World world, GameManager run, Player player)
+    public static GuideLine Build(World world, GameManager? run, Transform lateral)
     {
         ArgumentNullException.ThrowIfNull(world);
-        ArgumentNullException.ThrowIfNull(player);
+        ArgumentNullException.ThrowIfNull(lateral);
 
         var followerObject = new GameObject("GuideFollower", world);
         var follower = followerObject.AddComponent<PathFollower>();
@@ -51,7 +51,7 @@ public sealed partial class GuideLine
         renderer.SharedMaterial = lineMaterial;
 
         var line = go.AddComponent<GuideLine>();
-        line.target = player.role != null ? player.role.Transform : player.Transform;
+        line.target = lateral;
         line.follower = follower;
         line.target_transform = sample.Transform;
         line.material = lineMaterial;

@@ -30,6 +30,9 @@ public sealed partial class GuideLine : Component, IGuideLine, IStartHook
     /// <summary>Follow percent between two points.</summary>
     public const double PointStep = 0.002;
 
+    /// <summary>Graphics memory below which a phone counts as low-memory, megabytes.</summary>
+    public const int LowMemoryMB = 257;
+
     /// <summary>Segments of the line on a low-memory phone and on others.</summary>
     public const int LowResolution = 50, FullResolution = 100;
 
@@ -123,7 +126,9 @@ public sealed partial class GuideLine : Component, IGuideLine, IStartHook
         if (built) return;
         built = true;
         var game = GameManager.Instance;
-        resolution = game is { isPhoneLow: true } ? LowResolution : FullResolution;
+        // without a run controller, the same memory rule it uses
+        bool low = game != null ? game.isPhoneLow : World.Device.GraphicsMemorySizeMB < LowMemoryMB;
+        resolution = low ? LowResolution : FullResolution;
         int n = resolution + 1;
         lineSegmentPositions = new Vector3[n];
         lineSegmentRights = new Vector3[n];
