@@ -11,6 +11,9 @@ namespace PrismRoll.Game.Services;
 // first mesh renderer made, its second on the second.
 public static partial class GameTemplates
 {
+    /// <summary>Radius of a ball skin in world units.</summary>
+    public const float BallRadius = 0.5f;
+
     /// <summary>Shader of the ball materials: gradient, texture, fresnel rim, lit-up amount and opacity.</summary>
     public const string BallShader = "Ball";
 

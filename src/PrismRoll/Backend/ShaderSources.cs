@@ -96,9 +96,11 @@ internal static class ShaderSources
     public const string UnlitFragment = FragmentCommon + """
 
         uniform float _BlendAdditive;
+        uniform float _Alpha;
         void main()
         {
             vec4 c = texture(_MainTex, vUv) * _Color * _TintColor * vColor;
+            c.a *= _Alpha;
             float fog = fogAmount();
             // added light fades to nothing in the fog rather than to its colour
             c.rgb = _BlendAdditive > 0.5 ? c.rgb * (1.0 - fog) : mix(c.rgb, _FogColor.rgb, fog);

@@ -22,7 +22,7 @@ internal readonly record struct UniformSlot(string Name, MaterialPropertyType Ty
         },
         ShaderKind.Unlit => new[]
         {
-            Texture(Material.MainTextureName, 0), Color(Material.MainColorName, 1, 1, 1), Color("_TintColor", 1, 1, 1),
+            Texture(Material.MainTextureName, 0), Color(Material.MainColorName, 1, 1, 1), Color("_TintColor", 1, 1, 1), Float("_Alpha", 1f),
         },
         ShaderKind.Ball => new[]
         {

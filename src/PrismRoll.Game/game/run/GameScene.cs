@@ -22,7 +22,6 @@ public static class GameScene
     public const string RoadsParentName = "Roads";
     public const string PlayerName = "Player";
     public const string CameraName = "Main Camera";
-    public const string RibbonName = "PlainRibbon";
 
     public static readonly Vector3 CameraLocalPosition = new(0f, 3.21f, -11f);
     public static readonly Vector3 CameraLocalEuler = new(5f, 0f, 0f);
@@ -65,6 +64,7 @@ public static class GameScene
                 break;
             case 4:
                 var player = BuildBallRig(world);
+                Effects.GuideLine.Build(world, load.Run!, player.role!.Transform);
                 BuildCameraRig(world, player);
                 BuildSky(world);
                 break;
@@ -139,11 +139,7 @@ public static class GameScene
         player.ball_parent = ballParent;
         player.trail_parent = trailParent;
 
-        // a root object: the band is written in world space, so its object must not move with the ball
-        var ribbon = new GameObject(RibbonName, world).AddComponent<PlainRibbon>();
-        ribbon.target = ballParent.Transform;
-        ribbon.ball = player;
-        player.trail = ribbon;
+        Trail.Build(world, player);
 
         var effects = Child(ballParent, "die_effects");
         player.die_effect_rectangle = DeathBurst(effects, Shape.RECTANGLE);
@@ -170,7 +166,7 @@ public static class GameScene
         ps.StartLifetime = 0.7f;
         ps.StartSpeed = 6f;
         ps.StartSize = 0.3f;
-        ps.StartColor = ShapeTint.ColorOf(shape);
+        ps.StartColor = Skin.ColorOf(shape);
         // the burst stays where the ball died while the camera pulls forward
         ps.SimulationSpace = ParticleSimulationSpace.World;
         ps.Emission.RateOverTime = 0f;
