@@ -8,7 +8,10 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     // values kept unboxed, so setting an existing key allocates nothing
     private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
 
-    private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
+    private const int ReservedKeys = 512;
+
+    // room for a long session's keys (one more per level first played), so a new key mid-run does not grow the table
+    private readonly Dictionary<string, Entry> values = new(ReservedKeys, StringComparer.Ordinal);
 
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var v) && v.Kind == Kind.Int ? v.Int : defaultValue;

@@ -27,7 +27,10 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposabl
         public bool Same(in Entry other) => Kind == other.Kind && Bits == other.Bits && string.Equals(Text, other.Text, StringComparison.Ordinal);
     }
 
-    private readonly Dictionary<string, Entry> cache = new(StringComparer.Ordinal);
+    private const int ReservedKeys = 512;
+
+    // room for a long session's keys (one more per level first played), so a new key mid-run does not grow the table
+    private readonly Dictionary<string, Entry> cache = new(ReservedKeys, StringComparer.Ordinal);
     private readonly int lockTimeoutSeconds;
     private bool disposed;
 

@@ -15,8 +15,10 @@ public sealed partial class ParticleSystem
     private Vector3 lastPosition;
     private bool hasLastPosition;
 
-    // bursts fired so far in the current cycle, one count per burst
-    private int[] burstCycles = Array.Empty<int>();
+    // bursts fired so far in the current cycle, one count per burst (the table may be longer than the bursts);
+    // room for a few from the start, so an effect given its bursts after it was made fits them without a new table
+    private const int MinBurstSlots = 4;
+    private int[] burstCycles = new int[MinBurstSlots];
     private int burstRevision = -1;
 
     /// <summary>Advances the effect by <paramref name="dt"/> seconds (already scaled or not, as the system is set).</summary>
@@ -126,11 +128,7 @@ public sealed partial class ParticleSystem
     {
         var bursts = Emission.Bursts;
         if (bursts.Length == 0) return;
-        if (burstRevision != Emission.Revision || burstCycles.Length != bursts.Length)
-        {
-            burstCycles = new int[bursts.Length];
-            burstRevision = Emission.Revision;
-        }
+        FitBurstCycles();
         var random = World.Random;
         for (int b = 0; b < bursts.Length; b++)
         {
@@ -212,11 +210,22 @@ public sealed partial class ParticleSystem
         }
     }
 
-    /// <summary>Room for <see cref="PeakParticles"/> up front, so the first plays of the effect allocate nothing.</summary>
+    /// <summary>Room for <see cref="PeakParticles"/> and the burst counts up front, so the first plays of the effect allocate nothing.</summary>
     public void ReserveParticles()
     {
         int size = PeakParticles;
         if (size > particles.Length) Array.Resize(ref particles, size);
+        FitBurstCycles();
+    }
+
+    // new bursts start with none fired, as at a cycle's start
+    private void FitBurstCycles()
+    {
+        var bursts = Emission.Bursts;
+        if (burstRevision == Emission.Revision && burstCycles.Length >= bursts.Length) return;
+        if (burstCycles.Length >= bursts.Length) Array.Clear(burstCycles);
+        else burstCycles = new int[bursts.Length];
+        burstRevision = Emission.Revision;
     }
 
     private void Grow()

@@ -20,7 +20,7 @@ public sealed class InvokeScheduler
     }
 
     private readonly World world;
-    private readonly List<Entry> entries = new();
+    private readonly List<Entry> entries = new(16);
     private bool anyDead;
 
     internal InvokeScheduler(World world) => this.world = world;
@@ -53,6 +53,12 @@ public sealed class InvokeScheduler
             Repeat = repeat,
         });
     }
+
+    /// <summary>
+    /// Looks up <paramref name="name"/> on the target's type now, so the first delayed call of it mid-run neither
+    /// reflects nor makes a delegate.
+    /// </summary>
+    public void Prepare(Component target, string name) => MethodCache.Parameterless(target.GetType(), name);
 
     internal void Cancel(Component target, string? name)
     {
@@ -98,7 +104,7 @@ public sealed class InvokeScheduler
         }
         if (anyDead)
         {
-            entries.RemoveAll(IsDead);
+            RemoveDead();
             anyDead = false;
         }
     }
@@ -111,5 +117,17 @@ public sealed class InvokeScheduler
         anyDead = true;
     }
 
-    private static readonly Predicate<Entry> IsDead = static e => e.Dead;
+    // In place, in order; a predicate here would be a delegate made on the first removal of the run.
+    private void RemoveDead()
+    {
+        int kept = 0;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (e.Dead) continue;
+            if (kept != i) entries[kept] = e;
+            kept++;
+        }
+        entries.RemoveRange(kept, entries.Count - kept);
+    }
 }

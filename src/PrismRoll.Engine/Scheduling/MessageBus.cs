@@ -12,7 +12,7 @@ public sealed class MessageBus
 {
     private readonly World world;
     private readonly ConcurrentQueue<(string target, string method, string argument)> queue = new();
-    private readonly List<Component> scratch = new();
+    private readonly List<Component> scratch = new(16);
 
     internal MessageBus(World world) => this.world = world;
 
@@ -23,6 +23,17 @@ public sealed class MessageBus
 
     /// <summary>Looks up <paramref name="method"/> on <paramref name="componentType"/> now, so its first message does not.</summary>
     public void Prepare(Type componentType, string method) => MethodCache.WithString(componentType, method);
+
+    /// <summary>
+    /// Looks up <paramref name="method"/> on every component of <paramref name="target"/> now, as delivery asks each
+    /// of them, and makes room to list them, so the object's first message does neither.
+    /// </summary>
+    public void Prepare(GameObject target, string method)
+    {
+        var components = target.ComponentList;
+        scratch.EnsureCapacity(components.Count);
+        for (int i = 0; i < components.Count; i++) MethodCache.WithString(components[i].GetType(), method);
+    }
 
     internal void Deliver()
     {

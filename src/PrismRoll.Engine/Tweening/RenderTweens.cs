@@ -8,6 +8,14 @@ namespace PrismRoll.Engine.Tweening;
 /// <summary>Tweens of named material properties and of a camera's field of view. The material or camera is the target.</summary>
 public static class RenderTweens
 {
+    // made with the class, which the tween system's reserve sets up, so the first tween of a kind mid-run makes no delegate
+    private static readonly Func<object, Color> GetColor = static m => ((Material)m).Color;
+    private static readonly Action<object, Color> SetColor = static (m, v) => ((Material)m).Color = v;
+    private static readonly Func<object, Vector2> GetTextureOffset = static m => ((Material)m).MainTextureOffset;
+    private static readonly Action<object, Vector2> SetTextureOffset = static (m, v) => ((Material)m).MainTextureOffset = v;
+    private static readonly Func<object, float> GetFieldOfView = static c => ((Camera)c).FieldOfView;
+    private static readonly Action<object, float> SetFieldOfView = static (c, v) => ((Camera)c).FieldOfView = v;
+
     /// <summary>Tweens the float property <paramref name="property"/> (e.g. "_Alpha", "_Amount") of the material.</summary>
     public static Tween TweenFloat(this Material material, World world, string property, float to, float duration)
     {
@@ -24,13 +32,13 @@ public static class RenderTweens
 
     /// <summary>Tweens the material's main colour.</summary>
     public static Tween TweenColor(this Material material, World world, Color to, float duration) =>
-        Tweens.To(world, material, static m => ((Material)m).Color, static (m, v) => ((Material)m).Color = v, to, duration);
+        Tweens.To(world, material, GetColor, SetColor, to, duration);
 
     /// <summary>Tweens the offset of the main texture (scrolling textures).</summary>
     public static Tween TweenTextureOffset(this Material material, World world, Vector2 to, float duration) =>
-        Tweens.To(world, material, static m => ((Material)m).MainTextureOffset, static (m, v) => ((Material)m).MainTextureOffset = v, to, duration);
+        Tweens.To(world, material, GetTextureOffset, SetTextureOffset, to, duration);
 
     /// <summary>Tweens the camera's vertical field of view, in degrees.</summary>
     public static Tween TweenFieldOfView(this Camera camera, float to, float duration) =>
-        Tweens.To(camera.World, camera, static c => ((Camera)c).FieldOfView, static (c, v) => ((Camera)c).FieldOfView = v, to, duration);
+        Tweens.To(camera.World, camera, GetFieldOfView, SetFieldOfView, to, duration);
 }

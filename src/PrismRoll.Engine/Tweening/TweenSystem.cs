@@ -83,6 +83,9 @@ public sealed class TweenSystem : EngineSystem
         active.EnsureCapacity(valueTweens + sequences);
         kept.EnsureCapacity(valueTweens + sequences);
         dead.EnsureCapacity(valueTweens + sequences);
+        // their accessors are made with the classes
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(TransformTweens).TypeHandle);
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(RenderTweens).TypeHandle);
     }
 
     internal ValueTween RentValue()

@@ -10,9 +10,10 @@ internal sealed partial class ValueTween
     private float shakeRandomness;
     private bool shakeFadeOut;
 
-    // offsets from the start position at evenly spaced times; first and last are zero. Kept across uses so a
-    // warm pool makes shakes without allocating.
-    private Vector3[] shakePoints = Array.Empty<Vector3>();
+    // offsets from the start position at evenly spaced times; first and last are zero. Made with the tween and
+    // kept across uses, so a pooled tween's first shake mid-run makes nothing unless it is a long one.
+    private Vector3[] shakePoints = new Vector3[MinShakePoints];
+    private const int MinShakePoints = 8;
     private int shakePointCount;
 
     internal void SetShake(Vector3 strength, float vibrato, float randomness, bool fadeOut)
@@ -33,7 +34,7 @@ internal sealed partial class ValueTween
     {
         int shakes = Math.Max(1, (int)MathF.Ceiling(shakeVibrato * duration - 1e-4f));
         shakePointCount = shakes + 2;
-        if (shakePoints.Length < shakePointCount) shakePoints = new Vector3[Math.Max(shakePointCount, 8)];
+        if (shakePoints.Length < shakePointCount) shakePoints = new Vector3[Math.Max(shakePointCount, MinShakePoints)];
 
         var random = Owner.World.Random;
         var mask = new Vector3(shakeStrength.X != 0f ? 1f : 0f, shakeStrength.Y != 0f ? 1f : 0f, shakeStrength.Z != 0f ? 1f : 0f);

@@ -94,11 +94,17 @@ public sealed partial class Platform : Component, ICreateHook, IQuitHook
     /// <summary>The receivers get the rewards of watched videos until they are removed or destroyed.</summary>
     public static void AddVideoRewardReceiver(IVideoRewardReceiver receiver)
     {
-        var list = State.receivers;
-        if (!list.Contains(receiver)) list.Add(receiver);
+        var s = State;
+        if (!s.receivers.Contains(receiver)) s.receivers.Add(receiver);
+        s.TakeSnapshot();
     }
 
-    public static void RemoveVideoRewardReceiver(IVideoRewardReceiver receiver) => State.receivers.Remove(receiver);
+    public static void RemoveVideoRewardReceiver(IVideoRewardReceiver receiver)
+    {
+        var s = State;
+        s.receivers.Remove(receiver);
+        s.TakeSnapshot();
+    }
 
     // ---- build flags ----
 
@@ -126,10 +132,10 @@ public sealed partial class Platform : Component, ICreateHook, IQuitHook
         SurvivesSceneLoads = true;
         // the host's answers arrive during play; their receivers are found now
         var messages = World.Messages;
-        messages.Prepare(typeof(Platform), NativeHostCallbacks.VideoAdsReady);
-        messages.Prepare(typeof(Platform), NativeHostCallbacks.VideoAdsClosed);
-        messages.Prepare(typeof(Platform), NativeHostCallbacks.VideoAdsSkipped);
-        messages.Prepare(typeof(Platform), NativeHostCallbacks.InterstitialClosed);
+        messages.Prepare(GameObject, NativeHostCallbacks.VideoAdsReady);
+        messages.Prepare(GameObject, NativeHostCallbacks.VideoAdsClosed);
+        messages.Prepare(GameObject, NativeHostCallbacks.VideoAdsSkipped);
+        messages.Prepare(GameObject, NativeHostCallbacks.InterstitialClosed);
         Init();
         InitDailyBonus();
     }

@@ -59,8 +59,14 @@ internal sealed class PlatformState : EngineSystem
     {
         for (int i = receivers.Count - 1; i >= 0; i--)
             if (receivers[i] is Component c && !c.IsAlive) receivers.RemoveAt(i);
-        if (!SnapshotCurrent()) snapshot = receivers.ToArray();
+        TakeSnapshot();
         return snapshot;
+    }
+
+    /// <summary>Copies the receivers if they changed: done as they register, so the first reward mid-run copies nothing.</summary>
+    public void TakeSnapshot()
+    {
+        if (!SnapshotCurrent()) snapshot = receivers.ToArray();
     }
 
     private bool SnapshotCurrent()

@@ -73,7 +73,7 @@ public class HeadlessSoakTests(ITestOutputHelper output)
     }
 
     // An allocation check, not a timing one: the bytes the thread allocated in each step after warm-up, summed.
-    [Fact(Skip = "the first finish-piece contact of a run, the first scoring of a segment and the first analytics event of a new level still allocate after warm-up")]
+    [Fact]
     [Trait("Category", "Soak")]
     public void Autoplay_steps_after_warm_up_allocate_nothing_over_level_completions()
     {

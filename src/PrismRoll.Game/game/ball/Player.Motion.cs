@@ -37,7 +37,7 @@ public sealed partial class Player
     public Sequence cameraJumpSeq; // default: none
 
     /// <summary>Pending one-second speed-up timers, oldest first.</summary>
-    public List<Sequence> speedUpSeqList = new(); // tween sequences
+    public List<Sequence> speedUpSeqList = new(8); // tween sequences; room for the pads pending at once
 
     /// <summary>The field-of-view pulse of the last speed-up.</summary>
     public Sequence speedUpCameraSeq; // default: none

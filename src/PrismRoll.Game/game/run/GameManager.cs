@@ -149,8 +149,10 @@ public sealed partial class GameManager : MonoSingleton<GameManager>, ICreateHoo
     /// <summary>Loads progress, tables and resources; builds the theme colours; reads the device class.</summary>
     void ICreateHook.OnCreate()
     {
-        // made here, not on the first win, so completing a level makes no delegate
+        // made here, not on the first win, finish or result, so those make no delegate mid-run
         playWinAction = PlayWinSound;
+        judgeGiftAction = JudgeGift;
+        showResultAction = ShowResult;
         var d = Data;
         d.Init();
         d.InitCsv(text_level_A);

@@ -72,6 +72,9 @@ public sealed class JumpSet : Component, IUpdateHook, IContactEnterHook
         else gm.LeaveSwitchRoad();
     }
 
+    /// <summary>Looks up the delayed finish call now, so the first finish of a run makes nothing.</summary>
+    public void Reserve() => World.Invokes.Prepare(this, nameof(Through));
+
     /// <summary>Shows the piece for this end kind.</summary>
     public void Init(int type)
     {

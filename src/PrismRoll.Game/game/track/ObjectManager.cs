@@ -150,6 +150,7 @@ public sealed class ObjectManager : MonoSingleton<ObjectManager>
             go.GetComponent<Gate>()?.Reserve();
             go.GetComponent<SpeedUpSet>()?.Reserve();
             go.GetComponent<TransformSet>()?.Reserve();
+            go.GetComponent<JumpSet>()?.Reserve();
             spare.Push(go);
         }
     }

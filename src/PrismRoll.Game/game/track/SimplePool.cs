@@ -81,10 +81,20 @@ public sealed class SimplePool<T> where T : class
     /// </summary>
     public void Recycle(T t)
     {
-        mEnableObjList.Remove(t);
-        if (mDisableObjList.Contains(t)) return;
+        int at = IndexOf(mEnableObjList, t);
+        if (at >= 0) mEnableObjList.RemoveAt(at);
+        if (IndexOf(mDisableObjList, t) >= 0) return;
         if (mDisableObjList.Count + mEnableObjList.Count > mPoolCount) mDestroyFunc?.Invoke(t);
         else mDisableObjList.Add(t);
+    }
+
+    // By reference: the list's own search makes the kind's default comparer the first time a pool of a new kind
+    // takes an object back, which would be mid-run.
+    private static int IndexOf(List<T> list, T t)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i], t)) return i;
+        return -1;
     }
 
     /// <summary>Destroys every object the pool knows, handed-out ones first, and empties it; capacity and functions stay.</summary>
