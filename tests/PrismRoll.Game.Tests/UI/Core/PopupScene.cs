@@ -38,7 +38,7 @@ internal sealed class PopupScene
             prepare?.Invoke(GameData.Instance);
             Ui = GameUi.Build(World);
         }
-        Host.RunSeconds(0.2f);
+        UiStartup.ToHome(Host, Ui);
     }
 
     public ScreenManager Screens => ScreenManager.Instance!;
