@@ -29,8 +29,8 @@ public class AutopilotScreensTests
             World = new World(1) { Prefs = new MemoryPreferenceStore(), ThrowOnException = true };
             PrismRoll.Game.Data.GameData.Initialise(World.Prefs);
             World.GetSystem<ResourceCatalog>().ContentRoot = PrismRoll.Game.Tests.Track.ShippedRoads.Content;
-            Run = GameScene.Build(World, new GameSceneOptions { WithScreens = false });
-            Ui = GameUi.Build(World);
+            Run = GameScene.Build(World, new GameSceneOptions());
+            Ui = (UIManager)Run.uiManager!;
             Host = new HeadlessHost(World);
             UiStartup.ToHome(Host, Ui);
             // the screens start bare of anything the pilot would tap; each test adds the buttons it plays

@@ -30,7 +30,7 @@ internal sealed class PopupScene
         {
             Run = GameScene.Build(World, new GameSceneOptions());
             prepare?.Invoke(GameData.Instance);
-            Ui = World.FindComponent<UIManager>() ?? GameUi.Build(World);
+            Ui = (UIManager)Run.uiManager!;
         }
         else
         {
