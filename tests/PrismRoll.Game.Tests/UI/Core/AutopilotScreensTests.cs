@@ -8,8 +8,9 @@ using PrismRoll.Game.UI.Core;
 
 namespace PrismRoll.Game.Tests.UI.Core;
 
-// The autopilot on the outline screens, with buttons of the shared names added to them: every tap goes through the
-// UI's own pointer handling, so a click is recorded only when the press and release land on the button.
+// The autopilot on the game's screens, with recording buttons of the shared names standing in for the screens' own:
+// every tap goes through the UI's own pointer handling, so a click is recorded only when the press and release land
+// on the button.
 [Collection(SharedProgressCollection.Name)]
 public class AutopilotScreensTests
 {
@@ -28,26 +29,55 @@ public class AutopilotScreensTests
             World = new World(1) { Prefs = new MemoryPreferenceStore(), ThrowOnException = true };
             PrismRoll.Game.Data.GameData.Initialise(World.Prefs);
             World.GetSystem<ResourceCatalog>().ContentRoot = PrismRoll.Game.Tests.Track.ShippedRoads.Content;
-            Run = GameScene.Build(World, new GameSceneOptions { WithScreens = false });
-            Ui = GameUi.Build(World);
-            // as the screen controller starts: every screen hidden until it is switched to
-            foreach (var root in Ui.homeRoot!.Transform.Parent!.GameObject.GetComponentsInChildren<BaseRoot>()) root.GameObject.SetActive(false);
+            Run = GameScene.Build(World, new GameSceneOptions());
+            Ui = (UIManager)Run.uiManager!;
+            Host = new HeadlessHost(World);
+            UiStartup.ToHome(Host, Ui);
+            // the screens start bare of anything the pilot would tap; each test adds the buttons it plays
+            foreach (var name in PilotTargets) Retire(Ui.homeRoot!.Transform.Parent!, name);
             Pilot = new GameObject("Autopilot", World).AddComponent<Autopilot>();
             Pilot.startMode = mode;
             Pilot.reactionSeconds = 0.5f;
+            Pilot.Enabled = false;
             Screens = AutopilotScreens.Attach(Pilot, Ui);
-            Host = new HeadlessHost(World);
         }
+
+        private static readonly string[] PilotTargets =
+        [
+            "PlayButton", "ChallengesButton", "BackButton", "TouchArea", "VideoButton", "RestartButton", "CloseButton",
+            "StartButton", "Challenge1", "Challenge2", "Challenge3", "Challenge4", "Challenge5", "Challenge6",
+            "Challenge7", "Challenge8",
+        ];
 
         public ScreenManager Manager => ScreenManager.Instance!;
 
         /// <summary>A button on <paramref name="parent"/> that records its clicks and then runs <paramref name="then"/>.</summary>
-        public void Button(BaseRoot parent, string name, float y, Action? then = null) =>
+        public void Button(BaseRoot parent, string name, float y, Action? then = null)
+        {
+            Retire(parent.Transform, name);
             UiKit.Button(parent.Transform, name, "button_green", 0f, y, 300f, 100f, 10, () =>
             {
                 Clicks.Add(name);
                 then?.Invoke();
             });
+        }
+
+        private static bool Playing(BaseRoot root) => (root.pt?.IsPlaying ?? false) || (root.pt_leave?.IsPlaying ?? false);
+
+        // The screen's own button of that name goes out of the pilot's sight and out of the way of the stand-in.
+        private static void Retire(Transform t, string name)
+        {
+            for (int i = 0; i < t.ChildCount; i++)
+            {
+                var child = t.GetChild(i);
+                if (child.GameObject.Name == name)
+                {
+                    child.GameObject.Name = name + " (retired)";
+                    child.GameObject.SetActive(false);
+                }
+                else Retire(child, name);
+            }
+        }
 
         public BasePopRoot Pop(string name)
         {
@@ -64,7 +94,9 @@ public class AutopilotScreensTests
             Pilot.Enabled = false;
             Manager.SetScreen(screen);
             if (pop != null) Manager.ShowPop(pop);
-            Host.RunSeconds(0.5f);
+            bool settled = Host.RunUntil(() => Manager.curRoot == screen && !Ui.coverRoot!.ActiveSelf &&
+                !Playing(screen) && (pop == null || !Playing(pop)), 120);
+            Assert.True(settled, screen.Name + " never finished coming in");
             Clicks.Clear();
             Pilot.Enabled = true;
         }

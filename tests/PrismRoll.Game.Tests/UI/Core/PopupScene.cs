@@ -30,7 +30,7 @@ internal sealed class PopupScene
         {
             Run = GameScene.Build(World, new GameSceneOptions());
             prepare?.Invoke(GameData.Instance);
-            Ui = World.FindComponent<UIManager>() ?? GameUi.Build(World);
+            Ui = (UIManager)Run.uiManager!;
         }
         else
         {
@@ -38,7 +38,7 @@ internal sealed class PopupScene
             prepare?.Invoke(GameData.Instance);
             Ui = GameUi.Build(World);
         }
-        Host.RunSeconds(0.2f);
+        UiStartup.ToHome(Host, Ui);
     }
 
     public ScreenManager Screens => ScreenManager.Instance!;

@@ -33,9 +33,7 @@ internal sealed class ScreenFixture
         Native.VideoReady = videoReady;
         Platform.currentActivity = Native;
         Ui = GameUi.Build(World);
-        Hud.GameObject.SetActive(false);
-        Level.GameObject.SetActive(false);
-        Challenge.GameObject.SetActive(false);
+        UiStartup.ToHome(Host, Ui);
     }
 
     public GameStartRoot Hud => Ui.gameStartRoot!;

@@ -22,8 +22,9 @@ public class UIManagerTests
             s.Seconds(0.2);
             s.Ui.Pause(); // frozen on the HUD; the advert clock runs on unscaled time
         }
-        s.Ui.game_time = 0f;
-        s.Seconds(UIManager.BannerAfterSeconds - 0.5);
+        // the advert clock set just short of the mark rather than waited out
+        s.Ui.game_time = UIManager.BannerAfterSeconds - 0.5f;
+        s.Seconds(0.4);
         Assert.Equal(0, s.CallsOf(Banner));
         Assert.False(s.Ui.can_show_banner);
 
@@ -126,7 +127,8 @@ public class UIManagerTests
         var seen = new int[waits.Length];
         for (int i = 0; i < waits.Length; i++)
         {
-            s.Seconds(waits[i] - 1);
+            // the wait moves the advert clock on directly; the return and its hand-over take the last second
+            s.Ui.game_time += (float)(waits[i] - 1);
             s.Ui.Restart();
             s.Seconds(1);
             seen[i] = s.CallsOf(Interstitial);

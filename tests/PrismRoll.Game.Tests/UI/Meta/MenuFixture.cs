@@ -7,6 +7,7 @@ using PrismRoll.Engine.UI;
 using PrismRoll.Game.Data;
 using PrismRoll.Game.Services;
 using PrismRoll.Game.Tests.Services;
+using PrismRoll.Game.Tests.UI.Core;
 using PrismRoll.Game.UI.Core;
 
 namespace PrismRoll.Game.Tests.UI.Meta;
@@ -46,6 +47,7 @@ internal sealed class MenuFixture
 
         Ui = GameUi.Build(World);
         Host = new HeadlessHost(World);
+        UiStartup.ToHome(Host, Ui);
     }
 
     public ScreenManager Screens => ScreenManager.Instance!;

@@ -6,7 +6,7 @@ namespace PrismRoll.Game.Tests.UI.Meta;
 [Collection(SharedProgressCollection.Name)]
 public class PreRateRootTests
 {
-    [Fact(Skip = "needs the screen controller's RateNotReally, which the screen controller's branch fills in; un-skip on merge")]
+    [Fact]
     public void The_back_key_on_the_rating_question_opens_the_answer_for_players_who_do_not_rate()
     {
         var scene = new PopupScene();
