@@ -87,6 +87,13 @@ public sealed partial class SceneRenderer : IDisposable
         var savedView = Rlgl.GetMatrixModelview();
         BeginScene();
 
+        // cameras that only ever draw on request (disabled ones) are not in the draw list: track them here
+        var requested = rs.RequestedCameras;
+        for (int i = 0; i < requested.Count; i++)
+        {
+            var camera = requested[i];
+            if (renderRequests.TryAdd(camera, camera.RenderRequestCount - 1)) trackedCameras.Add(camera);
+        }
         for (int i = 0; i < trackedCameras.Count; i++)
         {
             var camera = trackedCameras[i];
