@@ -217,6 +217,13 @@ public sealed partial class ParticleSystem
     {
         int size = PeakParticles;
         if (size > particles.Length) Array.Resize(ref particles, size);
+        // the bursts' counters too, so the first burst does not make them
+        int bursts = Emission.Bursts.Length;
+        if (bursts > 0 && (burstRevision != Emission.Revision || burstCycles.Length != bursts))
+        {
+            burstCycles = new int[bursts];
+            burstRevision = Emission.Revision;
+        }
     }
 
     private void Grow()

@@ -283,10 +283,10 @@ public sealed partial class ParticleSystem : Renderer
         Shape = Shape.Clone();
         // copies are what plays; sized now so a late first play does not grow them
         particles = Array.Empty<Particle>();
-        ReserveParticles();
         particleCount = 0;
         burstCycles = Array.Empty<int>();
         burstRevision = -1;
+        ReserveParticles();
         playing = paused = emitting = false;
     }
 }

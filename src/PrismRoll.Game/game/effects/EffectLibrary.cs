@@ -348,6 +348,8 @@ public static class EffectLibrary
         ps.Looping = looping;
         ps.Duration = 1f;
         ps.MaxParticles = Math.Min(max, MaxParticlesPerPart);
+        // bursts unless a builder gives a rate
+        ps.Emission.RateOverTime = 0f;
         ps.SharedMaterial = material;
         return ps;
     }
