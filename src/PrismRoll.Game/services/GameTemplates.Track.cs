@@ -185,6 +185,8 @@ public static partial class GameTemplates
         trigger.Size = new Vector3(Door.side_width, 1.42f, 0.3f);
         var border = panel.AddComponent<Border>();
         border.side = AddModel(panel, "side", MeshBuilder.Box(new Vector3(Door.side_width, 1.42f, 0.12f), "DoorPanel"), Hue(0.55f).WithAlpha(0.6f), Vector3.Zero, default, BlendMode.Transparent);
+        border.side.Layer = Effects.EffectLibrary.GlassLayer;
+        border.side.GetComponent<MeshRenderer>()!.SharedMaterial = Effects.EffectLibrary.Glass;
         border.frame = AddModel(panel, "frame", MeshBuilder.Box(new Vector3(Door.side_width, 0.1f, 0.2f), "DoorPanelFrame"), PieceWhite, new(0f, 0.71f, 0f), default);
         return panel;
     }

@@ -22,6 +22,22 @@ public static class EffectLibrary
     private static readonly Lazy<Material> StreakMaterial = new(() => Additive("Fx/Streak", StreakTexture()));
     private static readonly Lazy<Material> ShardMaterial = new(() => Additive("Fx/Shard", ShardTexture()));
 
+    /// <summary>Layer of the glass surfaces, which the refraction view leaves out so none samples itself.</summary>
+    public static readonly int GlassLayer = Layers.NameToLayer("Glass");
+
+    /// <summary>
+    /// The glass of the door panels: it shows the refraction view bent by the surface, tinted. Shared by every
+    /// panel; the main camera's <see cref="RefractionControl"/> gives it the view each frame.
+    /// </summary>
+    public static Material Glass => GlassMaterial.Value;
+
+    private static readonly Lazy<Material> GlassMaterial = new(() =>
+    {
+        var m = new Material("Glass/Refraction", "DoorGlass") { Color = new Color(0.72f, 0.9f, 1f) };
+        m.SetFloat("_Distortion", 0.06f);
+        return m;
+    });
+
     private static readonly Shape[] Shapes = [Shape.RECTANGLE, Shape.TRIANGLE, Shape.CIRCLE, Shape.STAR];
 
     // ---- the ball ----

@@ -138,6 +138,9 @@ public static class GameScene
     /// <summary>Particles in one death burst.</summary>
     public const int DeathBurstCount = 36;
 
+    /// <summary>Width and height of the door glass's view, pixels.</summary>
+    public const int RefractionTextureSize = 256;
+
     /// <summary>Sky scroll, texture offset units per second.</summary>
     public const float SkyScrollSpeed = 0.006f;
 
@@ -197,6 +200,12 @@ public static class GameScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = CameraFieldOfView;
         player.mainCamera = camera;
+
+        // the door glass shows the road behind it, bent; a small view is enough for a blurred pane
+        var refraction = cameraObject.AddComponent<RefractionControl>();
+        refraction.TextureSize = RefractionTextureSize;
+        refraction.RefractionLayers = Layers.Everything & ~Layers.Mask(EffectLibrary.GlassLayer);
+        refraction.RefreationMaterial = EffectLibrary.Glass;
 
         // speed lines ride on the camera; the ball plays them in flights as well
         var lines = EffectLibrary.SpeedLines(cameraObject);
