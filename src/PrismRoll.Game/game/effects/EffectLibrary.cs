@@ -192,11 +192,11 @@ public static class EffectLibrary
     {
         var ps = Part(camera, "speed_effect", StreakMaterial.Value, looping: true, max: 48);
         ps.RenderMode = ParticleRenderMode.StretchedBillboard;
-        ps.LengthScale = 14f;
+        ps.LengthScale = 22f;
         ps.StartLifetime = new MinMaxFloat(0.25f, 0.4f);
         ps.StartSpeed = new MinMaxFloat(70f, 110f);
-        ps.StartSize = new MinMaxFloat(0.06f, 0.12f);
-        ps.StartColor = new MinMaxColor(new Color(1f, 1f, 1f, 0.55f), new Color(0.7f, 0.9f, 1f, 0.35f));
+        ps.StartSize = new MinMaxFloat(0.1f, 0.2f);
+        ps.StartColor = new MinMaxColor(new Color(1f, 1f, 1f, 0.85f), new Color(0.7f, 0.9f, 1f, 0.6f));
         ps.Emission.RateOverTime = 110f;
         // from a ring far ahead, coming at the camera and spreading a little, so they pass the view's edges
         ps.Shape.Type = ParticleShapeType.Cone;
