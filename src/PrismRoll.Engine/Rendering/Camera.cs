@@ -102,7 +102,11 @@ public sealed class Camera : Component, IRegistered
     public int RenderRequestCount { get; private set; }
 
     /// <summary>Asks the backend to draw this camera now, before the frame's regular cameras, even when disabled.</summary>
-    public void Render() => RenderRequestCount++;
+    public void Render()
+    {
+        RenderRequestCount++;
+        World.GetSystem<RenderSystem>().RequestRender(this);
+    }
 
     // ---- per-layer culling ----
 
@@ -322,5 +326,10 @@ public sealed class Camera : Component, IRegistered
 
     internal override void EngineDisabled() => World.GetSystem<RenderSystem>().Remove(this);
 
-    internal override void EngineDestroyed() => World.GetSystem<RenderSystem>().Remove(this);
+    internal override void EngineDestroyed()
+    {
+        var rs = World.GetSystem<RenderSystem>();
+        rs.Remove(this);
+        rs.ForgetRequests(this);
+    }
 }

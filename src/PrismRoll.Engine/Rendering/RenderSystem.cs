@@ -60,6 +60,22 @@ public sealed class RenderSystem : EngineSystem
         return sortedCameras;
     }
 
+    private readonly List<Camera> requestedCameras = new(4);
+
+    /// <summary>
+    /// Every live camera that has asked to <see cref="Camera.Render"/> at least once, enabled or not, in the order
+    /// of their first request; the backend compares <see cref="Camera.RenderRequestCount"/> to see which want a
+    /// draw this frame.
+    /// </summary>
+    public IReadOnlyList<Camera> RequestedCameras => requestedCameras;
+
+    internal void RequestRender(Camera c)
+    {
+        if (!requestedCameras.Contains(c)) requestedCameras.Add(c);
+    }
+
+    internal void ForgetRequests(Camera c) => requestedCameras.Remove(c);
+
     internal void Add(Camera c) => Cameras.Add(c);
     internal void Remove(Camera c) => Cameras.Remove(c);
     internal void Add(Animator a) => Animators.Add(a);

@@ -55,19 +55,6 @@ public static partial class GameTemplates
         return go;
     }
 
-    private static ParticleSystem AddEffect(GameObject parent, string name, Color color, Vector3 position, float rate)
-    {
-        var go = Empty(parent, name, position);
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.StartColor = color;
-        ps.StartLifetime = 0.8f;
-        ps.StartSpeed = 2f;
-        ps.StartSize = 0.25f;
-        ps.Emission.RateOverTime = rate;
-        ps.SharedMaterial = MakeMaterial(parent.Name + "/" + name, Color.White, BlendMode.Additive);
-        return ps;
-    }
-
     // ---- glyph textures: the mark of each shape, white on clear, tinted by the material ----
 
     private static Texture Glyph(Shape shape, bool ringed, string name) =>
@@ -151,7 +138,7 @@ public static partial class GameTemplates
         AddModel(single, "Light", MeshBuilder.Quad(4.6f, 1.6f, "TransformLight"), Color.White, new(0f, 0.08f, 0f), new(90f, 0f, 0f), BlendMode.Additive);
         AddModel(single, "Rim", MeshBuilder.Box(new Vector3(5.1f, 0.04f, 0.12f), "TransformRim"), PieceWhite, new(0f, 0.07f, 1f), default);
         var effect = Empty(single, "Effect");
-        pad.effect = AddEffect(effect, "Sparks", Color.White, new(0f, 0.2f, 0f), 30f);
+        pad.effect = Effects.EffectLibrary.PadSparks(effect, new(0f, 0.1f, 0f));
         pad.single_part = single;
 
         Texture Solid(Shape s, float light) =>
@@ -198,6 +185,8 @@ public static partial class GameTemplates
         trigger.Size = new Vector3(Door.side_width, 1.42f, 0.3f);
         var border = panel.AddComponent<Border>();
         border.side = AddModel(panel, "side", MeshBuilder.Box(new Vector3(Door.side_width, 1.42f, 0.12f), "DoorPanel"), Hue(0.55f).WithAlpha(0.6f), Vector3.Zero, default, BlendMode.Transparent);
+        border.side.Layer = Effects.EffectLibrary.GlassLayer;
+        border.side.GetComponent<MeshRenderer>()!.SharedMaterial = Effects.EffectLibrary.Glass;
         border.frame = AddModel(panel, "frame", MeshBuilder.Box(new Vector3(Door.side_width, 0.1f, 0.2f), "DoorPanelFrame"), PieceWhite, new(0f, 0.71f, 0f), default);
         return panel;
     }
@@ -217,9 +206,7 @@ public static partial class GameTemplates
         AddModel(js.endSet3, "Gate", MeshBuilder.Box(new Vector3(6f, 0.4f, 0.6f), "FinishBeam"), Hue(0.33f), new(0f, 4f, 0f), default);
         js.ring1 = AddModel(js.endSet3, "ring1", MeshBuilder.Torus(2.4f, 0.12f, 40, 8, "FinishRing"), Hue(0.15f), new(0f, 2f, 0f), new(90f, 0f, 0f));
         js.ring2 = AddModel(js.endSet3, "ring2", MeshBuilder.Torus(1.9f, 0.1f, 40, 8, "FinishRing2"), Hue(0.9f), new(0f, 2f, 0.3f), new(90f, 0f, 0f));
-        js.endEffect = AddEffect(js.endSet3, "Burst", Hue(0.15f), new(0f, 2f, 0f), 0f);
-        js.endEffect.Looping = false;
-        js.endEffect.PlayOnAwake = false;
+        js.endEffect = Effects.EffectLibrary.FinishBurst(js.endSet3, new(0f, 2f, 0f));
         return root;
     }
 
@@ -253,8 +240,8 @@ public static partial class GameTemplates
         var hoop = MeshBuilder.Torus(3f, 0.15f, 32, 8, "ChannelHoop");
         for (int i = 0; i <= 10; i++)
             AddModel(root, "Hoop" + i, hoop, Hue(0.55f + 0.03f * i), new(0f, 3f, i * 30f), new(90f, 0f, 0f));
-        ch.effect1 = AddEffect(root, "effect1", Hue(0.55f), new(0f, 3f, 60f), 20f);
-        ch.effect2 = AddEffect(root, "effect2", Hue(0.85f), new(0f, 3f, 220f), 20f);
+        ch.effect1 = Effects.EffectLibrary.ChannelDrift(root, "effect1", Hue(0.55f), new(0f, 3f, 75f));
+        ch.effect2 = Effects.EffectLibrary.ChannelDrift(root, "effect2", Hue(0.85f), new(0f, 3f, 225f));
         return root;
     }
 

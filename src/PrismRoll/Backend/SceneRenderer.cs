@@ -87,6 +87,13 @@ public sealed partial class SceneRenderer : IDisposable
         var savedView = Rlgl.GetMatrixModelview();
         BeginScene();
 
+        // cameras that only ever draw on request (disabled ones) are not in the draw list: track them here
+        var requested = rs.RequestedCameras;
+        for (int i = 0; i < requested.Count; i++)
+        {
+            var camera = requested[i];
+            if (renderRequests.TryAdd(camera, camera.RenderRequestCount - 1)) trackedCameras.Add(camera);
+        }
         for (int i = 0; i < trackedCameras.Count; i++)
         {
             var camera = trackedCameras[i];
@@ -118,7 +125,21 @@ public sealed partial class SceneRenderer : IDisposable
         var window = GameWindow.Current;
         if (window == null) return;
         if (generation != GameWindow.ContextGeneration) ForgetContext();
-        var renderers = world.GetSystem<RenderSystem>().MeshRenderers;
+        var rs = world.GetSystem<RenderSystem>();
+        // particle meshes sized for their effect's peak, so an effect's first play mid-run makes none
+        var systems = rs.ParticleSystems;
+        // pooled pieces asleep now wake with effects of their own: room for as many again
+        streams.EnsureCapacity(streams.Count + 2 * (systems.Count + rs.TrailRenderers.Count) + 64);
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var ps = systems[i];
+            StreamOf(ps, StreamMesh.Layout.Quads).Ensure(Math.Max(1, ps.PeakParticles));
+            var material = ps.SharedMaterial;
+            if (material == null || StateOf(material) == null) continue;
+            foreach (var p in material.Properties)
+                if (p.Type == MaterialPropertyType.Texture) textures.Resolve(p.Texture);
+        }
+        var renderers = rs.MeshRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];

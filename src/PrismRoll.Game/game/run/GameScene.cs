@@ -8,6 +8,7 @@ using PrismRoll.Engine.Splines;
 using PrismRoll.Engine.Tweening;
 using PrismRoll.Game.Ball;
 using PrismRoll.Game.Data;
+using PrismRoll.Game.Effects;
 using PrismRoll.Game.Services;
 using PrismRoll.Game.Track;
 
@@ -141,11 +142,7 @@ public static class GameScene
 
         Trail.Build(world, player);
 
-        var effects = Child(ballParent, "die_effects");
-        player.die_effect_rectangle = DeathBurst(effects, Shape.RECTANGLE);
-        player.die_effect_triangle = DeathBurst(effects, Shape.TRIANGLE);
-        player.die_effect_circle = DeathBurst(effects, Shape.CIRCLE);
-        player.die_effect_star = DeathBurst(effects, Shape.STAR);
+        BuildBallEffects(player, ballParent);
 
         // the ball makes its model from the chosen skin on its first frame
         go.SetActive(true);
@@ -155,53 +152,107 @@ public static class GameScene
     /// <summary>Particles in one death burst.</summary>
     public const int DeathBurstCount = 36;
 
-    // One burst per shape, since the ball picks its death effect by shape; each is played once by a death.
-    private static ParticleSystem DeathBurst(GameObject parent, Shape shape)
-    {
-        var ps = Child(parent, "die_effect_" + shape.ToString().ToLowerInvariant()).AddComponent<ParticleSystem>();
-        ps.PlayOnAwake = false;
-        ps.Looping = false;
-        ps.Duration = 1f;
-        ps.MaxParticles = DeathBurstCount;
-        ps.StartLifetime = 0.7f;
-        ps.StartSpeed = 6f;
-        ps.StartSize = 0.3f;
-        ps.StartColor = Skin.ColorOf(shape);
-        // the burst stays where the ball died while the camera pulls forward
-        ps.SimulationSpace = ParticleSimulationSpace.World;
-        ps.Emission.RateOverTime = 0f;
-        ps.Emission.SetBursts(new ParticleBurst(0f, DeathBurstCount));
-        ps.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0f));
-        ps.SharedMaterial = new Material(GameTemplates.UnlitShader, "DeathBurst") { BlendMode = BlendMode.Additive };
+    /// <summary>Width and height of the door glass's view, pixels.</summary>
+    public const int RefractionTextureSize = 256;
 
-        // grow the pool now rather than at the first death; with the shape off and constant settings this draws
-        // nothing from the world's random source
-        ps.Shape.Enabled = false;
-        ps.Emit(DeathBurstCount);
-        ps.Clear(false);
-        ps.Shape.Enabled = true;
-        ps.Shape.Type = ParticleShapeType.Sphere;
-        ps.Shape.Radius = GameTemplates.BallRadius;
-        ps.StartSpeed = new MinMaxFloat(4f, 8f);
-        return ps;
+    /// <summary>Sky scroll, texture offset units per second.</summary>
+    public const float SkyScrollSpeed = 0.006f;
+
+    // Every effect the ball plays by field name, in its shape's colour where it has one.
+    private static void BuildBallEffects(Player player, GameObject ballParent)
+    {
+        var trails = Child(ballParent, "trail_effects");
+        // low and a little behind, so the motes come off where the ball meets the road
+        trails.Transform.LocalPosition = new Vector3(0f, -0.25f, -0.2f);
+        player.trail_effect_rectangle = EffectLibrary.Trail(trails, Shape.RECTANGLE);
+        player.trail_effect_triangle = EffectLibrary.Trail(trails, Shape.TRIANGLE);
+        player.trail_effect_circle = EffectLibrary.Trail(trails, Shape.CIRCLE);
+        player.trail_effect_star = EffectLibrary.Trail(trails, Shape.STAR);
+
+        var eats = Child(ballParent, "eat_effects");
+        player.eat_effect_rectangle = EffectLibrary.Collect(eats, Shape.RECTANGLE);
+        player.eat_effect_triangle = EffectLibrary.Collect(eats, Shape.TRIANGLE);
+        player.eat_effect_circle = EffectLibrary.Collect(eats, Shape.CIRCLE);
+        player.eat_effect_star = EffectLibrary.Collect(eats, Shape.STAR);
+        player.eat_effect_diamond = EffectLibrary.GemCollect(eats);
+
+        var changes = Child(ballParent, "change_effects");
+        player.change_effect_rectangle = EffectLibrary.ShapeChange(changes, Shape.RECTANGLE);
+        player.change_effect_triangle = EffectLibrary.ShapeChange(changes, Shape.TRIANGLE);
+        player.change_effect_circle = EffectLibrary.ShapeChange(changes, Shape.CIRCLE);
+        player.change_effect_star = EffectLibrary.ShapeChange(changes, Shape.STAR);
+
+        // one burst per shape, since the ball picks its death effect by shape; each is played once by a death
+        var deaths = Child(ballParent, "die_effects");
+        player.die_effect_rectangle = EffectLibrary.Death(deaths, Shape.RECTANGLE, DeathBurstCount);
+        player.die_effect_triangle = EffectLibrary.Death(deaths, Shape.TRIANGLE, DeathBurstCount);
+        player.die_effect_circle = EffectLibrary.Death(deaths, Shape.CIRCLE, DeathBurstCount);
+        player.die_effect_star = EffectLibrary.Death(deaths, Shape.STAR, DeathBurstCount);
+
+        var moves = Child(ballParent, "move_effects");
+        player.door_break_effect = EffectLibrary.DoorBreak(moves);
+        player.fever_effect01 = EffectLibrary.FeverAura(moves);
+        player.fever_effect02 = EffectLibrary.FeverSparks(moves);
+        player.land_effect = EffectLibrary.Land(moves);
+        player.land_effect.Transform.LocalPosition = new Vector3(0f, -GameTemplates.BallRadius + 0.05f, 0f);
+        player.blink_effect1 = EffectLibrary.ArrivalFlash(moves);
+        player.blink_effect2 = EffectLibrary.FlightGlow(moves);
+        player.blink_effect3 = EffectLibrary.Departure(moves);
     }
 
     private static void BuildCameraRig(World world, Player player)
     {
-        // the rig rides on the ball's object, so it keeps behind the ball along the road
-        var rig = Child(player.GameObject, "CameraRig");
+        // a root object that follows the ball in its late tick; the camera below it is where the ball's moves act
+        var rig = new GameObject("CameraRig", world);
+        rig.SetActive(false);
+        var controller = rig.AddComponent<CameraController>();
+        controller.player = player;
+
         var cameraObject = Child(rig, CameraName);
         cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.Transform.SetLocalPositionAndRotation(CameraLocalPosition, Rotation.Euler(CameraLocalEuler));
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = CameraFieldOfView;
         player.mainCamera = camera;
+
+        // the door glass shows the road behind it, bent; a small view is enough for a blurred pane
+        var refraction = cameraObject.AddComponent<RefractionControl>();
+        refraction.TextureSize = RefractionTextureSize;
+        refraction.RefractionLayers = Layers.Everything & ~Layers.Mask(EffectLibrary.GlassLayer);
+        refraction.RefreationMaterial = EffectLibrary.Glass;
+
+        // speed lines ride on the camera; the ball plays them in flights as well
+        var lines = EffectLibrary.SpeedLines(cameraObject);
+        controller.speed_effect = lines;
+        player.speed_effect = lines;
+
+        var die = EffectLibrary.Flash(rig, "die_effect", new Color(1f, 0.95f, 0.85f), 6f, 0.35f);
+        die.Transform.LocalPosition = new Vector3(0f, GameTemplates.BallRadius, 0f);
+        controller.die_effect = die;
+        rig.SetActive(true);
     }
 
     private static void BuildSky(World world)
     {
+        var clouds = TextureBuilder.Clouds(256, Color.White, 0.55f, 5, 7, "SkyClouds");
+        clouds.WrapMode = TextureWrapMode.Repeat;
+        var material = new Material("Sky", "Sky") { MainTexture = clouds };
+        material.SetColor("_TopColor", new Color(0.09f, 0.11f, 0.32f));
+        material.SetColor("_HorizonColor", new Color(0.36f, 0.33f, 0.62f));
+        material.SetColor("_BottomColor", new Color(0.12f, 0.12f, 0.28f));
+        material.SetColor("_CloudColor", new Color(0.85f, 0.75f, 1f, 0.45f));
+        material.SetColor("_FogColor", new Color(0.30f, 0.28f, 0.55f));
+        // the sky scroller moves the clouds, not the shader's clock
+        material.SetVector("_ScrollSpeed", Vector4.Zero);
+        world.GetSystem<RenderSystem>().SkyboxMaterial = material;
+
         var sky = new GameObject("Sky", world);
-        sky.AddComponent<Skybox>().Material = new Material(GameTemplates.UnlitShader, "Sky") { Color = new Color(0.55f, 0.75f, 0.95f) };
+        sky.SetActive(false);
+        sky.AddComponent<Skybox>().Material = material;
+        var scroller = sky.AddComponent<MySky>();
+        scroller.uvDirection = UVDirection.X;
+        scroller.xSpeed = SkyScrollSpeed;
+        sky.SetActive(true);
     }
 
     private static GameObject Child(GameObject parent, string name)
