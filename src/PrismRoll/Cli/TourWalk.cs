@@ -132,7 +132,8 @@ public sealed class TourWalk
         GameData.Instance.addCoin(5000);
         StartRun(ui.homeRoot);
         Roll();
-        run.LevelComplete();
+        // the ball reaches the finish gate; the run settles the level after its pause
+        run.ArriveEnd();
         ShowScreen(ui.levelGameOverRoot, null, null);
         Hold(0.5f);
         Shot("LevelGameOverRoot-complete");
@@ -168,7 +169,12 @@ public sealed class TourWalk
         Shot("ReadyRoot");
 
         // ---- the pop-ups over home ----
-        ShowScreen(ui.homeRoot, ui.MoveToHome);
+        // the ready screen has no way back: the run starts, and home from its pause returns to the list
+        StartRun(ui.readyRoot);
+        ShowPop(ui.gamePauseRoot, ui.Pause, run.Pause);
+        ShowScreen(ui.challengesRoot, ui.Home, () => { Screens?.ClosePop(); run.SetGameMode(GameMode.ENDLESS, 0); });
+        CloseConfirm();
+        ShowScreen(ui.homeRoot, ui.CloseChallenges);
         EnsureLevelMode();
         var home = ui.homeRoot;
         PopShot(home?.OptionGroup, () => home?.OpenSettings(), "OptionsRoot");
