@@ -29,6 +29,8 @@ public static class LevelGameOverRootLayout
         // ---- results card ----
         var card = UiKit.Child(t, "card", 0f, 170f);
         UiKit.Scale(card, 0.6f, 1f, 0.35f, overshoot: 1.08f, ease: Ease.OutCubic);
+        // the come-in also sets the position back, or the card stays where the last leave slid it
+        UiKit.SlideIn(card, new Vector2(0f, 60f), 0.35f);
         UiKit.SlideOut(card, new Vector2(0f, 1300f), 0.25f);
         UiKit.Sprite(card.Transform, "window", "panel_window", 0f, 0f, 600f, 620f, 2, SpriteType.Sliced);
         var header = UiKit.Sprite(card.Transform, "header", "panel_header", 0f, 262f, 600f, 110f, 3, SpriteType.Sliced);
