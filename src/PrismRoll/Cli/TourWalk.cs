@@ -276,10 +276,28 @@ public sealed class TourWalk
     {
         if (screen == null) return;
         ask?.Invoke();
-        if (WaitScreen(screen)) return;
-        fallback?.Invoke();
-        Fallback(screen, screen.Name);
-        WaitScreen(screen);
+        if (!WaitScreen(screen))
+        {
+            fallback?.Invoke();
+            Fallback(screen, screen.Name);
+            WaitScreen(screen);
+        }
+        DeclineRating();
+    }
+
+    /// <summary>A return may ask for a rating; the walk answers "not really", as a player would, so it covers no later picture.</summary>
+    private void DeclineRating()
+    {
+        var prompt = ui.preRateRoot;
+        if (prompt == null || !PopOpen(prompt)) return;
+        prompt.Close();
+        Hold(SettleSeconds);
+        // declining thanks the player in a pop-up of its own
+        if (ui.notRateRoot is { } thanks && PopOpen(thanks))
+        {
+            thanks.Close();
+            Hold(SettleSeconds);
+        }
     }
 
     private void Fallback(BaseRoot screen, string what)
