@@ -267,6 +267,12 @@ public sealed class TourWalk
             if (PopOpen(q)) Screens?.ClosePop(q);
             Hold(SettleSeconds);
         }
+        // a closed pop-up may open the next of its flow (declining a rating thanks the player); close those too
+        for (int i = 0; i < 4 && Screens is { popList.Count: > 0 } s; i++)
+        {
+            s.popList[^1].Close();
+            Hold(SettleSeconds);
+        }
     }
 
     // ---- switching and waiting ----
