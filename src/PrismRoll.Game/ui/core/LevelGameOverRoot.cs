@@ -213,6 +213,8 @@ public sealed class LevelGameOverRoot : BaseRoot, ILevelResultScreen, IEnableHoo
 
     public void CancelCountDown()
     {
+        // cut short (the video was asked for), the restart comes in at once, as on the challenge screen: a skipped video leaves a way on
+        if (revive_time > 0f) BringRestartIn();
         revive_time = 0f;
         if (restartLabel != null && restartLabel.Text == RestartText) GameManager.Instance?.addGameOverCount();
     }
