@@ -25,7 +25,7 @@ public static class GameOverRootLayout
         // challenges pay no coins: the counter's pill would stand empty
         coinIcon.Transform.Parent?.Find("frame")?.GameObject.SetActive(false);
 
-        var card = UiKit.Child(t, "card", 0f, 170f);
+        var card = UiKit.Child(t, "card", 0f, 190f);
         UiKit.Scale(card, 0.6f, 1f, 0.35f, overshoot: 1.08f, ease: Ease.OutCubic);
         // the come-in also sets the position back, or the card stays where the last leave slid it
         UiKit.SlideIn(card, new Vector2(0f, 60f), 0.35f);
@@ -51,7 +51,8 @@ public static class GameOverRootLayout
         HudKit.Pop(complete.GameObject, 0.2f, 0.45f, overshoot: 1.2f, delay: 0.2f);
         var celebrate = HudKit.Celebration(complete.Transform, 0f, 60f, 8);
 
-        var buttons = UiKit.Child(t, "buttons");
+        // raised clear of the banner the game-over screens show at the bottom
+        var buttons = UiKit.Child(t, "buttons", 0f, 60f);
         HudKit.InAndOut(buttons, new Vector2(0f, -600f), 0.1f);
 
         var (video, _) = HudKit.WideButton(buttons.Transform, "VideoButton", "button_orange", LevelGameOverRootLayout.ReviveText,

@@ -27,7 +27,7 @@ public static class LevelGameOverRootLayout
         var (coinLabel, coinIcon) = HudKit.CoinCounter(t);
 
         // ---- results card ----
-        var card = UiKit.Child(t, "card", 0f, 170f);
+        var card = UiKit.Child(t, "card", 0f, 200f);
         UiKit.Scale(card, 0.6f, 1f, 0.35f, overshoot: 1.08f, ease: Ease.OutCubic);
         // the come-in also sets the position back, or the card stays where the last leave slid it
         UiKit.SlideIn(card, new Vector2(0f, 60f), 0.35f);
@@ -59,7 +59,8 @@ public static class LevelGameOverRootLayout
         var effect = HudKit.Celebration(card.Transform, 0f, -150f, 8);
 
         // ---- buttons under the card ----
-        var buttons = UiKit.Child(t, "buttons");
+        // raised clear of the banner the game-over screens show at the bottom
+        var buttons = UiKit.Child(t, "buttons", 0f, 60f);
         HudKit.InAndOut(buttons, new Vector2(0f, -600f), 0.1f);
 
         var (video, _) = HudKit.WideButton(buttons.Transform, "VideoButton", "button_orange", ReviveText, 40f, -390f, 420f, 120f,
