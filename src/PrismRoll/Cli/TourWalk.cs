@@ -132,7 +132,8 @@ public sealed class TourWalk
         GameData.Instance.addCoin(5000);
         StartRun(ui.homeRoot);
         Roll();
-        run.LevelComplete();
+        // the ball reaches the finish gate; the run settles the level after its pause
+        run.ArriveEnd();
         ShowScreen(ui.levelGameOverRoot, null, null);
         Hold(0.5f);
         Shot("LevelGameOverRoot-complete");
@@ -168,7 +169,12 @@ public sealed class TourWalk
         Shot("ReadyRoot");
 
         // ---- the pop-ups over home ----
-        ShowScreen(ui.homeRoot, ui.MoveToHome);
+        // the ready screen has no way back: the run starts, and home from its pause returns to the list
+        StartRun(ui.readyRoot);
+        ShowPop(ui.gamePauseRoot, ui.Pause, run.Pause);
+        ShowScreen(ui.challengesRoot, ui.Home, () => { Screens?.ClosePop(); run.SetGameMode(GameMode.ENDLESS, 0); });
+        CloseConfirm();
+        ShowScreen(ui.homeRoot, ui.CloseChallenges);
         EnsureLevelMode();
         var home = ui.homeRoot;
         PopShot(home?.OptionGroup, () => home?.OpenSettings(), "OptionsRoot");
@@ -261,6 +267,12 @@ public sealed class TourWalk
             if (PopOpen(q)) Screens?.ClosePop(q);
             Hold(SettleSeconds);
         }
+        // a closed pop-up may open the next of its flow (declining a rating thanks the player); close those too
+        for (int i = 0; i < 4 && Screens is { popList.Count: > 0 } s; i++)
+        {
+            s.popList[^1].Close();
+            Hold(SettleSeconds);
+        }
     }
 
     // ---- switching and waiting ----
@@ -270,10 +282,28 @@ public sealed class TourWalk
     {
         if (screen == null) return;
         ask?.Invoke();
-        if (WaitScreen(screen)) return;
-        fallback?.Invoke();
-        Fallback(screen, screen.Name);
-        WaitScreen(screen);
+        if (!WaitScreen(screen))
+        {
+            fallback?.Invoke();
+            Fallback(screen, screen.Name);
+            WaitScreen(screen);
+        }
+        DeclineRating();
+    }
+
+    /// <summary>A return may ask for a rating; the walk answers "not really", as a player would, so it covers no later picture.</summary>
+    private void DeclineRating()
+    {
+        var prompt = ui.preRateRoot;
+        if (prompt == null || !PopOpen(prompt)) return;
+        prompt.Close();
+        Hold(SettleSeconds);
+        // declining thanks the player in a pop-up of its own
+        if (ui.notRateRoot is { } thanks && PopOpen(thanks))
+        {
+            thanks.Close();
+            Hold(SettleSeconds);
+        }
     }
 
     private void Fallback(BaseRoot screen, string what)

@@ -51,8 +51,9 @@ public static class WindowLoop
 
             int w = window.Width, h = window.Height;
             var mouse = Raylib.GetMousePosition();
+            // the autopilot owns the pointer: the window's mouse would move its taps off their buttons
             input.PointerBlocked = overlays.HandlePointer(session.Host, mouse,
-                Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left), w, h);
+                Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left), w, h) || o.Autoplay;
             input.Feed(world, dt);
             if (input.ScreenshotRequested) window.RequestScreenshot(ScreenshotPath(session));
             session.Host.Update(dt);

@@ -81,6 +81,8 @@ public class TourCommandTests
                 Assert.True(code == 0, $"exit code {code}:\n{errors}");
                 var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
                 Assert.Equal(TourCommand.Pictures.Length, lines.Length);
+                // every state comes in through the screen controller, never by the walk's forced switch
+                Assert.DoesNotContain("tour:", errors);
                 foreach (var name in TourCommand.Pictures)
                 {
                     var path = Path.Combine(dir.FullName, name + ".png");

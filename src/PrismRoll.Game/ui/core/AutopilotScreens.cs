@@ -4,6 +4,7 @@ using PrismRoll.Engine.Input;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.UI;
 using PrismRoll.Game.Run;
+using PrismRoll.Game.Services;
 
 namespace PrismRoll.Game.UI.Core;
 
@@ -34,6 +35,7 @@ public sealed class AutopilotScreens : IAutopilotScreens
     private bool backHeld;
     private Vector2 tapAt;
     private bool videoAsked;
+    private float videoWaited;
 
     // The close buttons of the pop-ups the pilot never asks for, tried in this order.
     private static readonly string[] CloseNames = ["CloseButton", "NoButton", "NotReallyButton", "LaterButton", "OkButton", "BackButton"];
@@ -94,6 +96,14 @@ public sealed class AutopilotScreens : IAutopilotScreens
             return;
         }
 
+        // the host's video covers the screen, so nothing under it is tapped until it closes (or never does)
+        if (videoAsked && Platform.VideoAdsType == VideoAdsTypes.Revive && videoWaited < pilot.videoTimeoutSeconds)
+        {
+            videoWaited += dt;
+            waited = 0f;
+            return;
+        }
+
         var next = pop != null ? ChoosePopButton(pop, pilot) : screen != null ? ChooseScreenButton(screen, pilot, run) : null;
         if (next != target)
         {
@@ -117,7 +127,11 @@ public sealed class AutopilotScreens : IAutopilotScreens
         if (target == null || waited < pilot.reactionSeconds) return;
         if (!TryCentre(world, target, out var design)) return;
         waited = 0f;
-        if (target.Name == "VideoButton") videoAsked = true;
+        if (target.Name == "VideoButton")
+        {
+            videoAsked = true;
+            videoWaited = 0f;
+        }
         tapAt = UISystem.Of(world).DesignToScreen(design);
         input.FeedPointerPosition(tapAt);
         input.FeedPointerButton(true);

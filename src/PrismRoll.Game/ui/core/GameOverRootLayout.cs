@@ -22,18 +22,21 @@ public static class GameOverRootLayout
 
         HudKit.Dim(t);
         var (coinLabel, coinIcon) = HudKit.CoinCounter(t);
+        // challenges pay no coins: the counter's pill would stand empty
+        coinIcon.Transform.Parent?.Find("frame")?.GameObject.SetActive(false);
 
-        var card = UiKit.Child(t, "card", 0f, 170f);
+        var card = UiKit.Child(t, "card", 0f, 190f);
         UiKit.Scale(card, 0.6f, 1f, 0.35f, overshoot: 1.08f, ease: Ease.OutCubic);
+        // the come-in also sets the position back, or the card stays where the last leave slid it
+        UiKit.SlideIn(card, new Vector2(0f, 60f), 0.35f);
         UiKit.SlideOut(card, new Vector2(0f, 1300f), 0.25f);
         UiKit.Sprite(card.Transform, "window", "panel_window", 0f, 0f, 600f, 560f, 2, SpriteType.Sliced);
         var header = UiKit.Sprite(card.Transform, "header", "panel_header", 0f, 232f, 600f, 110f, 3, SpriteType.Sliced);
-        header.Color = SpriteArt.Purple;
-        var roadText = HudKit.Outlined(header.Transform, "curRoadTextLabel", HudText.RoadPrefix.Trim(), -50f, 4f, 48, white, SpriteArt.PurpleDeep, 4, 3f);
-        var road = HudKit.Outlined(header.Transform, "curRoadLabel", "1", 60f, 4f, 48, white, SpriteArt.PurpleDeep, 4, 3f);
+        var roadText = HudKit.Outlined(header.Transform, "curRoadTextLabel", HudText.RoadPrefix.Trim(), -50f, 4f, 48, white, SpriteArt.OrangeDeep, 4, 3f);
+        var road = HudKit.Outlined(header.Transform, "curRoadLabel", "1", 60f, 4f, 48, white, SpriteArt.OrangeDeep, 4, 3f);
         UiKit.Sprite(header.Transform, "flag", "icon_flag", 0f, 4f, 64f, 64f, 4);
 
-        var score = HudKit.Outlined(card.Transform, "totalScoreLabel", "0%", 0f, 40f, 140, GameOverRoot.PercentColor, SpriteArt.OrangeDeep, 5, 5f);
+        var score = HudKit.Outlined(card.Transform, "totalScoreLabel", "0%", 0f, -30f, 140, GameOverRoot.PercentColor, SpriteArt.OrangeDeep, 5, 5f);
 
         var badge = UiKit.Sprite(card.Transform, "newRecord", "crown", 205f, 140f, 96f, 96f, 6);
         var badgeTween = UiKit.Scale(badge.GameObject, 0f, 1f, 0.4f, 0.35f, overshoot: 1.25f, ease: Ease.OutCubic, group: HudKit.LabelGroup);
@@ -48,7 +51,8 @@ public static class GameOverRootLayout
         HudKit.Pop(complete.GameObject, 0.2f, 0.45f, overshoot: 1.2f, delay: 0.2f);
         var celebrate = HudKit.Celebration(complete.Transform, 0f, 60f, 8);
 
-        var buttons = UiKit.Child(t, "buttons");
+        // raised clear of the banner the game-over screens show at the bottom
+        var buttons = UiKit.Child(t, "buttons", 0f, 60f);
         HudKit.InAndOut(buttons, new Vector2(0f, -600f), 0.1f);
 
         var (video, _) = HudKit.WideButton(buttons.Transform, "VideoButton", "button_orange", LevelGameOverRootLayout.ReviveText,

@@ -145,6 +145,15 @@ public sealed class LevelGameOverRoot : BaseRoot, ILevelResultScreen, IEnableHoo
         if (percentLabel != null) percentLabel.Text = HudText.Number(progress);
         if (restartLabel != null) restartLabel.Text = RestartText;
         if (revive_times <= 0 && Platform.IsVideoAdsReady()) countDown();
+        else ShowRestart();
+    }
+
+    // a countdown cut short by the video button left the restart button out; without an offer it must be there
+    private void ShowRestart()
+    {
+        if (restartButton == null) return;
+        restartButton.Transform.LocalScale = Vector3.One;
+        restartButton.GameObject.SetActive(true);
     }
 
     public void Complete(int total_score, int high_score, bool new_record)
@@ -156,12 +165,20 @@ public sealed class LevelGameOverRoot : BaseRoot, ILevelResultScreen, IEnableHoo
         Tweens.DelayedCall(World, 0.5f, playEffectAction ??= PlayCompleteEffect);
 
         var store = uiManager?.storeRoot;
-        if (store == null) return;
+        if (store == null)
+        {
+            ShowRestart();
+            return;
+        }
         var d = Data;
         int balance = d.getCoinNum();
         bool wheels = d.wheelsLockedList.Count > 0 && balance >= store.getDrawWheelsCoinNum();
         bool trails = d.trailsLockedList.Count > 0 && balance >= store.getDrawTrailsCoinNum();
-        if (!wheels && !trails) return;
+        if (!wheels && !trails)
+        {
+            ShowRestart();
+            return;
+        }
 
         storeButton?.GameObject.SetActive(true);
         if (restartButton != null)
@@ -196,6 +213,8 @@ public sealed class LevelGameOverRoot : BaseRoot, ILevelResultScreen, IEnableHoo
 
     public void CancelCountDown()
     {
+        // cut short (the video was asked for), the restart comes in at once, as on the challenge screen: a skipped video leaves a way on
+        if (revive_time > 0f) BringRestartIn();
         revive_time = 0f;
         if (restartLabel != null && restartLabel.Text == RestartText) GameManager.Instance?.addGameOverCount();
     }

@@ -27,8 +27,10 @@ public static class LevelGameOverRootLayout
         var (coinLabel, coinIcon) = HudKit.CoinCounter(t);
 
         // ---- results card ----
-        var card = UiKit.Child(t, "card", 0f, 170f);
+        var card = UiKit.Child(t, "card", 0f, 200f);
         UiKit.Scale(card, 0.6f, 1f, 0.35f, overshoot: 1.08f, ease: Ease.OutCubic);
+        // the come-in also sets the position back, or the card stays where the last leave slid it
+        UiKit.SlideIn(card, new Vector2(0f, 60f), 0.35f);
         UiKit.SlideOut(card, new Vector2(0f, 1300f), 0.25f);
         UiKit.Sprite(card.Transform, "window", "panel_window", 0f, 0f, 600f, 620f, 2, SpriteType.Sliced);
         var header = UiKit.Sprite(card.Transform, "header", "panel_header", 0f, 262f, 600f, 110f, 3, SpriteType.Sliced);
@@ -57,7 +59,8 @@ public static class LevelGameOverRootLayout
         var effect = HudKit.Celebration(card.Transform, 0f, -150f, 8);
 
         // ---- buttons under the card ----
-        var buttons = UiKit.Child(t, "buttons");
+        // raised clear of the banner the game-over screens show at the bottom
+        var buttons = UiKit.Child(t, "buttons", 0f, 60f);
         HudKit.InAndOut(buttons, new Vector2(0f, -600f), 0.1f);
 
         var (video, _) = HudKit.WideButton(buttons.Transform, "VideoButton", "button_orange", ReviveText, 40f, -390f, 420f, 120f,

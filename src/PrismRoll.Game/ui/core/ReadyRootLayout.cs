@@ -34,7 +34,7 @@ public static class ReadyRootLayout
         UiKit.Sprite(ribbon.Transform, "Flag", "icon_flag", -300f, 4f, 64f, 64f, 3);
         var content = MenuKit.OutlinedLabel(ribbon.Transform, "ContentLabel", "", 20f, 2f, 50, Color.White, SpriteArt.OrangeDeep, 4, 3f);
 
-        var touchLabel = MenuKit.OutlinedLabel(t, "TouchLabel", ReadyRoot.TouchPrompt, 0f, -250f, 56,
+        var touchLabel = MenuKit.OutlinedLabel(t, "TouchLabel", ReadyRoot.TouchPrompt, 0f, -400f, 56,
             Color.White, SpriteArt.NavyDeep, 3, 3f);
         UiKit.Fade(touchLabel.GameObject, 0f, 1f, 0.25f, 0.2f);
         MenuKit.Pulse(touchLabel.GameObject, 0.92f, 1.08f, 1.2f);

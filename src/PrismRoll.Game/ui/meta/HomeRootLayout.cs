@@ -23,14 +23,14 @@ public static class HomeRootLayout
         var t = go.Transform;
 
         // ---- status strip ----
-        var anchor = UiKit.Child(t, "diamondAnchor", -220f, 570f);
-        UiKit.Sprite(anchor.Transform, "Icon", "UI_ZhuJieMian_ZuanShi", -100f, 2f, 80f, 80f, 3);
+        var anchor = UiKit.Child(t, "diamondAnchor", -210f, 570f);
+        UiKit.Sprite(anchor.Transform, "Icon", "UI_ZhuJieMian_ZuanShi", -78f, 2f, 80f, 80f, 3);
         UiKit.Sprite(anchor.Transform, "Back", "panel_inset", 0f, 0f, 240f, 76f, 1, SpriteType.Sliced).Color =
             SpriteArt.Alpha(SpriteArt.NavyDeep, 0.55f);
-        MenuKit.OutlinedLabel(anchor.Transform, "CoinLabel", "0", 15f, 0f, 42, Color.White, SpriteArt.NavyDeep, 4, 2f);
+        MenuKit.OutlinedLabel(anchor.Transform, "CoinLabel", "0", 25f, 0f, 42, Color.White, SpriteArt.NavyDeep, 4, 2f);
         MenuKit.SlideInOut(anchor, new Vector2(0f, 180f));
 
-        var levelGroup = UiKit.Child(t, "levelGroup", 220f, 570f);
+        var levelGroup = UiKit.Child(t, "levelGroup", 210f, 570f);
         UiKit.Sprite(levelGroup.Transform, "Back", "panel_inset", 0f, 0f, 240f, 76f, 1, SpriteType.Sliced).Color =
             SpriteArt.Alpha(SpriteArt.NavyDeep, 0.55f);
         var level = MenuKit.OutlinedLabel(levelGroup.Transform, "LevelLabel", HomeRoot.LevelText(0), 0f, 0f, 38,
