@@ -66,7 +66,8 @@ public static class DailyRootLayout
         var t = tile.Transform;
 
         UiKit.Sprite(t, "Mark", "button_round_green", 0f, -6f, 96f, 96f, 9);
-        UiKit.Sprite(t, "Border", "frame_gold", 0f, 0f, w + 16f, h + 16f, 6, SpriteType.Sliced);
+        // a gold rim standing out behind the tile
+        UiKit.Sprite(t, "Border", "frame_gold", 0f, 0f, w + 22f, h + 22f, 2, SpriteType.Sliced);
         var cover = UiKit.Sprite(t, "Cover", "panel_inset", 0f, 0f, w, h, 8, SpriteType.Sliced);
         cover.Color = SpriteArt.Alpha(SpriteArt.NavyDeep, 0.55f);
         // the tick rides on the cover: both show exactly when the day is claimed

@@ -15,7 +15,7 @@ namespace PrismRoll.Game.UI.Meta;
 public static class DrawRootLayout
 {
     public const int Depth = 78;
-    public const float WindowWidth = 660f, WindowHeight = 520f, WindowY = 250f;
+    public const float WindowWidth = 660f, WindowHeight = 420f, WindowY = 300f;
 
     /// <summary>Size of the strip's clip window.</summary>
     public const float StripWidth = 600f, StripHeight = 300f;
@@ -54,7 +54,8 @@ public static class DrawRootLayout
 
         // the winning slot: a gold frame and a pointer over the strip's centre
         var frame = UiKit.Sprite(go.Transform, "Frame", "frame_gold", DrawRoot.StripStart.X, DrawRoot.StripStart.Y - 10f, 216f,
-            250f, 6, SpriteType.Sliced);
+            250f, 3, SpriteType.Sliced);
+        frame.Color = SpriteArt.Alpha(Color.White, 0.6f);
         MenuKit.PopIn(frame.GameObject, 0.2f);
         var pointer = UiKit.Sprite(go.Transform, "Pointer", "icon_play", 0f, DrawRoot.StripStart.Y - 158f, 56f, 56f, 7);
         pointer.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI * 0.5f);
