@@ -31,6 +31,9 @@ public static class TourCommand
         "NotRateRoot",
         "ExitRoot",
         "GuideRoot",
+        "DailyRoot",
+        "DailyRoot-claimed",
+        "DrawRoot",
     ];
 
     public const string Usage = "usage: PrismRoll tour DIR [--window WxH] [--content DIR] [--seed N]";

@@ -6,6 +6,7 @@ using PrismRoll.Game;
 using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.UI.Core;
+using PrismRoll.Game.UI.Meta;
 using PrismRoll.Host;
 
 namespace PrismRoll.Cli;
@@ -184,6 +185,46 @@ public sealed class TourWalk
         PopShot(ui.exitRoot, ui.ShowExit, "ExitRoot");
         // no controller operation opens the guide; the home screen would
         PopShot(ui.guideRoot, null, "GuideRoot");
+
+        // ---- the daily reward, waiting and claimed, and the lucky draw mid-spin ----
+        DailyShots();
+        DrawShot();
+    }
+
+    private void DailyShots()
+    {
+        if (ui.dailyRoot is not DailyRoot daily)
+        {
+            Log.Warn("tour: the daily reward does not exist; its pictures show the screen below");
+            Shot("DailyRoot");
+            Shot("DailyRoot-claimed");
+            return;
+        }
+        ShowPop(daily, ui.Daily, null);
+        Shot("DailyRoot");
+        if (daily.ClaimWaiting) daily.Receive();
+        else Log.Warn("tour: no daily claim is open today; the claimed picture shows the calendar as it is");
+        Hold(1.2f);
+        Shot("DailyRoot-claimed");
+        daily.Close();
+        if (PopOpen(daily)) Screens?.ClosePop(daily);
+        Hold(1f);
+    }
+
+    private void DrawShot()
+    {
+        var draw = ui.drawRoot;
+        if (draw == null)
+        {
+            Log.Warn("tour: the lucky draw does not exist; its picture shows the screen below");
+            Shot("DrawRoot");
+            return;
+        }
+        ShowPop(draw, ui.Draw, null);
+        // mid-spin, so the strip shows its motion
+        Hold(DrawRoot.ScrollDelay + 2f);
+        Shot("DrawRoot");
+        for (float t = 0f; t < SwitchTimeout * 3f && PopOpen(draw); t += Dt) Step();
     }
 
     // ---- steps of the walk ----
