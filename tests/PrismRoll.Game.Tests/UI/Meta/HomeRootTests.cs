@@ -104,7 +104,7 @@ public sealed class HomeRootTests
     public void Daily_button_shows_only_with_a_daily_screen_and_fewer_than_seven_logins(bool hasDaily, int logins, bool shown)
     {
         var f = new MenuFixture(-1, ("login_num", logins));
-        if (hasDaily) f.Ui.dailyRoot = FakePop(f.World, "DailyRoot");
+        f.Ui.dailyRoot = hasDaily ? FakePop(f.World, "DailyRoot") : null;
 
         f.Show(f.Ui.homeRoot!);
 
@@ -122,6 +122,11 @@ public sealed class HomeRootTests
         {
             f.Ui.storeRoot = store = new FakeStore(f.World);
             f.Ui.missionRoot = FakePop(f.World, "MissionRoot");
+        }
+        else
+        {
+            f.Ui.storeRoot = null;
+            f.Ui.missionRoot = null;
         }
 
         f.Show(f.Ui.homeRoot!);
@@ -144,7 +149,7 @@ public sealed class HomeRootTests
     public void Daily_request_is_consumed_only_by_an_existing_daily_screen(bool hasDaily, bool stillPending)
     {
         var f = new MenuFixture();
-        if (hasDaily) f.Ui.dailyRoot = FakePop(f.World, "DailyRoot");
+        f.Ui.dailyRoot = hasDaily ? FakePop(f.World, "DailyRoot") : null;
         f.Ui.canShowDaily = true;
 
         f.Show(f.Ui.homeRoot!);
