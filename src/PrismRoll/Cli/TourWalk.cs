@@ -330,6 +330,18 @@ public sealed class TourWalk
             WaitScreen(screen);
         }
         DeclineRating();
+        PutOffDaily();
+    }
+
+    /// <summary>
+    /// Home opens the daily reward by itself after a return; the walk puts it away unclaimed, so it covers no later
+    /// picture and its own pictures still find the claim waiting.
+    /// </summary>
+    private void PutOffDaily()
+    {
+        if (ui.dailyRoot is not { } daily || !PopOpen(daily)) return;
+        Screens?.ClosePop(daily);
+        Hold(SettleSeconds);
     }
 
     /// <summary>A return may ask for a rating; the walk answers "not really", as a player would, so it covers no later picture.</summary>
