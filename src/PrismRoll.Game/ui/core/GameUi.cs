@@ -56,6 +56,9 @@ public static class GameUi
         ui.exitRoot = ExitPopupLayout.Build(root, ui);
         ui.guideRoot = GuidePopupLayout.Build(root, ui);
         ui.homeRoot.OptionGroup = OptionsRootLayout.Build(root, ui);
+        ui.storeView = StoreViewLayout.Build(root, ui);
+        ui.lockedRoot = LockedRootLayout.Build(root, ui);
+        ui.unlockRoot = UnlockRootLayout.Build(root, ui);
 
         ui.fullScreenEffect = BuildWipe(root);
         ui.endEffect = BuildEndEffect(world);
