@@ -178,6 +178,11 @@ public sealed class TourWalk
         PopShot(ui.exitRoot, ui.ShowExit, "ExitRoot");
         // no controller operation opens the guide; the home screen would
         PopShot(ui.guideRoot, null, "GuideRoot");
+
+        // ---- the store's lock and unlock pop-ups: a priced ball, the day-2 trail, two new trails ----
+        PopShot(ui.lockedRoot, () => ui.lockedRoot?.ShowWheelLock(8), "LockedRoot-wheel");
+        PopShot(ui.lockedRoot, () => ui.lockedRoot?.ShowTrailLock(9), "LockedRoot-trail");
+        PopShot(ui.unlockRoot as BasePopRoot, () => ui.unlockRoot?.Init([10, 7]), "UnlockRoot");
     }
 
     // ---- steps of the walk ----
