@@ -1,3 +1,4 @@
+using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Resources;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Game.Data;
@@ -9,10 +10,14 @@ namespace PrismRoll.Game.Tests.UI.Meta;
 [Collection(SharedProgressCollection.Name)]
 public sealed class StoreViewTests
 {
-    private static (MenuFixture F, StoreView View) Opened(params (string Key, int Value)[] prefs)
+    private static (MenuFixture F, StoreView View) Opened(params (string Key, int Value)[] prefs) => Opened(out _, prefs);
+
+    /// <param name="sceneCamera">A camera of the run's scene, which must not draw the preview.</param>
+    private static (MenuFixture F, StoreView View) Opened(out Camera sceneCamera, params (string Key, int Value)[] prefs)
     {
         var f = new MenuFixture(-1, prefs);
         GameTemplates.Register(f.World.GetSystem<ResourceCatalog>());
+        sceneCamera = new GameObject("Main Camera", f.World).AddComponent<Camera>();
         var view = f.Ui.storeView!;
         view.Open();
         f.Host.StepFrame();
@@ -74,13 +79,14 @@ public sealed class StoreViewTests
     public void Opening_shows_the_chosen_ball_and_trail_on_the_preview_layer_and_closing_hides_the_picture()
     {
         // chosen: ball skin 3, trail skin 8
-        var (f, view) = Opened(("wheel_num_new", 3), ("trail_num_new", 8));
+        var (f, view) = Opened(out var sceneCamera, ("wheel_num_new", 3), ("trail_num_new", 8));
 
         Assert.Equal(["qiu_04(Clone)", "holder/TuoWei_4_SD(Clone)"], ModelsUnder(view.ball_parent!).Where(n => n != "tail_effect").ToArray());
         Assert.True(view.picture!.GameObject.ActiveInHierarchy, "picture hidden while the preview is open");
         Assert.Same(view.renderTexture, view.picture.Texture);
         Assert.Same(view.renderTexture, view.viewCamera!.TargetTexture);
         Assert.Equal(Layers.Mask(StoreView.LayerName), view.viewCamera.CullingMask);
+        Assert.Equal(~Layers.Mask(StoreView.LayerName), sceneCamera.CullingMask);
 
         view.ChangeBall(11);
         f.Host.StepFrame();
