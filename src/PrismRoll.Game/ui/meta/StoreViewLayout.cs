@@ -12,21 +12,21 @@ namespace PrismRoll.Game.UI.Meta;
 /// <summary>
 /// Builds the <see cref="StoreView"/>: its little scene far below the run's road (road, two house rows, the ball's
 /// place, the mesh tail, a sparkle and the camera into a render texture), built inactive, and the UI picture of it
-/// in a panel of its own just under the full screens, so the store's widgets draw over it.
+/// covering the screen in a panel of its own just under the full screens, so the store's widgets draw over it.
 /// </summary>
 public static class StoreViewLayout
 {
     /// <summary>Where the preview scene sits: well below the run, along the same z the houses wrap on.</summary>
     public static readonly Vector3 Origin = new(0f, -500f, 0f);
 
-    /// <summary>Pixels of the render texture along each side.</summary>
-    public const int TextureSize = 720;
+    /// <summary>Pixels of the render texture: the design screen's shape at 0.8 of its size.</summary>
+    public const int TextureWidth = 576, TextureHeight = 1024;
 
     /// <summary>Depth of the picture's panel: just under the full screens (20).</summary>
     public const int PictureDepth = 19;
 
-    /// <summary>The picture's place and size in design units.</summary>
-    public const float PictureY = 130f, PictureSize = 720f;
+    /// <summary>The picture covers the whole design screen, so the store's widgets float over the scene.</summary>
+    public const float PictureWidth = UiKit.HalfWidth * 2f, PictureHeight = UiKit.HalfHeight * 2f;
 
     public const float RoadWidth = 4f, RoadNear = -10f, RoadFar = 110f, RoadRepeat = 20f;
     public const float TailLength = 3.6f, TailWidth = 0.7f;
@@ -57,10 +57,10 @@ public static class StoreViewLayout
         view.textures = Trail.MakeTextures();
         view.tail_effect = Sparkle(ballParent, layer);
 
-        var texture = new RenderTexture(TextureSize, TextureSize, 24, "StoreView") { AntiAliasing = 4 };
+        var texture = new RenderTexture(TextureWidth, TextureHeight, 24, "StoreView") { AntiAliasing = 4 };
         view.renderTexture = texture;
-        var camGo = Child(go, "StoreCamera", layer, new Vector3(0f, 2.4f, -4.6f));
-        camGo.Transform.LocalRotation = Rotation.Euler(17f, 0f, 0f);
+        var camGo = Child(go, "StoreCamera", layer, new Vector3(0f, 1.7f, -6f));
+        camGo.Transform.LocalRotation = Rotation.Euler(12f, 0f, 0f);
         var cam = camGo.AddComponent<Camera>();
         cam.FieldOfView = 46f;
         cam.NearClipPlane = 0.3f;
@@ -73,8 +73,8 @@ public static class StoreViewLayout
         view.viewCamera = cam;
 
         var panel = UiKit.Screen(uiRoot, "StoreViewPicture", PictureDepth);
-        var pic = UiKit.Child(panel.Transform, "Picture", 0f, PictureY).AddComponent<TextureWidget>();
-        pic.SetSize(PictureSize, PictureSize);
+        var pic = UiKit.Child(panel.Transform, "Picture").AddComponent<TextureWidget>();
+        pic.SetSize(PictureWidth, PictureHeight);
         pic.Texture = texture;
         pic.Depth = 0;
         pic.GameObject.SetActive(false);
