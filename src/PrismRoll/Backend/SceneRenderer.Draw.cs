@@ -46,6 +46,18 @@ public sealed partial class SceneRenderer
     private static bool SameBatch(ref DrawItem a, ref DrawItem b) =>
         ReferenceEquals(a.Source, b.Source) && a.Part == b.Part && ReferenceEquals(a.Material, b.Material) && a.Cull == b.Cull;
 
+    private const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    // Set while a camera draws into a render texture. The UI composes such a texture by its alpha, so blended
+    // parts must keep the alpha of what they cover (full over opaque parts) instead of writing their own.
+    private bool intoTexture;
+
+    private static void BlendSeparate(int srcRgb, int dstRgb, int srcAlpha, int dstAlpha)
+    {
+        Rlgl.SetBlendFactorsSeparate(srcRgb, dstRgb, srcAlpha, dstAlpha, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.CustomSeparate);
+    }
+
     private void SetBlend(EngineBlend blend)
     {
         if (blend == currentBlend) return;
@@ -59,12 +71,14 @@ public sealed partial class SceneRenderer
                 break;
             case EngineBlend.Additive:
                 Rlgl.EnableColorBlend();
-                Rlgl.SetBlendMode(Raylib_cs.BlendMode.Additive);
+                if (intoTexture) BlendSeparate(GlSrcAlpha, GlOne, GlZero, GlOne);
+                else Rlgl.SetBlendMode(Raylib_cs.BlendMode.Additive);
                 Rlgl.DisableDepthMask();
                 break;
             default:
                 Rlgl.EnableColorBlend();
-                Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+                if (intoTexture) BlendSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha);
+                else Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
                 Rlgl.DisableDepthMask();
                 break;
         }

@@ -229,6 +229,11 @@ public sealed partial class SceneRenderer : IDisposable
     private void DrawCamera(Camera camera, World world, RenderSystem rs, bool toTexture, int vx, int vy, int vw, int vh)
     {
         pass++;
+        if (intoTexture != toTexture)
+        {
+            intoTexture = toTexture;
+            currentBlend = (PrismRoll.Engine.Rendering.BlendMode)(-1);
+        }
         Rlgl.Viewport(vx, vy, vw, vh);
         var sky = SkyOf(camera, rs);
         Clear(camera, sky, toTexture, vx, vy, vw, vh);

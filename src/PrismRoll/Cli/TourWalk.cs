@@ -186,6 +186,11 @@ public sealed class TourWalk
         // no controller operation opens the guide; the home screen would
         PopShot(ui.guideRoot, null, "GuideRoot");
 
+        // ---- the store's lock and unlock pop-ups: a priced ball, the day-2 trail, two new trails ----
+        PopShot(ui.lockedRoot, () => ui.lockedRoot?.ShowWheelLock(8), "LockedRoot-wheel");
+        PopShot(ui.lockedRoot, () => ui.lockedRoot?.ShowTrailLock(9), "LockedRoot-trail");
+        PopShot(ui.unlockRoot as BasePopRoot, () => ui.unlockRoot?.Init([10, 7]), "UnlockRoot");
+
         // ---- the daily reward, waiting and claimed, and the lucky draw mid-spin ----
         DailyShots();
         DrawShot();

@@ -58,6 +58,9 @@ public static class GameUi
         ui.homeRoot.OptionGroup = OptionsRootLayout.Build(root, ui);
         ui.dailyRoot = DailyRootLayout.Build(root, ui);
         ui.drawRoot = DrawRootLayout.Build(root, ui);
+        ui.storeView = StoreViewLayout.Build(root, ui);
+        ui.lockedRoot = LockedRootLayout.Build(root, ui);
+        ui.unlockRoot = UnlockRootLayout.Build(root, ui);
 
         ui.fullScreenEffect = BuildWipe(root);
         ui.endEffect = BuildEndEffect(world);
