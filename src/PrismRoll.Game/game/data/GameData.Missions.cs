@@ -157,6 +157,7 @@ public sealed partial class GameData
     /// <summary>Marks the slot's reward as collected.</summary>
     public void setMissionFinish(int k)
     {
+        if (!missions_finish[k] && metaStats != null) metaStats.missionsClaimed++;
         missions_finish[k] = true;
         Store.SetInt(Keys.MissionFinish[k], 1);
     }
@@ -165,6 +166,7 @@ public sealed partial class GameData
 
     public void SetMissionDrawFinish()
     {
+        if (!mission_draw_finish && metaStats != null) metaStats.luckyDraws++;
         mission_draw_finish = true;
         Store.SetInt(Keys.MissionDrawFinish, 1);
     }
