@@ -56,6 +56,8 @@ public static class GameUi
         ui.exitRoot = ExitPopupLayout.Build(root, ui);
         ui.guideRoot = GuidePopupLayout.Build(root, ui);
         ui.homeRoot.OptionGroup = OptionsRootLayout.Build(root, ui);
+        ui.missionRoot = MissionRootLayout.Build(root, ui);
+        ui.giftRoot = GiftRootLayout.Build(root, ui);
 
         ui.fullScreenEffect = BuildWipe(root);
         ui.endEffect = BuildEndEffect(world);
