@@ -31,6 +31,10 @@ public static class TourCommand
         "NotRateRoot",
         "ExitRoot",
         "GuideRoot",
+        "MissionRoot",
+        "MissionRoot-refresh",
+        "GiftRoot",
+        "GiftRoot-open",
     ];
 
     public const string Usage = "usage: PrismRoll tour DIR [--window WxH] [--content DIR] [--seed N]";

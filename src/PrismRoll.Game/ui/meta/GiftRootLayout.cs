@@ -32,20 +32,21 @@ public static class GiftRootLayout
         var root = go.AddComponent<GiftRoot>();
         var t = go.Transform;
 
-        var dim = UiKit.Sprite(t, "dim", "overlay_dark", 0f, 0f, UiKit.HalfWidth * 2f, UiKit.HalfHeight * 2f, 0, SpriteType.Sliced);
+        // darker than a pop-up's dim: the gift is the only thing to look at
+        var dim = UiKit.Sprite(t, "dim", "white", 0f, 0f, UiKit.HalfWidth * 2f, UiKit.HalfHeight * 2f, 0, SpriteType.Sliced);
+        dim.Color = SpriteArt.NavyDeep;
         dim.Alpha = 0.92f;
         var block = dim.GameObject.AddComponent<UIBoxCollider>();
         block.CoverScreen = true;
         UiKit.Fade(dim.GameObject, 0f, 0.92f, 0.25f);
 
         var title = UiKit.Child(t, "Title", 0f, 470f);
-        var titleLabel = MenuKit.OutlinedLabel(title.Transform, "TitleLabel", "神秘礼物", 0f, 0f, 72, SpriteArt.Gold, SpriteArt.OrangeDeep, 3, 4f);
+        MenuKit.OutlinedLabel(title.Transform, "TitleLabel", "神秘礼物", 0f, 0f, 72, SpriteArt.Gold, SpriteArt.OrangeDeep, 3, 4f);
         MenuKit.SlideInOut(title, new Vector2(0f, 300f), 0.05f);
         var sub = UiKit.Label(title.Transform, "Subtitle", "打开礼物，获得新球", 0f, -84f, 36, Color.White, 3);
         sub.Effect = LabelEffect.Shadow;
         sub.EffectDistance = new Vector2(0f, -3f);
         sub.EffectColor = SpriteArt.Alpha(SpriteArt.NavyDeep, 0.8f);
-        _ = titleLabel;
 
         var glow = UiKit.Sprite(t, "Glow", "glow", 0f, ViewY, 640f, 640f, 1);
         glow.Color = SpriteArt.Alpha(SpriteArt.Gold, 0.35f);
@@ -145,13 +146,18 @@ public static class GiftRootLayout
 
         var turntable = new GameObject("BallParent", world) { Layer = layer };
         turntable.Transform.SetParent(scene.Transform, false);
-        turntable.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
-        turntable.Transform.LocalScale = new Vector3(1.6f);
+        turntable.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        turntable.Transform.LocalScale = new Vector3(1.15f);
         turntable.SetActive(false);
         root.ballParent = turntable;
         root.giftScene = scene;
         scene.SetActive(false);
     }
+
+    private static Texture? spark;
+
+    // One soft round spark for both effects, made once.
+    private static Texture Spark => spark ??= TextureBuilder.Glow(32, Color.White, 2.5f, 0.2f, "GiftSpark");
 
     private static ParticleSystem Effect(Transform parent, string name, int layer, Vector3 at)
     {
@@ -159,7 +165,7 @@ public static class GiftRootLayout
         go.Transform.SetParent(parent, false);
         go.Transform.LocalPosition = at;
         var ps = go.AddComponent<ParticleSystem>();
-        ps.SharedMaterial = new Material(GameTemplates.UnlitShader, name) { BlendMode = BlendMode.Additive };
+        ps.SharedMaterial = new Material(GameTemplates.UnlitShader, name) { BlendMode = BlendMode.Additive, MainTexture = Spark };
         return ps;
     }
 }
