@@ -69,7 +69,8 @@ public static class GiftRootLayout
         UiKit.Fade(view.GameObject, 0f, 1f, 0.2f, 0.05f);
 
         root.videoSprite = PopButton(t, "VideoButton", "orange", "打开礼物", ButtonY, 440f, 124f, ui, ui.VideoFreeGet, "icon_video");
-        root.noSprite = PopButton(t, "NoButton", "blue", "不用了", DeclineY, 300f, 96f, ui, root.NoThanks, null);
+        // named like every other way out, so anything that leaves unknown screens by their close button finds it
+        root.noSprite = PopButton(t, "CloseButton", "blue", "不用了", DeclineY, 300f, 96f, ui, root.NoThanks, null);
         root.claimSprite = PopButton(t, "ClaimButton", "green", "领取", ButtonY, 440f, 124f, ui, root.Claim, "icon_check");
 
         BuildScene(go.World, root, view);
