@@ -37,6 +37,10 @@ public static class TourCommand
         "DailyRoot",
         "DailyRoot-claimed",
         "DrawRoot",
+        "MissionRoot",
+        "MissionRoot-refresh",
+        "GiftRoot",
+        "GiftRoot-open",
     ];
 
     public const string Usage = "usage: PrismRoll tour DIR [--window WxH] [--content DIR] [--seed N]";

@@ -194,6 +194,8 @@ public sealed class TourWalk
         // ---- the daily reward, waiting and claimed, and the lucky draw mid-spin ----
         DailyShots();
         DrawShot();
+        MissionShots();
+        GiftShots();
     }
 
     private void DailyShots()
@@ -230,6 +232,53 @@ public sealed class TourWalk
         Hold(DrawRoot.ScrollDelay + 2f);
         Shot("DrawRoot");
         for (float t = 0f; t < SwitchTimeout * 3f && PopOpen(draw); t += Dt) Step();
+    }
+
+    // The missions with one reward to claim and one half done, then after the day's draw with the refresh video.
+    private void MissionShots()
+    {
+        var data = GameData.Instance;
+        // a fresh install deals its first missions on the first look; deal them now so the progress below stays
+        data.JudgeMissionday(Game.Services.Platform.GetLocalDay());
+        data.setMissionValue(0, data.getMissionTarget(0));
+        data.setMissionValue(1, data.getMissionTarget(1) / 2);
+        var missions = ui.missionRoot;
+        if (missions == null)
+        {
+            Log.Warn("tour: there is no missions pop-up; its pictures show the screen below");
+            Shot("MissionRoot");
+            Shot("MissionRoot-refresh");
+            return;
+        }
+        ShowPop(missions, ui.Missions, null);
+        Hold(1.2f); // the bars grow to the current progress
+        Shot("MissionRoot");
+        data.SetMissionDrawFinish();
+        (missions as MissionRoot)?.updateUI();
+        Hold(SettleSeconds);
+        Shot("MissionRoot-refresh");
+        missions.Close();
+        Hold(SettleSeconds);
+    }
+
+    // The closed box with both buttons, then the won ball on the turntable after the video.
+    private void GiftShots()
+    {
+        var gift = ui.giftRoot?.Root;
+        if (gift == null)
+        {
+            Log.Warn("tour: there is no gift box; its pictures show the screen below");
+            Shot("GiftRoot");
+            Shot("GiftRoot-open");
+            return;
+        }
+        ShowScreen(gift, ui.ShowGift);
+        Hold(2.2f); // the video button at half a second, the decline button at two
+        Shot("GiftRoot");
+        // as the host's close callback of the gift video would
+        (gift as GiftRoot)?.Reward();
+        Hold(2.6f);
+        Shot("GiftRoot-open");
     }
 
     // ---- steps of the walk ----

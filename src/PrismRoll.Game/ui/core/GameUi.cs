@@ -61,6 +61,8 @@ public static class GameUi
         ui.storeView = StoreViewLayout.Build(root, ui);
         ui.lockedRoot = LockedRootLayout.Build(root, ui);
         ui.unlockRoot = UnlockRootLayout.Build(root, ui);
+        ui.missionRoot = MissionRootLayout.Build(root, ui);
+        ui.giftRoot = GiftRootLayout.Build(root, ui);
 
         ui.fullScreenEffect = BuildWipe(root);
         ui.endEffect = BuildEndEffect(world);

@@ -1,0 +1,314 @@
+using System.Numerics;
+using PrismRoll.Engine.Core;
+using PrismRoll.Engine.Scene;
+using PrismRoll.Engine.UI;
+using PrismRoll.Game.Data;
+using PrismRoll.Game.Services;
+using PrismRoll.Game.UI.Core;
+
+namespace PrismRoll.Game.UI.Meta;
+
+/// <summary>
+/// The daily missions pop-up over home: the day's three missions with their bars, the coin reward of each finished
+/// one, the countdown to the next deal, and the extra goal that leads to the lucky draw once all three are claimed
+/// (or, after the day's draw, a video for a fresh set). Bars start at the progress shown last time and grow to the
+/// current progress at one full bar per second; a reward button appears only when its bar is full.
+/// </summary>
+public sealed class MissionRoot : BasePopRoot, IEnableHook, IUpdateHook, IDestroyHook, IVideoRewardReceiver
+{
+    /// <summary>Text before the countdown's HH:MM:SS.</summary>
+    public const string TimePrefix = "NEW MISSION IN ";
+
+    public const int SlotCount = MissionTable.SLOT_COUNT;
+
+    /// <summary>Panel height and centre when the day's draw is taken (refresh video offered) and before.</summary>
+    public const float DrawnPanelHeight = 508f, DrawnPanelY = 160f;
+    public const float OpenPanelHeight = 748f, OpenPanelY = 40f;
+
+    /// <summary>Colour of a reward amount not earned yet.</summary>
+    public static readonly Color PendingColor = new(0.99607843f, 0.2509804f, 0.49803922f, 1f);
+
+    public const float SecondsPerDay = Platform.XDAY;
+
+    // ---- set by the layout ----
+    public Sprite? panel;
+    public Label? timeLabel;
+    public GameObject[] missionItems = [];
+    public Sprite? extraItem;
+    public Sprite? videoButton;
+    public HomeRoot? homeRoot;
+    public UIPanel? coinRoot;
+
+    public Label[] missionDescriptionLabels = [];
+    public ProgressBar[] missionProgressBars = [];
+    public Label[] missionProgressLabels = [];
+    public Sprite[] missionBorders = [];
+    public Sprite[] missionGemSprites = [];
+    public Label[] missionGemLabels = [];
+    public Sprite[] missionMarks = [];
+    public Sprite[] missionCovers = [];
+
+    public ProgressBar? exMissionProgressBar;
+    public Label? exMissionProgressLabel;
+    public EventTrigger? exMissionButton;
+
+    public Sprite? diamondSprite;
+    public Label? diamondLabel;
+
+    // ---- state ----
+
+    /// <summary>Seconds until the current mission day ends.</summary>
+    public float left_time;
+
+    /// <summary>Claimed missions counted at the last refresh.</summary>
+    public int finish_num;
+
+    /// <summary>The coin flight into home's counter; made on the first claim.</summary>
+    public CoinFlight? flight;
+
+    private int shownSecond = -1;
+
+    private static GameData Data => GameData.Instance;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        var data = Data;
+        for (int i = 0; i < missionGemLabels.Length && i < SlotCount; i++)
+            missionGemLabels[i].Text = HudText.Number(data.getMissionReward(i));
+        FindCounter();
+        Platform.AddVideoRewardReceiver(this);
+    }
+
+    void IDestroyHook.OnDestroyed() => Platform.RemoveVideoRewardReceiver(this);
+
+    void IEnableHook.OnEnable()
+    {
+        ResetLeftTime();
+        updateUI();
+    }
+
+    void IUpdateHook.OnUpdate() => Tick(World.Time.UnscaledDeltaTime);
+
+    /// <summary>The frame tick's work for <paramref name="dt"/> unscaled seconds: countdown, day roll-over, bars.</summary>
+    public void Tick(float dt)
+    {
+        left_time -= dt;
+        if (left_time <= 0f)
+        {
+            Data.JudgeMissionday(Platform.GetLocalDay());
+            ResetLeftTime();
+            updateUI();
+        }
+        ShowTime();
+        AnimateBars(dt);
+    }
+
+    /// <summary>Seconds until the end of the current mission day, from the local clock.</summary>
+    public void ResetLeftTime() => left_time = (float)((Data.getMissionDay() + 1) * (long)SecondsPerDay - Platform.GetLocalTime());
+
+    /// <summary>The countdown's clock part for <paramref name="leftSeconds"/>: hours, minutes and seconds of the day left.</summary>
+    public static string Clock(float leftSeconds)
+    {
+        float r = leftSeconds % SecondsPerDay;
+        int hours = (int)(r / 3600f);
+        int minutes = (int)((r % 3600f) / 60f);
+        int seconds = (int)((r % 3600f) % 60f);
+        return Two(hours) + ":" + Two(minutes) + ":" + Two(seconds);
+    }
+
+    private static string Two(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture).PadLeft(2, '0');
+
+    // The text changes once a second; building it only then keeps the tick free of garbage in between.
+    private void ShowTime()
+    {
+        if (timeLabel == null) return;
+        int second = (int)MathF.Floor(left_time);
+        if (second == shownSecond) return;
+        shownSecond = second;
+        timeLabel.Text = TimePrefix + Clock(left_time);
+    }
+
+    private void AnimateBars(float dt)
+    {
+        var data = Data;
+        for (int i = 0; i < missionProgressBars.Length && i < SlotCount; i++)
+        {
+            if (data.getMissionFinish(i)) continue;
+            int value = data.getMissionValue(i);
+            if (data.missions_origin_value[i] == value) continue;
+            var bar = missionProgressBars[i];
+            float goal = MathF.Min(1f, value / (float)Target(data, i));
+            if (bar.Value < goal)
+            {
+                bar.Value += dt;
+                continue;
+            }
+            data.missions_origin_value[i] = value;
+            if (bar.Value >= 1f)
+            {
+                bar.Value = 1f;
+                missionBorders[i].GameObject.SetActive(true);
+                missionGemSprites[i].GameObject.SetActive(true);
+                missionGemLabels[i].Color = Color.White;
+                missionMarks[i].GameObject.SetActive(false);
+            }
+        }
+
+        if (data.mission_origin_finish_num == finish_num || exMissionProgressBar == null) return;
+        float exGoal = MathF.Min(1f, finish_num / (float)SlotCount);
+        if (exMissionProgressBar.Value < exGoal)
+        {
+            exMissionProgressBar.Value += dt;
+            return;
+        }
+        data.mission_origin_finish_num = finish_num;
+        if (exMissionProgressBar.Value >= 1f)
+        {
+            exMissionProgressBar.Value = 1f;
+            exMissionProgressBar.GameObject.SetActive(false);
+            exMissionButton?.GameObject.SetActive(true);
+        }
+    }
+
+    private static int Target(GameData data, int i) => Math.Max(1, data.getMissionTarget(i));
+
+    /// <summary>The caption of mission type <paramref name="type"/> with its target written in.</summary>
+    public static string Description(int type, int target)
+    {
+        var list = GameData.MISSION_DESCRIPTIONS;
+        if (type < 1 || type > list.Length) return "";
+        return list[type - 1].Replace(" X ", " " + target.ToString(System.Globalization.CultureInfo.InvariantCulture) + " ");
+    }
+
+    /// <summary>Redraws every row, the panel's layout and the extra goal from the stored missions.</summary>
+    public void updateUI()
+    {
+        var data = Data;
+        finish_num = 0;
+        for (int i = 0; i < missionProgressBars.Length && i < SlotCount; i++)
+        {
+            int target = data.getMissionTarget(i);
+            int value = data.getMissionValue(i);
+            int shown = data.missions_origin_value[i];
+            missionDescriptionLabels[i].Text = Description(data.getMissionType(i), target);
+            missionProgressBars[i].Value = Math.Min(shown, target) / (float)Target(data, i);
+            missionProgressLabels[i].Text = HudText.Number(Math.Min(value, target)) + "/" + HudText.Number(target);
+            bool claimed = data.getMissionFinish(i);
+            if (claimed)
+            {
+                missionBorders[i].GameObject.SetActive(false);
+                missionGemSprites[i].GameObject.SetActive(false);
+                missionGemLabels[i].GameObject.SetActive(false);
+                missionMarks[i].GameObject.SetActive(true);
+                missionCovers[i].GameObject.SetActive(true);
+                finish_num++;
+            }
+            else
+            {
+                bool reached = shown >= target;
+                missionBorders[i].GameObject.SetActive(reached);
+                missionGemSprites[i].GameObject.SetActive(true);
+                missionGemLabels[i].GameObject.SetActive(true);
+                missionGemLabels[i].Color = reached ? Color.White : PendingColor;
+                missionMarks[i].GameObject.SetActive(false);
+                missionCovers[i].GameObject.SetActive(false);
+            }
+        }
+
+        if (data.getMissionDrawFinish())
+        {
+            Place(DrawnPanelHeight, DrawnPanelY);
+            extraItem?.GameObject.SetActive(false);
+            videoButton?.GameObject.SetActive(true);
+            return;
+        }
+        Place(OpenPanelHeight, OpenPanelY);
+        extraItem?.GameObject.SetActive(true);
+        videoButton?.GameObject.SetActive(false);
+        if (data.mission_origin_finish_num > 2)
+        {
+            exMissionProgressBar?.GameObject.SetActive(false);
+            exMissionButton?.GameObject.SetActive(true);
+            return;
+        }
+        if (exMissionProgressBar != null)
+        {
+            exMissionProgressBar.GameObject.SetActive(true);
+            exMissionProgressBar.Value = data.mission_origin_finish_num / (float)SlotCount;
+        }
+        if (exMissionProgressLabel != null) exMissionProgressLabel.Text = HudText.Number(finish_num) + "/3";
+        exMissionButton?.GameObject.SetActive(false);
+    }
+
+    private void Place(float height, float y)
+    {
+        if (panel == null) return;
+        panel.Height = height;
+        var p = panel.Transform.LocalPosition;
+        panel.Transform.LocalPosition = new Vector3(p.X, y, 0f);
+    }
+
+    /// <summary>Claims the reward of the row whose reward button is <paramref name="go"/> ("Border1" … "Border3"; any other is row 0).</summary>
+    public void RewardButtonClick(GameObject go)
+    {
+        int row = go.Name switch { "Border2" => 1, "Border3" => 2, _ => 0 };
+        var data = Data;
+        data.setMissionFinish(row);
+        int reward = data.getMissionReward(row);
+        data.addCoin(reward);
+        if (row < missionBorders.Length) StartFrom(missionBorders[row].Transform);
+        ShowCoin(reward);
+        updateUI();
+    }
+
+    /// <summary>A fresh mission set after the refresh video.</summary>
+    public void RefreshMissions()
+    {
+        var data = Data;
+        data.UpdateMissions();
+        FindCounter();
+        if (diamondLabel != null) diamondLabel.Text = HudText.Number(data.getCoinNum());
+        updateUI();
+    }
+
+    void IVideoRewardReceiver.GrantMissionRefresh() => RefreshMissions();
+
+    /// <summary>One coin per coin won flies into home's coin counter.</summary>
+    public void ShowCoin(int coin_num)
+    {
+        var f = Flight();
+        if (f == null) return;
+        if (diamondLabel == null || diamondSprite == null) FindCounter();
+        f.Counter = diamondLabel;
+        f.Icon = diamondSprite;
+        f.AtlasSource = diamondSprite;
+        f.Start(coin_num);
+    }
+
+    private void StartFrom(Transform from)
+    {
+        var f = Flight();
+        if (f == null) return;
+        f.StartPosition = f.Parent.InverseTransformPoint(from.Position);
+    }
+
+    private CoinFlight? Flight()
+    {
+        if (flight != null) return flight;
+        var anchor = homeRoot?.diamondAnchor;
+        if (anchor == null) return null;
+        var parent = coinRoot != null ? coinRoot.Transform : Transform;
+        flight = new CoinFlight(parent, diamondSprite, anchor.Transform, diamondLabel, diamondSprite, CoinFlightStyle.OnePerCoin,
+            waitCap: 1f) { Unscaled = true };
+        return flight;
+    }
+
+    private void FindCounter()
+    {
+        var anchor = homeRoot?.diamondAnchor;
+        if (anchor == null) return;
+        diamondSprite = anchor.GetComponentInChildren<Sprite>(includeInactive: true);
+        diamondLabel = anchor.GetComponentInChildren<Label>(includeInactive: true);
+    }
+}
