@@ -31,6 +31,9 @@ public static class TourCommand
         "NotRateRoot",
         "ExitRoot",
         "GuideRoot",
+        "StoreRoot-wheels",
+        "StoreRoot-trails",
+        "StoreRoot-spin",
     ];
 
     public const string Usage = "usage: PrismRoll tour DIR [--window WxH] [--content DIR] [--seed N]";

@@ -6,6 +6,7 @@ using PrismRoll.Game;
 using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.UI.Core;
+using PrismRoll.Game.UI.Meta;
 using PrismRoll.Host;
 
 namespace PrismRoll.Cli;
@@ -178,6 +179,30 @@ public sealed class TourWalk
         PopShot(ui.exitRoot, ui.ShowExit, "ExitRoot");
         // no controller operation opens the guide; the home screen would
         PopShot(ui.guideRoot, null, "GuideRoot");
+
+        // ---- the store: both panels, then a draw's spin halfway ----
+        var store = ui.storeRoot as StoreRoot;
+        if (store == null)
+        {
+            Log.Warn("tour: there is no store; its pictures show the home screen");
+            Shot("StoreRoot-wheels");
+            Shot("StoreRoot-trails");
+            Shot("StoreRoot-spin");
+            return;
+        }
+        store.panel_num = -1;
+        ShowScreen(store, ui.OpenStore);
+        Shot("StoreRoot-wheels");
+        store.ShowPanel(trails: true);
+        Hold(SettleSeconds);
+        Shot("StoreRoot-trails");
+        store.ShowPanel(trails: false);
+        GameData.Instance.addCoin(store.getDrawWheelsCoinNum());
+        store.DrawWheels();
+        Hold(StoreRoot.SpinSeconds * 0.5f);
+        Shot("StoreRoot-spin");
+        Hold(StoreRoot.SpinSeconds);
+        ShowScreen(ui.homeRoot, ui.CloseStore);
     }
 
     // ---- steps of the walk ----

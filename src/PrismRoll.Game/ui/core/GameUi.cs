@@ -56,6 +56,7 @@ public static class GameUi
         ui.exitRoot = ExitPopupLayout.Build(root, ui);
         ui.guideRoot = GuidePopupLayout.Build(root, ui);
         ui.homeRoot.OptionGroup = OptionsRootLayout.Build(root, ui);
+        ui.storeRoot = StoreRootLayout.Build(root, ui);
 
         ui.fullScreenEffect = BuildWipe(root);
         ui.endEffect = BuildEndEffect(world);
