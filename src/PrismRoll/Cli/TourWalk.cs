@@ -194,14 +194,15 @@ public sealed class TourWalk
         ShowScreen(store, ui.OpenStore);
         Shot("StoreRoot-wheels");
         store.ShowPanel(trails: true);
-        Hold(SettleSeconds);
+        // the trail list slides in the first time it shows
+        Hold(0.6f);
         Shot("StoreRoot-trails");
         store.ShowPanel(trails: false);
         GameData.Instance.addCoin(store.getDrawWheelsCoinNum());
         store.DrawWheels();
-        Hold(StoreRoot.SpinSeconds * 0.5f);
+        Hold(StoreRoot.SpinSeconds * 0.4f);
         Shot("StoreRoot-spin");
-        Hold(StoreRoot.SpinSeconds);
+        Hold(StoreRoot.SpinSeconds * 0.6f + 0.5f);
         ShowScreen(ui.homeRoot, ui.CloseStore);
     }
 
