@@ -102,6 +102,25 @@ public sealed class StoreRootTests
     }
 
     [Theory]
+    [InlineData(100, false, true)]
+    [InlineData(99, false, false)]
+    // a tile was just clicked and the list is still easing it to the centre
+    [InlineData(1000, true, false)]
+    public void A_draw_needs_the_price_and_a_list_at_rest(int coins, bool easing, bool draws)
+    {
+        var s = new Scene(-1, ("coin_num", coins));
+        var p = s.Store.Wheels;
+        Assert.Equal(!draws && !easing, p.drawPriceCover!.GameObject.ActiveSelf);
+        if (easing) s.Click(p.items[2]);
+        Assert.Equal(easing, p.group!.IsSpringing);
+
+        s.Store.DrawWheels();
+        Assert.Equal(draws ? coins - 100 : coins, s.Data.getCoinNum());
+        Assert.Equal(draws ? 1 : 0, s.Data.getDrawWheelsTimes());
+        Assert.Equal(!draws, s.Store.JudgeCanClose());
+    }
+
+    [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 0)]
     [InlineData(false, 11)] // the prize is centred already: still two whole laps
