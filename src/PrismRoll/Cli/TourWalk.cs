@@ -186,6 +186,9 @@ public sealed class TourWalk
         // no controller operation opens the guide; the home screen would
         PopShot(ui.guideRoot, null, "GuideRoot");
 
+        // ---- the store: both panels, then a draw's spin halfway ----
+        StoreShots();
+
         // ---- the store's lock and unlock pop-ups: a priced ball, the day-2 trail, two new trails ----
         PopShot(ui.lockedRoot, () => ui.lockedRoot?.ShowWheelLock(8), "LockedRoot-wheel");
         PopShot(ui.lockedRoot, () => ui.lockedRoot?.ShowTrailLock(9), "LockedRoot-trail");
@@ -279,6 +282,33 @@ public sealed class TourWalk
         (gift as GiftRoot)?.Reward();
         Hold(2.6f);
         Shot("GiftRoot-open");
+    }
+
+    private void StoreShots()
+    {
+        var store = ui.storeRoot as StoreRoot;
+        if (store == null)
+        {
+            Log.Warn("tour: there is no store; its pictures show the home screen");
+            Shot("StoreRoot-wheels");
+            Shot("StoreRoot-trails");
+            Shot("StoreRoot-spin");
+            return;
+        }
+        store.panel_num = -1;
+        ShowScreen(store, ui.OpenStore);
+        Shot("StoreRoot-wheels");
+        store.ShowPanel(trails: true);
+        // the trail list slides in the first time it shows
+        Hold(0.6f);
+        Shot("StoreRoot-trails");
+        store.ShowPanel(trails: false);
+        GameData.Instance.addCoin(store.getDrawWheelsCoinNum());
+        store.DrawWheels();
+        Hold(StoreRoot.SpinSeconds * 0.4f);
+        Shot("StoreRoot-spin");
+        Hold(StoreRoot.SpinSeconds * 0.6f + 0.5f);
+        ShowScreen(ui.homeRoot, ui.CloseStore);
     }
 
     // ---- steps of the walk ----

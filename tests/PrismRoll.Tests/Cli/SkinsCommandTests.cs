@@ -31,16 +31,9 @@ public sealed class SkinsCommandTests : IDisposable
                 balls.Add(SkinsCommand.BallFileName(skin, shape), Picture(SkinsCommand.BallFileName(skin, shape)));
         AssertAllDiffer(balls, "ball");
 
-        // trails the ribbon draws differ only as far as the ribbon draws each trail's texture; a trail with a
-        // template of its own must differ from every other
         var trails = new Dictionary<string, string>();
         for (int skin = 0; skin < GameData.SKIN_COUNT; skin++) trails.Add(SkinsCommand.TrailFileName(skin), Picture(SkinsCommand.TrailFileName(skin)));
-        foreach (int own in GameData.OTHER_TRAIL_INDEX)
-        {
-            var name = SkinsCommand.TrailFileName(own);
-            foreach (var (other, hash) in trails)
-                Assert.True(other == name || hash != trails[name], $"{name} looks exactly like {other}: its trail template does not show");
-        }
+        AssertAllDiffer(trails, "trail");
     }
 
     // The picture's hash, after checking it exists and is not blank.

@@ -56,6 +56,7 @@ public static class GameUi
         ui.exitRoot = ExitPopupLayout.Build(root, ui);
         ui.guideRoot = GuidePopupLayout.Build(root, ui);
         ui.homeRoot.OptionGroup = OptionsRootLayout.Build(root, ui);
+        ui.storeRoot = StoreRootLayout.Build(root, ui);
         ui.dailyRoot = DailyRootLayout.Build(root, ui);
         ui.drawRoot = DrawRootLayout.Build(root, ui);
         ui.storeView = StoreViewLayout.Build(root, ui);
@@ -63,6 +64,16 @@ public static class GameUi
         ui.unlockRoot = UnlockRootLayout.Build(root, ui);
         ui.missionRoot = MissionRootLayout.Build(root, ui);
         ui.giftRoot = GiftRootLayout.Build(root, ui);
+        if (ui.storeRoot is StoreRoot store)
+        {
+            store.storeView = ui.storeView;
+            store.lockedRoot = ui.lockedRoot;
+            if (ui.lockedRoot is { } locked)
+            {
+                locked.storeRoot = store;
+                locked.onWheelBought = store.UpdateBuyWheel;
+            }
+        }
 
         ui.fullScreenEffect = BuildWipe(root);
         ui.endEffect = BuildEndEffect(world);

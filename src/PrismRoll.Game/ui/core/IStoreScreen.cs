@@ -29,4 +29,7 @@ public interface IStoreScreen
 
     /// <summary>Refreshes the video buttons.</summary>
     void UpdateVideoButton();
+
+    /// <summary>The lock pop-up sold the centred ball: the store shows it owned.</summary>
+    void UpdateBuyWheel() { }
 }

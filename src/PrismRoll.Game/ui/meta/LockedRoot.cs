@@ -11,7 +11,7 @@ namespace PrismRoll.Game.UI.Meta;
 /// The lock pop-up of the store: for a ball its picture and price with a buy button, for a trail its picture,
 /// the unlock condition and the progress towards it. Both take a display position of the store's lists.
 /// </summary>
-public sealed class LockedRoot : BasePopRoot
+public sealed class LockedRoot : BasePopRoot, StoreRoot.ILockPopup
 {
     /// <summary>The store, which owns the lists the positions refer to.</summary>
     public IStoreScreen? storeRoot;

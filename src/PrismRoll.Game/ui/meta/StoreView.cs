@@ -18,7 +18,7 @@ namespace PrismRoll.Game.UI.Meta;
 /// it with <see cref="Open"/> and hides it with <see cref="CloseView"/>; it shows another skin with
 /// <see cref="ChangeBall"/> and <see cref="ChangeTrail"/> (skin numbers).
 /// </summary>
-public sealed class StoreView : Component, ICreateHook, IEnableHook, IDisableHook, IUpdateHook
+public sealed class StoreView : Component, ICreateHook, IEnableHook, IDisableHook, IUpdateHook, StoreRoot.IPreview
 {
     public const string LayerName = "Store";
 

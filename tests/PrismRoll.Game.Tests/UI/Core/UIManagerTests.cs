@@ -156,7 +156,7 @@ public class UIManagerTests
         Assert.Equal(0, s.CallsOf(Interstitial));
         Assert.Equal(asks, s.Screens.popList.Contains(s.Ui.preRateRoot!));
         Assert.Equal(asks ? 25 : 1, d.showRateDay); // the prompt raises the threshold
-        Assert.Equal("HomeRoot", s.Current); // no store yet: the level mode lands home
+        Assert.Equal(restart ? "HomeRoot" : "StoreRoot", s.Current); // the level mode lands home, or in the store
     }
 
     [Theory]
