@@ -18,10 +18,10 @@ public sealed partial class AutopilotScreens
     // seconds the top meta pop-up has been waited on since it showed or since the last tap
     private float metaWaited;
 
-    /// <summary>Draw taps one store visit may make before the pilot leaves, should the store keep refusing them.</summary>
-    public int storeDrawTapLimit = 8;
+    /// <summary>Taps one store visit may make on draws and tabs before the pilot leaves, should the store keep refusing them.</summary>
+    public int storeTapLimit = 16;
 
-    private int storeDrawTaps;
+    private int storeTaps;
 
     private static readonly string[] MissionClaimNames = ["Border1", "Border2", "Border3"];
 
@@ -45,7 +45,7 @@ public sealed partial class AutopilotScreens
         else if (root == ui.storeRoot?.Root)
         {
             storeTried = true;
-            storeDrawTaps = 0;
+            storeTaps = 0;
         }
     }
 
@@ -125,27 +125,27 @@ public sealed partial class AutopilotScreens
     private GameObject? ChooseStoreButton(IStoreScreen store, Transform t)
     {
         if (!store.JudgeCanClose()) return null;
-        if (storeDrawTaps < storeDrawTapLimit)
+        if (storeTaps < storeTapLimit)
         {
             var data = Data;
             if (CanDraw(store, data, trails: false))
             {
-                var b = DrawButton(t, "WheelsDrawRow") ?? FindShown(t, "WheelsTab");
+                var b = DrawButton(t, "WheelsPanel") ?? FindShown(t, "WheelsTab");
                 if (b != null) return b;
             }
             if (CanDraw(store, data, trails: true))
             {
-                var b = DrawButton(t, "TrailsDrawRow") ?? FindShown(t, "TrailsTab");
+                var b = DrawButton(t, "TrailsPanel") ?? FindShown(t, "TrailsTab");
                 if (b != null) return b;
             }
         }
         return FindShown(t, "BackButton");
     }
 
-    private static GameObject? DrawButton(Transform store, string row)
+    private static GameObject? DrawButton(Transform store, string panel)
     {
-        var r = store.Find(row);
-        return r != null ? FindShown(r, "DrawButton") : null;
+        var p = store.Find(panel);
+        return p != null ? FindShown(p, "DrawButton") : null;
     }
 
     // The full meta screens: false for a screen the pilot has no plan for.
@@ -172,7 +172,10 @@ public sealed partial class AutopilotScreens
         metaWaited = 0f;
         var top = seenPop ?? seenScreen;
         if (top == null) return;
-        if (ui.storeRoot != null && top == ui.storeRoot.Root && button.Name == "DrawButton") storeDrawTaps++;
+        bool store = ui.storeRoot != null && top == ui.storeRoot.Root;
+        if (store) storeTaps++;
+        // a claim or a draw changes the screen's content, not the screen: the pilot is not stuck there
+        if (store || top == ui.missionRoot || top == ui.dailyRoot || (ui.giftRoot != null && top == ui.giftRoot.Root)) unchanged = 0f;
         // the claim button shows only once the box is open
         if (ui.giftRoot != null && top == ui.giftRoot.Root && button.Name == "ClaimButton" && Data.metaStats is { } stats)
             stats.giftsOpened++;
