@@ -57,6 +57,14 @@ public sealed partial class AutopilotScreens
         return pop == ui.missionRoot && MissionClaimReady(Data) && metaWaited < claimWaitSeconds;
     }
 
+    /// <summary>A mission reached its target and its reward is not collected yet.</summary>
+    public static bool MissionRewardWaiting(GameData data)
+    {
+        for (int k = 0; k < MissionTable.SLOT_COUNT; k++)
+            if (!data.getMissionFinish(k) && data.getMissionValue(k) >= data.getMissionTarget(k)) return true;
+        return false;
+    }
+
     private GameObject? ChooseMetaPopButton(BaseRoot pop)
     {
         metaWaited += pop.World.Time.UnscaledDeltaTime;
@@ -70,8 +78,10 @@ public sealed partial class AutopilotScreens
                 var claim = FindShown(t, MissionClaimNames[i]);
                 if (claim != null) return claim;
             }
-            // the screen keeps its draw button after the draw; the day has one
-            return Data.getMissionDrawFinish() ? null : FindShown(t, "ExtraButton");
+            // rewards first; the screen keeps its draw button after the draw, and the day has one
+            var data = Data;
+            if (MissionRewardWaiting(data) && metaWaited < claimWaitSeconds) return null;
+            return data.getMissionDrawFinish() ? null : FindShown(t, "ExtraButton");
         }
         return null;
     }
