@@ -442,34 +442,45 @@ public class AutopilotScreensTests
     }
 
     [Fact]
-    public void The_pilots_ticks_on_home_and_the_meta_pop_ups_allocate_nothing_once_warm()
+    public void The_pilots_ticks_on_home_and_the_meta_screens_allocate_nothing_once_warm()
     {
         var f = new Fixture();
         f.InstallClock();
         var data = f.Data;
         data.JudgeMissionday(Fixture.Today);
         data.setMissionValue(0, data.getMissionTarget(0));
-        var home = f.Ui.homeRoot!;
+        data.addCoin(1000);
+        var ui = f.Ui;
+        var home = ui.homeRoot!;
+        var store = ui.storeRoot!.Root;
+        var gift = ui.giftRoot!.Root;
         f.Button(home, "DailyButton", 300f);
         f.Button(home, "MissionsButton", 150f);
-        f.Button(f.Ui.dailyRoot!, "ReceiveButton", 150f);
-        f.Button(f.Ui.missionRoot!, "Border1", 150f);
-        f.Show(home);
-        f.Pilot.Enabled = false;
+        f.Button(ui.dailyRoot!, "ReceiveButton", 150f);
+        f.Button(ui.missionRoot!, "Border1", 150f);
+        f.Button(store.Transform.Find("TrailsPanel")!, "DrawButton", -450f);
+        f.Button(store, "TrailsTab", 300f);
+        f.Button(gift, "VideoButton", 0f);
+        f.Screens.storeTapLimit = int.MaxValue;
 
-        foreach (var pop in new BasePopRoot?[] { null, f.Ui.dailyRoot, f.Ui.missionRoot })
+        (BaseRoot screen, BasePopRoot? pop)[] steps =
+            [(home, null), (home, ui.dailyRoot), (home, ui.missionRoot), (store, null), (gift, null)];
+        foreach (var (screen, pop) in steps)
         {
-            if (pop != null) f.Manager.ShowPop(pop);
-            f.Host.RunSeconds(1f);
+            f.Show(screen, pop);
+            f.Pilot.Enabled = false;
+            int taps = f.Screens.taps;
             for (int i = 0; i < 120; i++)
             {
                 f.Screens.Update(f.Pilot); // warm: taps, waits and reaction time all come round
                 f.World.Step(1f / 60);
             }
+            Assert.True(f.Screens.taps > taps, "the pilot never tapped on " + (pop ?? screen).Name);
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 120; i++) f.Screens.Update(f.Pilot);
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Platform.VideoAdsType = VideoAdsTypes.None;
+            if (pop != null) f.Manager.ClosePop(pop);
         }
-        Assert.True(f.Screens.taps > 0, "the pilot never tapped");
     }
 }
