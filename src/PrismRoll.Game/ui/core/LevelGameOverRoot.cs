@@ -205,8 +205,16 @@ public sealed class LevelGameOverRoot : BaseRoot, ILevelResultScreen, IEnableHoo
     {
         coinFlight ??= MakeFlight();
         if (coinFlight == null) return;
+        coinFlight.Data = data;
         coinFlight.Start(coin_num);
         coin_num = 0;
+    }
+
+    /// <summary>Makes the coin flight with coins for the richest level (five roads run through), before play.</summary>
+    internal void PrepareCoinFlight()
+    {
+        coinFlight ??= MakeFlight();
+        coinFlight?.Reserve(CoinFlight.GroupedCount(GameManager.LevelCoins(5, 1d)));
     }
 
     private CoinFlight? MakeFlight()

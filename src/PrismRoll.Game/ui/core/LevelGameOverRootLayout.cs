@@ -110,6 +110,7 @@ public static class LevelGameOverRootLayout
         root.storeTypeSprite = storeType;
         root.storeTypeLabel = storeLabel;
         root.coinTransform = coinIcon.Transform;
+        root.PrepareCoinFlight();
 
         video.GameObject.SetActive(false);
         store.GameObject.SetActive(false);
