@@ -282,6 +282,28 @@ public sealed class Animator : Component, IRegistered
         return b;
     }
 
+    // Binds every state whose tracks all resolve now, so a first play of a state finds nothing to allocate;
+    // a state with a target not yet under the object binds when it is played, as before.
+    private void PrebindStates()
+    {
+        var states = controller!.States;
+        if (bindings.Length < states.Count) Array.Resize(ref bindings, states.Count);
+        for (int s = 0; s < states.Count; s++)
+        {
+            var state = states[s];
+            var tracks = state.Motion?.Tracks;
+            if (tracks == null || state.Index >= bindings.Length) continue;
+            if (bindings[state.Index] is { } had && had.Length == tracks.Count) continue;
+            bool all = true;
+            for (int i = 0; i < tracks.Count && all; i++)
+                all = tracks[i].Path.Length == 0 || Transform.Find(tracks[i].Path) != null;
+            if (!all) continue;
+            var b = new Transform?[tracks.Count];
+            for (int i = 0; i < b.Length; i++) b[i] = tracks[i].Path.Length == 0 ? Transform : Transform.Find(tracks[i].Path);
+            bindings[state.Index] = b;
+        }
+    }
+
     // ---- storage ----
 
     private void EnsureStorage()
@@ -313,6 +335,7 @@ public sealed class Animator : Component, IRegistered
         if (bools.Length != ps.Count) { bools = new bool[ps.Count]; triggers = new bool[ps.Count]; }
         for (int i = 0; i < ps.Count; i++) { bools[i] = ps[i].DefaultValue; triggers[i] = false; }
         controllerRevision = controller.Revision;
+        PrebindStates();
         var d = controller.DefaultState;
         if (d != null) Enter(d, 0f, null, 0f);
     }

@@ -200,11 +200,13 @@ public sealed partial class ParticleSystem
         {
             float life = MathF.Max(StartLifetime.Min, StartLifetime.Max);
             double peak = Emission.Enabled ? Math.Ceiling(Emission.RateOverTime * life) + 1 : 0;
+            // a looping system outliving its cycle has the bursts of several cycles alive at once
+            double loops = Looping && Duration > 0f ? Math.Max(1.0, Math.Ceiling(life / Duration)) : 1.0;
             foreach (var b in Emission.Bursts)
             {
                 // a burst repeating for the whole cycle has at most a life's worth of its rounds alive
                 double rounds = b.Cycles > 0 ? b.Cycles : Math.Ceiling(life / MathF.Max(b.Interval, 1e-3f)) + 1;
-                peak += Math.Max(b.MinCount, b.MaxCount) * rounds;
+                peak += Math.Max(b.MinCount, b.MaxCount) * rounds * loops;
             }
             return (int)Math.Min(maxParticles, peak);
         }

@@ -15,5 +15,12 @@ public static class TimeText
         return Make(whole);
     }
 
+    /// <summary>Makes the texts of the first <paramref name="seconds"/> whole seconds now, not as a clock first reaches them.</summary>
+    public static void Reserve(int seconds)
+    {
+        int n = Math.Min(seconds, CachedSeconds);
+        for (int s = 0; s < n; s++) cache[s] ??= Make(s);
+    }
+
     private static string Make(int whole) => string.Format("{0:D2}", whole / 60) + ":" + string.Format("{0:D2}", whole % 60);
 }

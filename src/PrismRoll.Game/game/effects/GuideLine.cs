@@ -88,7 +88,7 @@ public sealed partial class GuideLine : Component, IGuideLine, IStartHook
     public Transform? target_transform;
 
     /// <summary>The current segment's obstacle points, in the segment's order.</summary>
-    public readonly List<GameObject> obstacleList = new();
+    public readonly List<GameObject> obstacleList = new(ReservedPoints);
 
     /// <summary>
     /// Each obstacle point's markers: all its cube markers, or its pad marker, or its door marker. Only the first
@@ -111,9 +111,12 @@ public sealed partial class GuideLine : Component, IGuideLine, IStartHook
     /// <summary>The obstacle points of those targets.</summary>
     public GameObject?[] gate_objects = new GameObject?[MaxTargets];
 
-    private readonly List<PutGate> gateScratch = new();
-    private readonly List<PutTransform> padScratch = new();
-    private readonly List<PutDoor> doorScratch = new();
+    // the shipped segments hold about two dozen obstacle points of up to one cube per lane; room for more, so
+    // binding a new segment mid-run grows nothing
+    private const int ReservedPoints = 64, ReservedMarkers = 8;
+    private readonly List<PutGate> gateScratch = new(ReservedMarkers);
+    private readonly List<PutTransform> padScratch = new(ReservedMarkers);
+    private readonly List<PutDoor> doorScratch = new(ReservedMarkers);
     private bool built;
 
     /// <summary>Targets found by the last <see cref="updateTargetPosition"/>.</summary>
@@ -158,8 +161,8 @@ public sealed partial class GuideLine : Component, IGuideLine, IStartHook
         if (obstacleArray.Length < obstacleList.Count)
         {
             int old = obstacleArray.Length;
-            Array.Resize(ref obstacleArray, obstacleList.Count);
-            for (int i = old; i < obstacleArray.Length; i++) obstacleArray[i] = new List<Component>(3);
+            Array.Resize(ref obstacleArray, Math.Max(obstacleList.Count, ReservedPoints));
+            for (int i = old; i < obstacleArray.Length; i++) obstacleArray[i] = new List<Component>(ReservedMarkers);
         }
         for (int i = 0; i < obstacleList.Count; i++) FillMarkers(obstacleList[i], obstacleArray[i]);
 

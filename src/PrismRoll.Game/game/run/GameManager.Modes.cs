@@ -115,7 +115,7 @@ public sealed partial class GameManager
     {
         var hud = Hud;
         if (hud == null) return;
-        hud.UpdateChallenge1(progress + "/" + challenge_target, false);
+        hud.UpdateChallenge1(CountText.Format(progress, challenge_target), false);
     }
 
     /// <summary>A shape-change pad was used; counts towards the transform challenge.</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 // Ownership while the run's pieces are filled in parallel (each engineer owns whole files):
 //
 //   run   — game/run/GameManager.cs, GameManager.Roads.cs, GameManager.Scoring.cs, GameManager.Missions.cs,
@@ -160,8 +161,22 @@ public sealed partial class GameManager : MonoSingleton<GameManager>, ICreateHoo
         ResourceManager.Instance?.load();
         Log.Info($"progress loaded: level {d.getLevelNum() + 1}, {d.getCoinNum()} coins");
         BuildColors();
+        ReserveChallengeTexts();
         // The engine's input tracks one pointer only, so a second finger can never steer.
         isPhoneLow = World.Device.GraphicsMemorySizeMB < 257;
+    }
+
+    // The clocks and counts of every challenge, made before play rather than as each first shows.
+    private static void ReserveChallengeTexts()
+    {
+        TimeText.Reserve(10 * 60);
+        ImmutableArray<int>[] counted =
+        [
+            GameData.CHALLENGE1_BALL_NUM, GameData.CHALLENGE2_REVERSE_SCORE, GameData.CHALLENGE4_SCORE,
+            GameData.CHALLENGE5_SCORE, GameData.CHALLENGE7_TRANSFORM_NUM, GameData.CHALLENGE8_ROAD_NUM,
+        ];
+        foreach (var targets in counted)
+            foreach (int t in targets) CountText.Reserve(t);
     }
 
     /// <summary>Resets the run state to level mode, ready to start.</summary>

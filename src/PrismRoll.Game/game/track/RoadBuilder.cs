@@ -51,10 +51,12 @@ public static class RoadBuilder
                 case RoadObstacleKind.Row:
                 {
                     var point = AddPoint(root, sample, $"row{pointIndex++:D2} Point(Clone)");
+                    bool open = true;
                     for (int lane = 0; lane < o.Cells.Length; lane++)
                     {
                         var cell = o.Cells[lane];
                         if (cell.Shape is not { } shape) continue;
+                        open = false;
                         var marker = AddChild(point, "PutGate", new Vector3(def.LaneX(lane), 0f, 0f));
                         var put = marker.AddComponent<PutGate>();
                         put.gate_type = (PutGate.Gate_Type)(int)shape;
@@ -63,6 +65,8 @@ public static class RoadBuilder
                         put.move_speed = cell.MoveSpeed;
                         road.putGateList.Add(put);
                     }
+                    // the guide line reads a row with no cube as a door at its point; made now, not when a run reaches it
+                    if (open) point.AddComponent<PutDoor>();
                     road.percentList.Add(o.Percent);
                     break;
                 }

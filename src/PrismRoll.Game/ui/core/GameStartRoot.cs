@@ -87,7 +87,12 @@ public sealed class GameStartRoot : BaseRoot, IRunHud, IStartHook, IEnableHook
         base.OnCreate();
         CollectGuideTweens();
         guideBottom?.GameObject.SetActive(false);
+        ReserveSigns();
+        // scores, counts and coin balances of many runs, made before play
+        HudText.Reserve(HudTextReserved);
     }
+
+    private const int HudTextReserved = 4096;
 
     void IStartHook.OnStart() => FetchPlayers();
 
@@ -173,7 +178,7 @@ public sealed class GameStartRoot : BaseRoot, IRunHud, IStartHook, IEnableHook
         {
             for (int i = 0; i < roadSigns.Length; i++)
             {
-                if (roadSigns[i] != null && roadSigns[i].IsAlive) World.DestroyImmediate(roadSigns[i].GameObject);
+                if (roadSigns[i] != null && roadSigns[i].IsAlive) ParkSign(roadSigns[i]);
             }
             roadSigns = null;
         }
@@ -187,22 +192,73 @@ public sealed class GameStartRoot : BaseRoot, IRunHud, IStartHook, IEnableHook
     private void MakeRoadSigns(int n)
     {
         if (n <= 0 || levelProgressBar == null) return;
-        roadSigns = new Sprite[n];
+        roadSigns = SignArray(n);
         string atlas = progressSprite?.Atlas ?? SpriteArt.AtlasName;
         for (int i = 0; i < n; i++)
         {
-            var go = new GameObject("roadSign", World);
+            var spare = TakeSign();
+            var go = spare?.GameObject ?? new GameObject("roadSign", World);
             go.Layer = levelProgressBar.GameObject.Layer;
             go.Transform.SetParent(levelProgressBar.Transform, false);
             go.Transform.LocalPosition = new Vector3(RoadSignX(i, n), 0f, 0f);
             go.Transform.LocalScale = Vector3.One;
-            var s = go.AddComponent<Sprite>();
+            go.SetActive(true);
+            var s = spare ?? go.AddComponent<Sprite>();
             s.Atlas = atlas;
             s.SpriteName = AheadSignSprite;
             s.SetSize(39f, 39f);
             s.Depth = 3;
             roadSigns[i] = s;
         }
+    }
+
+    // Signs of a level left behind wait inactive for the next level's, with one array per sign count, so a return
+    // to the HUD makes no objects once the first level of each length has been shown.
+    private const int ReservedSigns = 4;
+    private readonly List<Sprite> spareSigns = new(ReservedSigns);
+    private Sprite[][] signArrays = [];
+    private Transform? signPark;
+
+    private Sprite[] SignArray(int n)
+    {
+        if (n >= signArrays.Length) Array.Resize(ref signArrays, Math.Max(n + 1, ReservedSigns + 1));
+        return signArrays[n] ??= new Sprite[n];
+    }
+
+    private void ReserveSigns()
+    {
+        for (int n = 1; n <= ReservedSigns; n++) SignArray(n);
+        for (int i = spareSigns.Count; i < ReservedSigns; i++)
+        {
+            var go = new GameObject("roadSign", World);
+            go.SetActive(false);
+            ParkSign(go.AddComponent<Sprite>());
+        }
+    }
+
+    private Sprite? TakeSign()
+    {
+        for (int i = spareSigns.Count - 1; i >= 0; i--)
+        {
+            var spare = spareSigns[i];
+            spareSigns.RemoveAt(i);
+            if (spare.IsAlive) return spare;
+        }
+        return null;
+    }
+
+    private void ParkSign(Sprite sign)
+    {
+        if (signPark == null || !signPark.IsAlive)
+        {
+            var park = new GameObject("roadSignSpares", World);
+            park.SetActive(false);
+            park.Transform.SetParent(Transform, false);
+            signPark = park.Transform;
+        }
+        sign.GameObject.SetActive(false);
+        sign.Transform.SetParent(signPark, false);
+        spareSigns.Add(sign);
     }
 
     public void setRoadNum(int road_num)

@@ -157,6 +157,7 @@ public static class GameUi
         ps.Shape.Rotation = new Vector3(-90f, 0f, 0f);
         ps.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0f));
         ps.SharedMaterial = new Material(GameTemplates.UnlitShader, "EndEffect") { BlendMode = BlendMode.Additive };
+        ps.ReserveParticles();
         go.SetActive(false);
         return ps;
     }

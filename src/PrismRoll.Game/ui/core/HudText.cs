@@ -15,6 +15,18 @@ public static class HudText
     private static readonly string?[] roads = new string?[100];
     private static readonly string?[] percents = new string?[101];
 
+    /// <summary>Makes the numbers and "+" texts below <paramref name="count"/> and every road and percent text now.</summary>
+    public static void Reserve(int count)
+    {
+        for (int n = 0; n < count; n++)
+        {
+            Number(n);
+            Plus(n);
+        }
+        for (int r = 0; r < roads.Length; r++) Road(r);
+        for (int p = 0; p < percents.Length; p++) Percent(p);
+    }
+
     /// <summary>The number in decimal.</summary>
     public static string Number(int n) => Cached(numbers, n, "");
 

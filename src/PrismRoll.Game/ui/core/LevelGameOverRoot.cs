@@ -74,7 +74,10 @@ public sealed class LevelGameOverRoot : BaseRoot, ILevelResultScreen, IEnableHoo
     {
         base.OnCreate();
         isSpecial_leave = true;
+        levelTexts.Reserve();
     }
+
+    private static readonly PrefixedNumbers levelTexts = new(LevelPrefix, 1000);
 
     void IEnableHook.OnEnable()
     {
@@ -123,7 +126,7 @@ public sealed class LevelGameOverRoot : BaseRoot, ILevelResultScreen, IEnableHoo
             totalScoreLabel.Text = HudText.Number(total_score);
         }
         if (highScoreLabel != null) highScoreLabel.Text = HudText.Number(high_score);
-        if (levelLabel != null) levelLabel.Text = LevelPrefix + (Data.getLevelNum() + 1);
+        if (levelLabel != null) levelLabel.Text = levelTexts.Get(Data.getLevelNum() + 1);
         vedioButton?.GameObject.SetActive(false);
         if (newRecordTween != null)
         {
@@ -224,8 +227,16 @@ public sealed class LevelGameOverRoot : BaseRoot, ILevelResultScreen, IEnableHoo
     {
         coinFlight ??= MakeFlight();
         if (coinFlight == null) return;
+        coinFlight.Data = data;
         coinFlight.Start(coin_num);
         coin_num = 0;
+    }
+
+    /// <summary>Makes the coin flight with coins for the richest level (five roads run through), before play.</summary>
+    internal void PrepareCoinFlight()
+    {
+        coinFlight ??= MakeFlight();
+        coinFlight?.Reserve(CoinFlight.GroupedCount(GameManager.LevelCoins(5, 1d)));
     }
 
     private CoinFlight? MakeFlight()

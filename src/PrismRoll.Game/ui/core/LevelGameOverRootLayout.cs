@@ -113,6 +113,7 @@ public static class LevelGameOverRootLayout
         root.storeTypeSprite = storeType;
         root.storeTypeLabel = storeLabel;
         root.coinTransform = coinIcon.Transform;
+        root.PrepareCoinFlight();
 
         video.GameObject.SetActive(false);
         store.GameObject.SetActive(false);

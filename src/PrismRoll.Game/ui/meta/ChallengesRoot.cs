@@ -232,10 +232,10 @@ public sealed class ChallengesRoot : BaseRoot, IChallengeProgress, IEnableHook
         if (m >= 1 && m <= ChallengeCount)
         {
             int a = Math.Clamp(level[m - 1], 0, LastLevelIndex);
-            var texts = ConfirmTexts(mode, a);
+            var texts = confirmTexts[m - 1, a];
             target_text = texts.Goal;
             if (confirmTitleLabel != null) confirmTitleLabel.Text = texts.Title;
-            if (confirmContentLabel != null) confirmContentLabel.Text = texts.Goal + texts.Extra;
+            if (confirmContentLabel != null) confirmContentLabel.Text = texts.Content;
         }
         if (confirmPanel != null) ScreenManager.Instance?.ShowPop(confirmPanel);
     }
@@ -274,6 +274,23 @@ public sealed class ChallengesRoot : BaseRoot, IChallengeProgress, IEnableHook
             GameMode.RANDOM => ("随机", "获得 " + N(GameData.CHALLENGE5_SCORE[a]) + " 点", "\n-收集方块 = 改变颜色"),
             _ => ("", "", ""),
         };
+    }
+
+    // every confirm text joined once, so opening the confirm panel builds no string
+    private static readonly (string Title, string Goal, string Content)[,] confirmTexts = JoinConfirmTexts();
+
+    private static (string Title, string Goal, string Content)[,] JoinConfirmTexts()
+    {
+        var table = new (string, string, string)[ChallengeCount, LastLevelIndex + 1];
+        for (int m = 0; m < ChallengeCount; m++)
+        {
+            for (int a = 0; a <= LastLevelIndex; a++)
+            {
+                var t = ConfirmTexts((GameMode)(m + 1), a);
+                table[m, a] = (t.Title, t.Goal, t.Goal + t.Extra);
+            }
+        }
+        return table;
     }
 
     /// <summary>The title word of a challenge, as its panel shows it.</summary>

@@ -51,6 +51,8 @@ public sealed class HomeRoot : BaseRoot, IEnableHook
     protected override void OnCreate()
     {
         isSpecial_leave = true;
+        levelTexts.Reserve();
+        numberTexts.Reserve();
         base.OnCreate();
         coinLabel = diamondAnchor?.GetComponentInChildren<Label>(includeInactive: true);
         levelGroup?.SetActive(true);
@@ -62,8 +64,8 @@ public sealed class HomeRoot : BaseRoot, IEnableHook
     public void Refresh()
     {
         var data = GameData.Instance;
-        if (coinLabel != null) coinLabel.Text = data.getCoinNum().ToString(CultureInfo.InvariantCulture);
-        if (highScoreLabel != null) highScoreLabel.Text = data.getHighScore().ToString(CultureInfo.InvariantCulture);
+        if (coinLabel != null) coinLabel.Text = numberTexts.Get(data.getCoinNum());
+        if (highScoreLabel != null) highScoreLabel.Text = numberTexts.Get(data.getHighScore());
         if (levelLabel != null) levelLabel.Text = LevelText(data.getLevelNum());
 
         JudgeStoreRedPoint();
@@ -86,7 +88,12 @@ public sealed class HomeRoot : BaseRoot, IEnableHook
         AudioManager.Instance?.PlayMusic(ResourceManager.Instance?.music_menu_bgm);
     }
 
-    public static string LevelText(int levelNum) => LevelPrefix + (levelNum + 1).ToString(CultureInfo.InvariantCulture);
+    public static string LevelText(int levelNum) => levelTexts.Get(levelNum + 1);
+
+    // the level and number texts home shows, made with the screen rather than on each return to it
+    private static readonly PrefixedNumbers levelTexts = new(LevelPrefix, ReservedLevels);
+    private static readonly PrefixedNumbers numberTexts = new("", ReservedNumbers);
+    private const int ReservedLevels = 1000, ReservedNumbers = 4096;
 
     /// <summary>The store red point is never shown.</summary>
     public void JudgeStoreRedPoint() => storeRedPoint?.GameObject.SetActive(false);
