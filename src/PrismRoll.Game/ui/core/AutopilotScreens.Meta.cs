@@ -81,7 +81,7 @@ public sealed partial class AutopilotScreens
             // rewards first; the screen keeps its draw button after the draw, and the day has one
             var data = Data;
             if (MissionRewardWaiting(data) && metaWaited < claimWaitSeconds) return null;
-            return data.getMissionDrawFinish() ? null : FindShown(t, "ExtraButton");
+            return data.getMissionDrawFinish() || ui.drawRoot == null ? null : FindShown(t, "ExtraButton");
         }
         return null;
     }
@@ -98,7 +98,8 @@ public sealed partial class AutopilotScreens
         return claimed == MissionTable.SLOT_COUNT && !data.getMissionDrawFinish();
     }
 
-    // Home: the daily reward while today's claim waits, then nothing else yet.
+    // Home, in this order: the daily reward while today's claim waits, the missions with a reward (or a new day)
+    // to see, the store while a draw is paid for; null leaves home to play.
     private GameObject? ChooseHomeMetaButton(BaseRoot home)
     {
         var t = home.Transform;
