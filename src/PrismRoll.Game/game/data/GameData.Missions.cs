@@ -123,6 +123,8 @@ public sealed partial class GameData
             missions_finish[k] = false;
             Store.SetInt(Keys.MissionFinish[k], 0);
         }
+        // a new deal has nothing claimed yet, so the missions screen's extra goal starts again from 0/3
+        mission_origin_finish_num = 0;
         mission_draw_finish = false;
         Store.SetInt(Keys.MissionDrawFinish, 0);
     }
