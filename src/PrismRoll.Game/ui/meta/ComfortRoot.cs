@@ -21,7 +21,7 @@ public sealed class ComfortRoot : BasePopRoot, IEnableHook, IUpdateHook
     /// <summary>The steps of the gamepad dead zone.</summary>
     public static readonly float[] DeadZoneSteps = MakeDeadZoneSteps();
 
-    private static readonly string[] SpeedTexts = MakeTexts(SpeedSteps, v => v.ToString("0.##", CultureInfo.InvariantCulture) + "×");
+    private static readonly string[] SpeedTexts = MakeTexts(SpeedSteps, v => v.ToString("0.##", CultureInfo.InvariantCulture) + "x");
     private static readonly string[] DeadZoneTexts = MakeTexts(DeadZoneSteps, v => MathF.Round(v * 100f).ToString(CultureInfo.InvariantCulture) + "%");
     private static readonly string[] KeyTexts = MakeKeyTexts();
     private static readonly string[] FrameCapTexts = MakeFrameCapTexts();
@@ -150,7 +150,7 @@ public sealed class ComfortRoot : BasePopRoot, IEnableHook, IUpdateHook
     }
 
     /// <summary>The key cap text of <paramref name="key"/>.</summary>
-    public static string KeyText(Key key) => key > Key.None && key < Key.Count ? KeyTexts[(int)key] : "—";
+    public static string KeyText(Key key) => key > Key.None && key < Key.Count ? KeyTexts[(int)key] : "?";
 
     /// <summary>The step of <paramref name="steps"/> next to the one nearest <paramref name="value"/>, held at the ends.</summary>
     public static float Step(float[] steps, float value, int direction)

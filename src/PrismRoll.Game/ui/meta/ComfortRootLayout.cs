@@ -39,7 +39,7 @@ public static class ComfortRootLayout
         root.frameCapValue = Chooser(window, "FrameCapButton", ComfortTexts.FrameCap, ref y, ui, root.NextFrameCap);
         float aaY = y;
         root.antiAliasingValue = Chooser(window, "AntiAliasingButton", ComfortTexts.AntiAliasing, ref y, ui, root.NextAntiAliasing);
-        var note = UiKit.Label(window, "RestartNote", ComfortTexts.RestartNote, -60f, aaY, 24, SpriteArt.OrangeDeep, 4);
+        var note = UiKit.Label(window, "RestartNote", ComfortTexts.RestartNote, -90f, aaY - RowHeight * 0.5f, 24, SpriteArt.OrangeDeep, 4);
         note.Pivot = UIPivot.Left;
 
         Header(window, "CalmHeader", ComfortTexts.CalmHeader, ref y);

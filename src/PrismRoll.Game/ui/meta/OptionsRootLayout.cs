@@ -23,7 +23,7 @@ public static class OptionsRootLayout
             root.VibrateSwitch);
 
         root.comfortRoot = ComfortRootLayout.Build(parent, ui);
-        PopupKit.TextButton(window, "ComfortButton", "blue", ComfortTexts.OpenButton, 0f, -220f, 360f, 100f, ui, root.OpenComfort,
+        PopupKit.TextButton(window, "ComfortButton", "blue", ComfortTexts.OpenButton, 0f, -232f, 360f, 100f, ui, root.OpenComfort,
             "icon_settings");
 
         PopupKit.IconButton(window, "CloseButton", "red", "icon_close", WindowWidth * 0.5f - 30f, WindowHeight * 0.5f - 20f, 96f, ui,

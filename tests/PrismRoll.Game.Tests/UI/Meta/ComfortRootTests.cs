@@ -38,9 +38,9 @@ public class ComfortRootTests
         scene.Find(page, name).GetComponent<Label>()!.Text;
 
     [Theory]
-    [InlineData("DragPlus", "DragValue", "1.25×")]
-    [InlineData("DragMinus", "DragValue", "0.75×")]
-    [InlineData("KeySpeedPlus", "KeySpeedValue", "1.25×")]
+    [InlineData("DragPlus", "DragValue", "1.25x")]
+    [InlineData("DragMinus", "DragValue", "0.75x")]
+    [InlineData("KeySpeedPlus", "KeySpeedValue", "1.25x")]
     [InlineData("DeadZonePlus", "DeadZoneValue", "20%")]
     [InlineData("DeadZoneMinus", "DeadZoneValue", "10%")]
     public void A_stepper_moves_its_value_one_step_stores_it_and_shows_it(string button, string label, string shown)
@@ -54,7 +54,7 @@ public class ComfortRootTests
             "KeySpeedValue" => Comfort.KeySteerSpeed,
             _ => Comfort.GamepadDeadZone,
         };
-        Assert.Equal(shown, label == "DeadZoneValue" ? MathF.Round(stored * 100f) + "%" : stored.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + "×");
+        Assert.Equal(shown, label == "DeadZoneValue" ? MathF.Round(stored * 100f) + "%" : stored.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + "x");
     }
 
     [Theory]
