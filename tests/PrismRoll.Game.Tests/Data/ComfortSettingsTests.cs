@@ -99,7 +99,9 @@ public class ComfortSettingsTests
 
         store.SetInt("comfort_frame_cap", 75);
         store.SetInt("comfort_aa", 9);
+        store.SetInt("comfort_key_Pause", 9999);
         Assert.Equal(60, c.FrameCap);
+        Assert.Equal(Key.P, c.KeyFor(Action.Pause));
         Assert.Equal(ComfortSettings.AntiAliasing.Off, c.Smoothing);
     }
 }

@@ -60,7 +60,12 @@ public sealed class ComfortSettings
 
     private static string KeyName(Action action) => KeyNames[(int)action];
 
-    public Key KeyFor(Action action) => (Key)store.GetInt(KeyName(action), (int)DefaultKey(action));
+    /// <summary>The key of <paramref name="action"/>; a stored value no key has gives the default.</summary>
+    public Key KeyFor(Action action)
+    {
+        int v = store.GetInt(KeyName(action), (int)DefaultKey(action));
+        return v > (int)Key.None && v < (int)Key.Count ? (Key)v : DefaultKey(action);
+    }
 
     /// <summary>Binds <paramref name="key"/> to <paramref name="action"/>; an action that had the key takes this one's old key, so no key is lost.</summary>
     public void Bind(Action action, Key key)
