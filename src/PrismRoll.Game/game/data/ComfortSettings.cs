@@ -28,21 +28,21 @@ public sealed class ComfortSettings
     public float DragSensitivity
     {
         get => Math.Clamp(store.GetFloat(Prefix + "drag", 1f), MinSensitivity, MaxSensitivity);
-        set => SetFloat("drag", Math.Clamp(value, MinSensitivity, MaxSensitivity));
+        set => SetFloat(Prefix + "drag", Math.Clamp(value, MinSensitivity, MaxSensitivity));
     }
 
     /// <summary>Multiplies the steering speed of the keys, 0.25× to 4×.</summary>
     public float KeySteerSpeed
     {
         get => Math.Clamp(store.GetFloat(Prefix + "keys_speed", 1f), MinSensitivity, MaxSensitivity);
-        set => SetFloat("keys_speed", Math.Clamp(value, MinSensitivity, MaxSensitivity));
+        set => SetFloat(Prefix + "keys_speed", Math.Clamp(value, MinSensitivity, MaxSensitivity));
     }
 
     /// <summary>Share of the stick's travel that steers nothing, 0 to 0.9.</summary>
     public float GamepadDeadZone
     {
         get => Math.Clamp(store.GetFloat(Prefix + "dead_zone", DefaultDeadZone), 0f, 0.9f);
-        set => SetFloat("dead_zone", Math.Clamp(value, 0f, 0.9f));
+        set => SetFloat(Prefix + "dead_zone", Math.Clamp(value, 0f, 0.9f));
     }
 
     public const float DefaultDeadZone = 0.15f;
@@ -55,7 +55,17 @@ public sealed class ComfortSettings
         _ => Key.Back,
     };
 
-    public Key KeyFor(Action action) => (Key)store.GetInt(Prefix + "key_" + action, (int)DefaultKey(action));
+    // made once, so the per-frame key reads build no strings
+    private static readonly string[] KeyNames = [Prefix + "key_Left", Prefix + "key_Right", Prefix + "key_Pause", Prefix + "key_Back"];
+
+    private static string KeyName(Action action) => KeyNames[(int)action];
+
+    /// <summary>The key of <paramref name="action"/>; a stored value no key has gives the default.</summary>
+    public Key KeyFor(Action action)
+    {
+        int v = store.GetInt(KeyName(action), (int)DefaultKey(action));
+        return v > (int)Key.None && v < (int)Key.Count ? (Key)v : DefaultKey(action);
+    }
 
     /// <summary>Binds <paramref name="key"/> to <paramref name="action"/>; an action that had the key takes this one's old key, so no key is lost.</summary>
     public void Bind(Action action, Key key)
@@ -64,13 +74,13 @@ public sealed class ComfortSettings
         if (old == key) return;
         foreach (var other in Enum.GetValues<Action>())
             if (other != action && KeyFor(other) == key)
-                store.SetInt(Prefix + "key_" + other, (int)old);
-        store.SetInt(Prefix + "key_" + action, (int)key);
+                store.SetInt(KeyName(other), (int)old);
+        store.SetInt(KeyName(action), (int)key);
         Changed?.Invoke();
     }
 
-    public bool Fullscreen { get => GetBool("fullscreen", false); set => SetBool("fullscreen", value); }
-    public bool VSync { get => GetBool("vsync", true); set => SetBool("vsync", value); }
+    public bool Fullscreen { get => GetBool(Prefix + "fullscreen", false); set => SetBool(Prefix + "fullscreen", value); }
+    public bool VSync { get => GetBool(Prefix + "vsync", true); set => SetBool(Prefix + "vsync", value); }
 
     /// <summary>Frames a second at most; 0 is no cap.</summary>
     public int FrameCap
@@ -95,13 +105,13 @@ public sealed class ComfortSettings
     }
 
     /// <summary>Camera shake on death and pads.</summary>
-    public bool CameraShake { get => GetBool("shake", true); set => SetBool("shake", value); }
+    public bool CameraShake { get => GetBool(Prefix + "shake", true); set => SetBool(Prefix + "shake", value); }
 
     /// <summary>The field-of-view pulses of speed changes.</summary>
-    public bool FovPulses { get => GetBool("fov", true); set => SetBool("fov", value); }
+    public bool FovPulses { get => GetBool(Prefix + "fov", true); set => SetBool(Prefix + "fov", value); }
 
     /// <summary>Flashing effects (the invincibility flash, blinks); off shows a steady half-transparent look instead.</summary>
-    public bool Flashing { get => GetBool("flashing", true); set => SetBool("flashing", value); }
+    public bool Flashing { get => GetBool(Prefix + "flashing", true); set => SetBool(Prefix + "flashing", value); }
 
     public Language Lang
     {
@@ -109,17 +119,17 @@ public sealed class ComfortSettings
         set { store.SetInt(Prefix + "lang", (int)value); Changed?.Invoke(); }
     }
 
-    private bool GetBool(string key, bool fallback) => store.GetInt(Prefix + key, fallback ? 1 : 0) != 0;
+    private bool GetBool(string key, bool fallback) => store.GetInt(key, fallback ? 1 : 0) != 0;
 
     private void SetBool(string key, bool value)
     {
-        store.SetInt(Prefix + key, value ? 1 : 0);
+        store.SetInt(key, value ? 1 : 0);
         Changed?.Invoke();
     }
 
     private void SetFloat(string key, float value)
     {
-        store.SetFloat(Prefix + key, value);
+        store.SetFloat(key, value);
         Changed?.Invoke();
     }
 }
