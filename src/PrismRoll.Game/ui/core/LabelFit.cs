@@ -5,7 +5,7 @@ using PrismRoll.Engine.UI;
 namespace PrismRoll.Game.UI.Core;
 
 /// <summary>
-/// Finds shown labels whose text runs past its widget: a sized label past its own width, a label that sizes itself
+/// Finds shown labels whose text in the player's language runs past its widget: a sized label past its own width, a label that sizes itself
 /// past the edges of the nearest widget it sits on (or of the screen). A label whose shipped text is already wider
 /// than that widget was never meant to sit inside it and is left out. Measured with the UI's text measurer, so
 /// with the real fonts in the executable.
@@ -25,6 +25,9 @@ public static class LabelFit
         for (int i = 0; i < draw.Count; i++)
         {
             if (draw[i] is not Label label || label.Text.Length == 0 || label.EffectiveAlpha <= 0.01f) continue;
+            // only texts the language changed: the shipped ones are as designed
+            var shipped = pass?.ShippedText(label) ?? label.Text;
+            if (ReferenceEquals(shipped, label.Text)) continue;
             if (label.IsLayoutDirty) label.UpdateLayout();
             float textWidth = label.PrintedSize.X * label.PrintedScale;
             if (label.Overflow != LabelOverflow.ResizeFreely)
@@ -56,9 +59,7 @@ public static class LabelFit
             float unit = MathF.Abs(boxRight - boxLeft) / MathF.Max(1f, boxWidth);
             float slack = Slack * unit;
             if (left >= boxLeft - slack && right <= boxRight + slack) continue;
-            var shipped = pass?.ShippedText(label) ?? label.Text;
-            if (!ReferenceEquals(shipped, label.Text) &&
-                ui.TextMeasurer.Measure(shipped, label.FontSize, label.Font).X * scale > boxWidth + Slack) continue;
+            if (ui.TextMeasurer.Measure(shipped, label.FontSize, label.Font).X * scale > boxWidth + Slack) continue;
             into.Add(new Overflow(PathOf(label), label.Text, textWidth * scale, boxWidth));
         }
     }

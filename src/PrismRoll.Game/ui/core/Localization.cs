@@ -92,7 +92,7 @@ public static class Localization
         while (i < text.Length)
         {
             char c = text[i];
-            if (IsChinese(c) && pieces.TryGetValue(c, out var candidates) && Match(text, i, candidates) is { } hit)
+            if (pieces.TryGetValue(c, out var candidates) && Match(text, i, candidates) is { } hit)
             {
                 sb.Append(hit.En);
                 i += hit.Zh.Length;
