@@ -16,7 +16,7 @@ public static class Localization
     [
         // settings, pause, quit
         ("设置", "Settings"), ("音乐", "Music"), ("音效", "Sound"), ("震动", "Vibration"),
-        ("暂停", "Paused"), ("继续", "Resume"), ("主页", "Home"),
+        ("暂停", "Pause"), ("继续", "Resume"), ("主页", "Home"),
         ("退出游戏?", "Quit game?"), ("下次再来玩哦!", "Come back soon!"), ("退出", "Quit"), ("取消", "Cancel"),
         // how to play
         ("怎么玩", "How to play"), ("左右拖动来转向", "Drag left or right to steer"),
@@ -49,6 +49,14 @@ public static class Localization
         ("打开礼物，获得新球", "Open it for a new ball"), ("打开礼物", "Open gift"), ("不用了", "No thanks"),
         ("领取", "Claim"), ("每日奖励", "Daily reward"), ("第", "Day "), ("天", ""), ("双倍", "Double"),
         ("每日任务", "Daily missions"), ("刷新任务", "New missions"), ("完成全部任务", "Finish all missions"),
+        // the second settings page
+        ("更多设置", "More settings"), ("操控", "Steering"), ("拖动灵敏度", "Drag sensitivity"),
+        ("键盘转向速度", "Key steer speed"), ("手柄死区", "Stick dead zone"), ("按键", "Keys"), ("向左", "Left"),
+        ("向右", "Right"), ("返回", "Back"), ("请按键", "Press a key"), ("显示", "Display"), ("全屏", "Fullscreen"),
+        ("垂直同步", "VSync"), ("帧率上限", "Frame cap"), ("不限", "None"), ("抗锯齿", "Anti-aliasing"),
+        ("自动", "Auto"), ("开", "On"), ("关", "Off"), ("重启后生效", "Applies after a restart"), ("舒适", "Comfort"),
+        ("镜头震动", "Camera shake"), ("视野脉冲", "FOV pulses"), ("闪烁效果", "Flashing"), ("语言", "Language"),
+        ("中文", "Chinese"),
     ];
 
     // pieces by their first character, longest first

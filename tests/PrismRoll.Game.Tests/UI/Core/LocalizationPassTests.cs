@@ -45,7 +45,7 @@ public sealed class LocalizationPassTests : IDisposable
         var label = f.World.FindComponent<Label>()!;
         label.Text = "暂停";
         f.Host.StepFrame();
-        Assert.Equal("Paused", label.Text);
+        Assert.Equal("Pause", label.Text);
         label.Text = "42";
         f.Host.StepFrame();
         Assert.Equal("42", label.Text);

@@ -30,6 +30,17 @@ public class LocalizationTests
     public void Whole_and_composed_texts_get_their_english(string shipped, string english) =>
         Assert.Equal(english, Localization.English(shipped));
 
+    [Fact]
+    public void Each_chinese_text_has_one_english_with_no_chinese_in_it()
+    {
+        var seen = new HashSet<string>();
+        foreach (var (zh, en) in Localization.Table)
+        {
+            Assert.True(seen.Add(zh), $"'{zh}' is in the table twice");
+            Assert.False(Localization.HasChinese(en), $"the English of '{zh}' holds Chinese: '{en}'");
+        }
+    }
+
     [Theory]
     [InlineData("NEW MISSION IN 03:12")]
     [InlineData("5006")]
