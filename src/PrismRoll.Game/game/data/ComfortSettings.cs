@@ -69,8 +69,8 @@ public sealed class ComfortSettings
         Changed?.Invoke();
     }
 
-    public bool Fullscreen { get => GetBool("fullscreen", false); set => SetBool("fullscreen", value); }
-    public bool VSync { get => GetBool("vsync", true); set => SetBool("vsync", value); }
+    public bool Fullscreen { get => GetBool(Prefix + "fullscreen", false); set => SetBool(Prefix + "fullscreen", value); }
+    public bool VSync { get => GetBool(Prefix + "vsync", true); set => SetBool(Prefix + "vsync", value); }
 
     /// <summary>Frames a second at most; 0 is no cap.</summary>
     public int FrameCap
@@ -95,13 +95,13 @@ public sealed class ComfortSettings
     }
 
     /// <summary>Camera shake on death and pads.</summary>
-    public bool CameraShake { get => GetBool("shake", true); set => SetBool("shake", value); }
+    public bool CameraShake { get => GetBool(Prefix + "shake", true); set => SetBool(Prefix + "shake", value); }
 
     /// <summary>The field-of-view pulses of speed changes.</summary>
-    public bool FovPulses { get => GetBool("fov", true); set => SetBool("fov", value); }
+    public bool FovPulses { get => GetBool(Prefix + "fov", true); set => SetBool(Prefix + "fov", value); }
 
     /// <summary>Flashing effects (the invincibility flash, blinks); off shows a steady half-transparent look instead.</summary>
-    public bool Flashing { get => GetBool("flashing", true); set => SetBool("flashing", value); }
+    public bool Flashing { get => GetBool(Prefix + "flashing", true); set => SetBool(Prefix + "flashing", value); }
 
     /// <summary>The language; <see cref="SessionLanguage"/> when one is given, else the stored choice.</summary>
     public Language Lang
@@ -119,11 +119,12 @@ public sealed class ComfortSettings
     /// <summary>The language of this session only (the command line's <c>--lang</c>), stored nowhere; null uses the stored choice.</summary>
     public static Language? SessionLanguage { get; set; }
 
-    private bool GetBool(string key, bool fallback) => store.GetInt(Prefix + key, fallback ? 1 : 0) != 0;
+    // keys come whole (a constant), so a read in a frame builds no string
+    private bool GetBool(string key, bool fallback) => store.GetInt(key, fallback ? 1 : 0) != 0;
 
     private void SetBool(string key, bool value)
     {
-        store.SetInt(Prefix + key, value ? 1 : 0);
+        store.SetInt(key, value ? 1 : 0);
         Changed?.Invoke();
     }
 
