@@ -8,13 +8,13 @@ public static class CommandLine
                PrismRoll command [args]
           validate-content [DIR]   check the level table, the mission table and the road segments
                                    (default: the shipped content); exit 1 on any problem
-          skins DIR                save a picture of every ball skin in every shape and of every trail
+          skins DIR [--lang zh|en] save a picture of every ball skin in every shape and of every trail
                                    skin behind a rolling ball into DIR (needs a display)
           bench engine             step a synthetic scene headless and print frame figures as JSON
           bench render             draw a full-game-sized scene in the window against a plain draw loop; JSON
           bench ui-art             paint the UI sprite atlas at scales 1 and 2 and print build times as JSON
           tour DIR [--window WxH]  walk every screen and pop-up in the window and save one PNG of each in DIR;
-                                   exit 1 without a display
+               [--lang zh|en]      exit 1 without a display; with --lang, in that language
         """;
 
     public static int Run(string[] args)

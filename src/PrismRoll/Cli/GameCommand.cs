@@ -42,6 +42,7 @@ public static class GameCommand
             return 1;
         }
 
+        options.ApplyLang();
         using var session = GameSession.Open(options);
         var game = Build(session);
 

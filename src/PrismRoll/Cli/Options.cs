@@ -1,4 +1,5 @@
 using System.Globalization;
+using PrismRoll.Game.Data;
 
 namespace PrismRoll.Cli;
 
@@ -23,6 +24,9 @@ public sealed class Options
     public string? Mode;
     public int ModeLevel;
 
+    /// <summary>The language of the session; null keeps the player's choice.</summary>
+    public ComfortSettings.Language? Lang;
+
     public const string Help = """
           --data-dir DIR          preference database, analytics.jsonl and screenshots (default: per-user data folder)
           --content DIR           play with another content folder (levels.csv, missions.csv, roads/)
@@ -38,6 +42,7 @@ public sealed class Options
           --fullscreen            start in fullscreen
           --screenshot FRAME:FILE save a screenshot at that frame (repeatable)
           --mode NAME             start a challenge mode (with --mode-level L, 1-5)
+          --lang zh|en            show the texts in Chinese (as shipped) or English for this session
         """;
 
     /// <summary>Parses <paramref name="args"/>; on a bad or unknown option returns null and sets <paramref name="error"/>.</summary>
@@ -117,11 +122,31 @@ public sealed class Options
                         return Fail(out error, "--mode-level takes 1 to 5");
                     o.ModeLevel = ml;
                     break;
+                case "--lang":
+                    if (ParseLang(Next()) is not { } lang) return Fail(out error, LangProblem);
+                    o.Lang = lang;
+                    break;
                 default:
                     return Fail(out error, $"unknown option: {a}");
             }
         }
         return o;
+    }
+
+    public const string LangProblem = "--lang takes zh or en";
+
+    /// <summary>The language a <c>--lang</c> value names, or null.</summary>
+    public static ComfortSettings.Language? ParseLang(string? value) => value switch
+    {
+        "zh" => ComfortSettings.Language.Chinese,
+        "en" => ComfortSettings.Language.English,
+        _ => null,
+    };
+
+    /// <summary>Shows the session in the language given, if any.</summary>
+    public void ApplyLang()
+    {
+        if (Lang != null) ComfortSettings.SessionLanguage = Lang;
     }
 
     private static Options? Fail(out string? error, string message)

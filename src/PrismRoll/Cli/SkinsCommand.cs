@@ -25,18 +25,37 @@ public static class SkinsCommand
     /// <summary>Seconds of rolling before a trail picture is taken.</summary>
     public const float TrailSeconds = 1.2f;
 
+    public const string Usage = "usage: PrismRoll skins DIR [--lang zh|en]";
+
     public static string BallFileName(int skin, Shape shape) => $"ball-{skin:D2}-{shape}.png";
 
     public static string TrailFileName(int skin) => $"trail-{skin:D2}.png";
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
-        if (args.Length != 1 || args[0].StartsWith("-", StringComparison.Ordinal))
+        ComfortSettings.Language? lang = null;
+        if (args.Length == 3 && args[1] == "--lang")
         {
-            errors.WriteLine("usage: PrismRoll skins DIR");
+            lang = Options.ParseLang(args[2]);
+            if (lang == null)
+            {
+                errors.WriteLine(Options.LangProblem);
+                errors.WriteLine(Usage);
+                return 2;
+            }
+        }
+        else if (args.Length != 1)
+        {
+            errors.WriteLine(Usage);
+            return 2;
+        }
+        if (args[0].StartsWith("-", StringComparison.Ordinal))
+        {
+            errors.WriteLine(Usage);
             return 2;
         }
         var folder = args[0];
+        if (lang != null) ComfortSettings.SessionLanguage = lang;
         if (!DisplayProbe.TryFindDisplay(out var why))
         {
             errors.WriteLine($"skins: {why}");

@@ -46,7 +46,7 @@ public static class TourCommand
         "GiftRoot-open",
     ];
 
-    public const string Usage = "usage: PrismRoll tour DIR [--window WxH] [--content DIR] [--seed N]";
+    public const string Usage = "usage: PrismRoll tour DIR [--window WxH] [--content DIR] [--seed N] [--lang zh|en]";
 
     public const int DefaultWidth = 540, DefaultHeight = 960;
 
@@ -77,9 +77,10 @@ public static class TourCommand
             return 2;
         }
         options.DataDir = data;
+        options.ApplyLang();
         try
         {
-            var saved = TourWalk.Run(options, dir, output);
+            var saved = TourWalk.Run(options, dir, output, error);
             if (saved < 0)
             {
                 error.WriteLine("the game window could not be opened");
@@ -146,6 +147,11 @@ public static class TourCommand
                         return null;
                     }
                     o.Seed = seed;
+                    break;
+                case "--lang":
+                    i++;
+                    if (Options.ParseLang(next) is not { } lang) { problem = Options.LangProblem; return null; }
+                    o.Lang = lang;
                     break;
                 default:
                     if (a.StartsWith("--", StringComparison.Ordinal) || dir != null)

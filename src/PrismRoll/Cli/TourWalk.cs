@@ -1,3 +1,4 @@
+using System.Globalization;
 using PrismRoll.Backend;
 using PrismRoll.Backend.Ui;
 using PrismRoll.Engine.Core;
@@ -43,6 +44,8 @@ public sealed class TourWalk
     private readonly GameManager run;
     private readonly UIManager ui;
     private int saved;
+    private TextWriter? overflows;
+    private readonly List<LabelFit.Overflow> found = new();
 
     private TourWalk(GameSession session, GameWindow window, SceneRenderer renderer, UiRenderer uiRenderer, string dir,
         TextWriter output, GameManager run, UIManager ui)
@@ -60,7 +63,8 @@ public sealed class TourWalk
     }
 
     /// <summary>Plays the tour; the number of pictures saved, or −1 when no window opened.</summary>
-    public static int Run(Options options, string dir, TextWriter output)
+    /// <remarks>With <paramref name="overflows"/>, each picture in English also writes there one line per label whose text runs past its widget.</remarks>
+    public static int Run(Options options, string dir, TextWriter output, TextWriter? overflows = null)
     {
         using var session = GameSession.Open(options);
         using var window = GameWindow.Open(new WindowSettings { Width = options.WindowWidth ?? 0, Height = options.WindowHeight ?? 0 });
@@ -84,7 +88,10 @@ public sealed class TourWalk
         var pilot = new GameObject("Autopilot", world).AddComponent<Autopilot>();
         pilot.screens = new TourSteering();
 
-        var walk = new TourWalk(session, window, renderer, uiRenderer, dir, output, game.Run, ui);
+        var walk = new TourWalk(session, window, renderer, uiRenderer, dir, output, game.Run, ui)
+        {
+            overflows = options.Lang == ComfortSettings.Language.English ? overflows : null,
+        };
         walk.Walk();
         return walk.saved;
     }
@@ -536,5 +543,16 @@ public sealed class TourWalk
         if (!ok) return;
         saved++;
         output.WriteLine(path);
+        ReportOverflows(name);
+    }
+
+    private void ReportOverflows(string picture)
+    {
+        if (overflows == null) return;
+        found.Clear();
+        LabelFit.FindOverflows(world, world.TryGetSystem<LocalizationPass>(out var pass) ? pass : null, found);
+        foreach (var o in found)
+            overflows.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"overflow: {picture}: {o.Path} \"{o.Text.Replace("\n", "\\n")}\" {o.TextWidth:F0} > {o.BoxWidth:F0}"));
     }
 }

@@ -171,7 +171,7 @@ public sealed partial class Player
         if (mainCamera != null)
         {
             cameraJumpSeq = Tweens.Sequence(World)
-                .Append(mainCamera.TweenFieldOfView(75f, 0.3f).SetEase(Ease.InQuad))
+                .Append(mainCamera.TweenFieldOfView(Fov(75f), 0.3f).SetEase(Ease.InQuad))
                 .AppendInterval(0.7f)
                 .Append(mainCamera.TweenFieldOfView(RestFieldOfView, 0.2f).SetEase(Ease.OutQuad));
         }
@@ -221,7 +221,7 @@ public sealed partial class Player
         {
             var ct = mainCamera.Transform;
             cameraJumpSeq = Tweens.Sequence(World)
-                .Append(mainCamera.TweenFieldOfView(90f, 0.5f))
+                .Append(mainCamera.TweenFieldOfView(Fov(90f), 0.5f))
                 .Join(ct.TweenLocalPositionY(2.5f, 0.5f))
                 .Join(ct.TweenLocalPositionZ(-9f, 0.5f))
                 .Join(ct.TweenLocalRotation(new Vector3(15f, 0f, 0f), 0.5f).SetRelative())
@@ -255,7 +255,7 @@ public sealed partial class Player
         if (mainCamera != null)
         {
             speedUpCameraSeq = Tweens.Sequence(World)
-                .Append(mainCamera.TweenFieldOfView(75f, 0.5f))
+                .Append(mainCamera.TweenFieldOfView(Fov(75f), 0.5f))
                 .Append(mainCamera.TweenFieldOfView(RestFieldOfView, 1f));
         }
     }
@@ -299,7 +299,7 @@ public sealed partial class Player
             cameraJumpSeq = Tweens.Sequence(World)
                 .Join(ct.TweenLocalPositionX(0f, 0.5f))
                 .Join(ct.TweenLocalPositionZ(-6.5f, 0.3f))
-                .Insert(0.5f, mainCamera.TweenFieldOfView(65f, 0.2f))
+                .Insert(0.5f, mainCamera.TweenFieldOfView(Fov(65f), 0.2f))
                 .AppendInterval(0.2f)
                 .Append(mainCamera.TweenFieldOfView(RestFieldOfView, 3f).SetEase(Ease.OutQuad));
         }
@@ -307,7 +307,7 @@ public sealed partial class Player
         {
             cameraJumpSeq = Tweens.Sequence(World)
                 .AppendInterval(0.2f)
-                .Append(mainCamera.TweenFieldOfView(55f, 1f));
+                .Append(mainCamera.TweenFieldOfView(Fov(55f), 1f));
         }
     }
 
@@ -363,7 +363,7 @@ public sealed partial class Player
             var ct = mainCamera.Transform;
             cameraJumpSeq = Tweens.Sequence(World)
                 .Join(ct.TweenLocalPositionY(0f, 0.5f))
-                .Join(mainCamera.TweenFieldOfView(90f, 0.25f))
+                .Join(mainCamera.TweenFieldOfView(Fov(90f), 0.25f))
                 .Insert(0.25f, mainCamera.TweenFieldOfView(RestFieldOfView, 0.25f))
                 .Insert(0f, ct.TweenLocalPosition(new Vector3(2.6f, -1.2f, -8f), 0.5f))
                 .Insert(0f, ct.TweenLocalRotation(new Vector3(-6.86f, -6.73f, -0.43f), 0.5f).SetRelative());

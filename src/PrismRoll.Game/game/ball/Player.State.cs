@@ -3,6 +3,7 @@ using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Tweening;
 using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Data;
 
 namespace PrismRoll.Game.Ball;
 
@@ -152,11 +153,11 @@ public sealed partial class Player
         skin?.Blink(true, 0.05f, 0.2f);
     }
 
-    /// <summary>Stops a running camera shake; level 2 or more starts a new one.</summary>
+    /// <summary>Stops a running camera shake; level 2 or more starts a new one, unless the player turned shaking off.</summary>
     public void shakeScreen(int level)
     {
         cameraShakeSeq.Kill();
-        if (level < 2 || mainCamera == null) return;
+        if (level < 2 || mainCamera == null || !GameData.Instance.Comfort.CameraShake) return;
         // the camera's own pose, so the shake ends where the rig holds it
         cameraShakeSeq = Tweens.Sequence(World)
             .Append(mainCamera.Transform.TweenShakeLocalPosition(0.1f, new Vector3(0.2f, 0.5f, 0f), 10f, 90f, true));
@@ -220,7 +221,7 @@ public sealed partial class Player
             fever_effect01.Play();
         }
         fever_effect02?.Play();
-        mainCamera?.TweenFieldOfView(FeverFieldOfView, 0.3f);
+        mainCamera?.TweenFieldOfView(Fov(FeverFieldOfView), 0.3f);
     }
 
     /// <summary>Leaves fever: aura effects off, normal view.</summary>
@@ -258,10 +259,16 @@ public sealed partial class Player
         }
         mainCamera.FieldOfView = RestFieldOfView;
         dieCameraSeq.Kill();
-        dieCameraSeq = Tweens.Sequence(World)
-            .Append(mainCamera.Transform.TweenLocalPositionZ(4f, 1f).SetEase(Ease.OutSine))
-            .AppendCallback(dieCameraDone);
+        // a calm screen keeps the camera still but keeps the pause before normal time
+        dieCameraSeq = GameData.Instance.Comfort.CameraShake
+            ? Tweens.Sequence(World)
+                .Append(mainCamera.Transform.TweenLocalPositionZ(4f, 1f).SetEase(Ease.OutSine))
+                .AppendCallback(dieCameraDone)
+            : Tweens.Sequence(World).AppendInterval(1f).AppendCallback(dieCameraDone);
     }
+
+    /// <summary>The field of view a pulse heads for: <paramref name="pulse"/>, or the resting one when the player turned pulses off.</summary>
+    private static float Fov(float pulse) => GameData.Instance.Comfort.FovPulses ? pulse : RestFieldOfView;
 
     private void DieCameraDone() => World.Time.TimeScale = 1f;
 

@@ -2,6 +2,7 @@ using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.Tweening;
+using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
 
 namespace PrismRoll.Game.Ball;
@@ -35,6 +36,9 @@ public class Skin : Component, ISkin, IStartHook
     /// <summary>Half a cycle of the invincibility flash, seconds: "_Alpha" 1 → 0, then 0 → 1.</summary>
     public const float FlashHalfSeconds = 0.25f;
 
+    /// <summary>"_Alpha" of an invincible ball when the player turned flashing off: a steady look instead of the flash.</summary>
+    public const float SteadyAlpha = 0.5f;
+
     private static readonly Color[] ShapeColors =
     [
         new(0.92f, 0.2f, 0.22f),  // RECTANGLE red
@@ -56,6 +60,9 @@ public class Skin : Component, ISkin, IStartHook
 
     private bool ownsMaterials;
 
+    // Materials shown half-transparent instead of flashing, made opaque again when invincibility ends.
+    private Material? steady1, steady2;
+
     /// <summary>The colour a shape stands for wherever colour is tied to shape.</summary>
     public static Color ColorOf(Shape shape) => ShapeColors[(uint)shape < (uint)ShapeColors.Length ? (int)shape : 0];
 
@@ -70,7 +77,13 @@ public class Skin : Component, ISkin, IStartHook
     {
         invincible_sequence1.Kill();
         invincible_sequence2.Kill();
+        steady1?.SetFloat(AlphaId, 1f);
+        steady2?.SetFloat(AlphaId, 1f);
+        steady1 = steady2 = null;
     }
+
+    /// <summary>False when the player asked for a screen without flashes.</summary>
+    protected static bool Flashing => GameData.Instance.Comfort.Flashing;
 
     // ---- shared steps of the variants ----
 
@@ -100,7 +113,7 @@ public class Skin : Component, ISkin, IStartHook
     /// <summary>Lights a material up; unless <paramref name="isOut"/>, returns the fade back to normal, else none.</summary>
     protected Sequence LightUp(Material? m, bool isOut, float interval_time, float change_time)
     {
-        if (m == null) return default;
+        if (m == null || !Flashing) return default;
         m.SetFloat(AmountId, LitAmount);
         if (isOut) return default;
         return Tweens.Sequence(World)
@@ -122,6 +135,14 @@ public class Skin : Component, ISkin, IStartHook
     protected void StartFlashing(Material? m1, Material? m2)
     {
         InvincibleOff();
+        if (!Flashing)
+        {
+            steady1 = m1;
+            steady2 = m2;
+            m1?.SetFloat(AlphaId, SteadyAlpha);
+            m2?.SetFloat(AlphaId, SteadyAlpha);
+            return;
+        }
         invincible_sequence1 = Flash(m1);
         invincible_sequence2 = Flash(m2);
     }
@@ -161,6 +182,7 @@ public class Skin : Component, ISkin, IStartHook
         ownsMaterials = false;
         invincible_sequence1 = default;
         invincible_sequence2 = default;
+        steady1 = steady2 = null;
         ForgetMaterials();
     }
 

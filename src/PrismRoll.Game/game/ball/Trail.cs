@@ -91,6 +91,9 @@ public sealed partial class Trail : Component, ITrail, IStartHook, ILateUpdateHo
     /// <summary>The running invincibility flash, or none.</summary>
     public Sequence invincible_trail_sequence;
 
+    // Shown half-transparent instead of flashing; made opaque again when invincibility ends.
+    private bool steady;
+
     private bool built;
 
     /// <summary>The material's current opacity scale.</summary>
@@ -202,6 +205,13 @@ public sealed partial class Trail : Component, ITrail, IStartHook, ILateUpdateHo
         if (invincible_trail_sequence.IsActive) invincible_trail_sequence.Kill();
         var m = Mat();
         if (m == null) return;
+        if (!GameData.Instance.Comfort.Flashing)
+        {
+            // the player turned flashing off: a steady half-transparent ribbon instead
+            m.SetFloat(AlphaId, Skin.SteadyAlpha);
+            steady = true;
+            return;
+        }
         if (!m.HasProperty(AlphaId)) m.SetFloat(AlphaId, 1f);
         invincible_trail_sequence = Tweens.Sequence(World)
             .Append(AlphaTween(m, 0f))
@@ -212,6 +222,11 @@ public sealed partial class Trail : Component, ITrail, IStartHook, ILateUpdateHo
     /// <summary>Ends the flash where it is: the opacity stays until the next shape change.</summary>
     public void InvincibleOff()
     {
+        if (steady)
+        {
+            steady = false;
+            Mat()?.SetFloat(AlphaId, 1f);
+        }
         if (!invincible_trail_sequence.IsActive) return;
         invincible_trail_sequence.Kill();
         invincible_trail_sequence = Sequence.None;

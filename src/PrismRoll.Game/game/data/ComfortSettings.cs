@@ -113,12 +113,23 @@ public sealed class ComfortSettings
     /// <summary>Flashing effects (the invincibility flash, blinks); off shows a steady half-transparent look instead.</summary>
     public bool Flashing { get => GetBool(Prefix + "flashing", true); set => SetBool(Prefix + "flashing", value); }
 
+    /// <summary>The language; <see cref="SessionLanguage"/> when one is given, else the stored choice.</summary>
     public Language Lang
     {
-        get => (Language)Math.Clamp(store.GetInt(Prefix + "lang", 0), 0, 1);
-        set { store.SetInt(Prefix + "lang", (int)value); Changed?.Invoke(); }
+        get => SessionLanguage ?? (Language)Math.Clamp(store.GetInt(Prefix + "lang", 0), 0, 1);
+        set
+        {
+            // a choice made in the game outlasts the command line's
+            SessionLanguage = null;
+            store.SetInt(Prefix + "lang", (int)value);
+            Changed?.Invoke();
+        }
     }
 
+    /// <summary>The language of this session only (the command line's <c>--lang</c>), stored nowhere; null uses the stored choice.</summary>
+    public static Language? SessionLanguage { get; set; }
+
+    // keys come whole (a constant), so a read in a frame builds no string
     private bool GetBool(string key, bool fallback) => store.GetInt(key, fallback ? 1 : 0) != 0;
 
     private void SetBool(string key, bool value)

@@ -219,7 +219,7 @@ public sealed class LevelGameOverRoot : BaseRoot, ILevelResultScreen, IEnableHoo
         // cut short (the video was asked for), the restart comes in at once, as on the challenge screen: a skipped video leaves a way on
         if (revive_time > 0f) BringRestartIn();
         revive_time = 0f;
-        if (restartLabel != null && restartLabel.Text == RestartText) GameManager.Instance?.addGameOverCount();
+        if (restartLabel != null && Localization.Is(restartLabel.Text, RestartText)) GameManager.Instance?.addGameOverCount();
     }
 
     /// <summary>Flies the coins won, grouped, into the coin counter; the amount is <see cref="coin_num"/>, zeroed here.</summary>
