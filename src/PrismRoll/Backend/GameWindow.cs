@@ -14,6 +14,7 @@ public sealed class GameWindow : IDisposable
 {
     private static GameWindow? open;
     private string? pendingScreenshot;
+    private bool borderless;
 
     private GameWindow(WindowSettings settings) => Settings = settings;
 
@@ -119,9 +120,14 @@ public sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(90, 160);
         // Escape is the game's back key, not a way out
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(s.VSync ? 0 : Math.Max(0, s.TargetFps));
+        Raylib.SetTargetFPS(FrameTarget(s.VSync, Math.Max(0, s.TargetFps), Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
         if (!s.Hidden) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        if (s.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        borderless = false;
+        if (s.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            borderless = true;
+        }
     }
 
     /// <summary>Starts drawing a frame.</summary>
@@ -148,7 +154,37 @@ public sealed class GameWindow : IDisposable
     /// <summary>Covers the monitor without changing its mode, or goes back to the window.</summary>
     public void ToggleFullscreen()
     {
-        if (IsOpen) Raylib.ToggleBorderlessWindowed();
+        if (!IsOpen) return;
+        Raylib.ToggleBorderlessWindowed();
+        borderless = !borderless;
+    }
+
+    /// <summary>True when the window last went to cover the monitor (the state asked for, not the system's report).</summary>
+    public bool FullscreenWanted => borderless;
+
+    public void SetFullscreen(bool on)
+    {
+        if (on != borderless) ToggleFullscreen();
+    }
+
+    /// <summary>
+    /// Waits for the display's refresh or not, and caps the frames a second (0 is no cap). A cap the refresh
+    /// already keeps is left to it, so the two never fight.
+    /// </summary>
+    public void SetFrameTiming(bool vsync, int frameCap)
+    {
+        if (!IsOpen) return;
+        if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(FrameTarget(vsync, frameCap, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+    }
+
+    /// <summary>The frame target for the loop's timer: 0 when vsync alone keeps <paramref name="frameCap"/>.</summary>
+    public static int FrameTarget(bool vsync, int frameCap, int refreshRate)
+    {
+        if (frameCap <= 0) return 0;
+        if (vsync && refreshRate > 0 && frameCap >= refreshRate) return 0;
+        return frameCap;
     }
 
     public void SetCursorVisible(bool visible)

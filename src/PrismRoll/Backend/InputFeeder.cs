@@ -1,7 +1,12 @@
 using System.Numerics;
 using PrismRoll.Engine.Input;
+using PrismRoll.Engine.Prefs;
 using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Data;
+using PrismRoll.Game.Run;
+using PrismRoll.Game.UI.Core;
 using Raylib_cs;
+using Action = PrismRoll.Game.Data.ComfortSettings.Action;
 
 namespace PrismRoll.Backend;
 
@@ -12,6 +17,10 @@ namespace PrismRoll.Backend;
 /// or minimising as the focus notice and the close button as the quit notice. F11 toggles fullscreen; F12 is
 /// reported in <see cref="ScreenshotRequested"/> for the host to save a picture. The screen size the game
 /// sees follows the window.
+/// <para>
+/// The player's own settings are read each frame: the steering keys, the pause key (it pauses a run), a back
+/// key besides Escape, the keyboard steering speed and the stick's dead zone.
+/// </para>
 /// </summary>
 public sealed class InputFeeder
 {
@@ -23,8 +32,17 @@ public sealed class InputFeeder
     private bool mouseHeld;
     private bool virtualHeld;
     private bool gamepadA, gamepadB, gamepadStart;
+    private readonly ComfortSettings comfort;
 
-    public InputFeeder(GameWindow window) => this.window = window;
+    /// <summary>A feeder for <paramref name="window"/>; without <paramref name="comfort"/> the keys and steering are as shipped.</summary>
+    public InputFeeder(GameWindow window, ComfortSettings? comfort = null)
+    {
+        this.window = window;
+        this.comfort = comfort ?? new ComfortSettings(new MemoryPreferenceStore());
+    }
+
+    /// <summary>The settings the keys and steering follow.</summary>
+    public ComfortSettings Comfort => comfort;
 
     public VirtualPointer VirtualPointer { get; } = new();
 
@@ -70,7 +88,12 @@ public sealed class InputFeeder
             if (Raylib.IsKeyPressed(key)) input.FeedKey(game, true);
             else if (Raylib.IsKeyReleased(key)) input.FeedKey(game, false);
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) window.ToggleFullscreen();
+        FeedComfortKeys(input);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            window.ToggleFullscreen();
+            comfort.Fullscreen = window.FullscreenWanted;
+        }
         ScreenshotRequested = Raylib.IsKeyPressed(KeyboardKey.F12);
         FeedGamepadButtons(input);
 
@@ -95,13 +118,19 @@ public sealed class InputFeeder
         bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         var mouse = MouseInPixels(width, height);
 
+        var left = comfort.KeyFor(Action.Left);
+        var right = comfort.KeyFor(Action.Right);
+        // A and D steer too while the arrows keep their places
+        bool shipped = left == ComfortSettings.DefaultKey(Action.Left) && right == ComfortSettings.DefaultKey(Action.Right);
         float axis = 0f;
-        if (Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A)) axis -= 1f;
-        if (Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D)) axis += 1f;
+        if (KeyMap.IsDown(left) || (shipped && Raylib.IsKeyDown(KeyboardKey.A))) axis -= 1f;
+        if (KeyMap.IsDown(right) || (shipped && Raylib.IsKeyDown(KeyboardKey.D))) axis += 1f;
+        VirtualPointer.AxisDeadZone = comfort.GamepadDeadZone;
+        VirtualPointer.SpeedScale = comfort.KeySteerSpeed;
         if (Raylib.IsGamepadAvailable(Gamepad))
         {
             float stick = Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX);
-            if (MathF.Abs(stick) >= VirtualPointer.DeadZone) axis += stick;
+            if (MathF.Abs(stick) >= VirtualPointer.AxisDeadZone) axis += stick;
         }
 
         // a real drag wins over the virtual one
@@ -135,6 +164,25 @@ public sealed class InputFeeder
         int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
         if (sw > 0 && sh > 0 && (sw != width || sh != height)) p = new Vector2(p.X * width / sw, p.Y * height / sh);
         return p;
+    }
+
+    // Escape stays the back key through the key map; a back key of the player's own is a second one.
+    private void FeedComfortKeys(InputState input)
+    {
+        var back = comfort.KeyFor(Action.Back);
+        if (back != Key.Back && back != Key.None)
+        {
+            if (KeyMap.IsPressed(back)) input.FeedKey(Key.Back, true);
+            else if (KeyMap.IsReleased(back) && !KeyMap.IsDown(Key.Back)) input.FeedKey(Key.Back, false);
+        }
+        if (KeyMap.IsPressed(comfort.KeyFor(Action.Pause))) PauseRun();
+    }
+
+    private static void PauseRun()
+    {
+        var run = GameManager.Instance;
+        if (run == null || !run.isGameStart || run.isGameOver || run.getGamePause()) return;
+        if (run.uiManager is UIManager ui && ScreenManager.Instance?.getCurScreen() is GameStartRoot) ui.Pause();
     }
 
     private void FeedGamepadButtons(InputState input)

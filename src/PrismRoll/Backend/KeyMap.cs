@@ -19,6 +19,30 @@ public static class KeyMap
         return Key.None;
     }
 
+    /// <summary>True while any window key of the engine key <paramref name="game"/> is held.</summary>
+    public static bool IsDown(Key game)
+    {
+        foreach (var (w, g) in Pairs)
+            if (g == game && Raylib.IsKeyDown(w)) return true;
+        return false;
+    }
+
+    /// <summary>True when a window key of the engine key <paramref name="game"/> went down this frame.</summary>
+    public static bool IsPressed(Key game)
+    {
+        foreach (var (w, g) in Pairs)
+            if (g == game && Raylib.IsKeyPressed(w)) return true;
+        return false;
+    }
+
+    /// <summary>True when a window key of the engine key <paramref name="game"/> came up this frame.</summary>
+    public static bool IsReleased(Key game)
+    {
+        foreach (var (w, g) in Pairs)
+            if (g == game && Raylib.IsKeyReleased(w)) return true;
+        return false;
+    }
+
     private static (KeyboardKey, Key)[] Build()
     {
         var list = new List<(KeyboardKey, Key)>

@@ -11,11 +11,17 @@ namespace PrismRoll.Backend;
 /// </summary>
 public sealed class VirtualPointer
 {
-    /// <summary>Axis values smaller than this count as released (a stick's rest wobble).</summary>
+    /// <summary>Axis values smaller than this count as released (a stick's rest wobble), unless the player chose otherwise.</summary>
     public const float DeadZone = 0.15f;
+
+    /// <summary>The dead zone in use: axis values smaller than this count as released.</summary>
+    public float AxisDeadZone { get; set; } = DeadZone;
 
     /// <summary>Full-axis speed in window widths per second.</summary>
     public float Speed { get; set; } = 1.2f;
+
+    /// <summary>The player's multiplier of <see cref="Speed"/>.</summary>
+    public float SpeedScale { get; set; } = 1f;
 
     /// <summary>Seconds in which the speed closes half the gap to the axis's target (the easing).</summary>
     public float HalfLife { get; set; } = 0.04f;
@@ -46,7 +52,8 @@ public sealed class VirtualPointer
             return;
         }
         axis = float.IsFinite(axis) ? Math.Clamp(axis, -1f, 1f) : 0f;
-        bool steering = MathF.Abs(axis) >= DeadZone;
+        // a press, however light, must steer: the dead zone never swallows a whole axis
+        bool steering = MathF.Abs(axis) >= Math.Min(AxisDeadZone, 0.99f) && axis != 0f;
         if (!Pressed)
         {
             if (!steering)
@@ -61,7 +68,7 @@ public sealed class VirtualPointer
             regrab = false;
             return;
         }
-        float target = steering ? axis * Speed * width : 0f;
+        float target = steering ? axis * Speed * SpeedScale * width : 0f;
         Velocity = Mathx.Damp(Velocity, target, MathF.Max(1e-4f, HalfLife), dt);
         float x = Position.X + Velocity * dt;
         if (x <= 0f || x >= width)

@@ -18,7 +18,7 @@ public sealed record WindowSettings
     /// <summary>Waits for the display's refresh on each frame; off for benchmarks.</summary>
     public bool VSync { get; init; } = true;
 
-    /// <summary>Frame cap in frames per second when vsync is off; 0 runs uncapped.</summary>
+    /// <summary>Frame cap in frames per second; 0 runs uncapped. With vsync on, a cap at or above the refresh is left to vsync.</summary>
     public int TargetFps { get; init; }
 
     public MsaaMode Msaa { get; init; } = MsaaMode.Auto;

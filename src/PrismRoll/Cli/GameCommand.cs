@@ -111,12 +111,16 @@ public sealed class PlayedGame
     public GameManager? Run { get; private set; }
     public RunStats? Stats { get; private set; }
     public UIManager? Ui { get; private set; }
+    public MetaStats? Meta { get; private set; }
+    public CoinLedger? Ledger { get; private set; }
 
     /// <summary>The game scene is up: the figures start counting.</summary>
     public void Attach(GameManager run)
     {
         Run = run;
         Stats = RunStats.Attach(run);
+        Meta = MetaStats.Attach(run.Data);
+        Ledger = CoinLedger.Attach(run.Data);
         Ui = run.uiManager as UIManager;
     }
 
@@ -154,5 +158,24 @@ public sealed class PlayedGame
             });
         }
         report.Extra["runLog"] = log;
+        if (Meta is { } m)
+        {
+            report.Extra["storeDraws"] = m.StoreDraws;
+            report.Extra["dailyClaims"] = m.DailyClaims;
+            report.Extra["missionsClaimed"] = m.missionsClaimed;
+            report.Extra["luckyDraws"] = m.luckyDraws;
+            report.Extra["giftsOpened"] = m.giftsOpened;
+        }
+        if (Ledger is { } l)
+        {
+            report.Extra["coinLedger"] = new Dictionary<string, object>
+            {
+                ["start"] = l.startBalance,
+                ["earned"] = l.earned,
+                ["spent"] = l.spent,
+                ["balance"] = l.Balance,
+                ["stored"] = Run?.Data.coin_num ?? 0,
+            };
+        }
     }
 }

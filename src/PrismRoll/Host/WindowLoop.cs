@@ -2,6 +2,7 @@ using System.Diagnostics;
 using PrismRoll.Backend;
 using PrismRoll.Backend.Ui;
 using PrismRoll.Engine.Core;
+using PrismRoll.Game.Data;
 using Raylib_cs;
 
 namespace PrismRoll.Host;
@@ -16,17 +17,20 @@ public static class WindowLoop
     public static RunReport? Run(GameSession session, Func<string?> currentScreen, Func<bool> runPlaying)
     {
         var o = session.Options;
-        var settings = new WindowSettings
+        // the player's own display and keys, read from the same store the game keeps them in
+        var comfort = new ComfortSettings(session.Prefs);
+        var settings = DisplayComfort.Opening(new WindowSettings
         {
             Width = o.WindowWidth ?? 0,
             Height = o.WindowHeight ?? 0,
             Fullscreen = o.Fullscreen,
-        };
+        }, comfort);
         using var window = GameWindow.Open(settings);
         if (window == null) return null;
 
         var world = session.World;
-        var input = new InputFeeder(window);
+        var input = new InputFeeder(window, comfort);
+        var display = new DisplayComfort(window, comfort);
         using var renderer = new SceneRenderer();
         using var audio = new AudioPlayer();
         audio.Start(); // without a device it logs once and the game plays silent
@@ -55,6 +59,7 @@ public static class WindowLoop
             input.PointerBlocked = overlays.HandlePointer(session.Host, mouse,
                 Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left), w, h) || o.Autoplay;
             input.Feed(world, dt);
+            display.Update();
             if (input.ScreenshotRequested) window.RequestScreenshot(ScreenshotPath(session));
             session.Host.Update(dt);
             loop.Step(world, dt);

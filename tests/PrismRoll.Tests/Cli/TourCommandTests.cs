@@ -83,6 +83,7 @@ public class TourCommandTests
                 Assert.Equal(TourCommand.Pictures.Length, lines.Length);
                 // every state comes in through the screen controller, never by the walk's forced switch
                 Assert.DoesNotContain("tour:", errors);
+                var seen = new Dictionary<string, string>();
                 foreach (var name in TourCommand.Pictures)
                 {
                     var path = Path.Combine(dir.FullName, name + ".png");
@@ -91,6 +92,10 @@ public class TourCommandTests
                     Assert.Equal((Width, Height), (w, h));
                     // a single colour, or nearly, is a picture of nothing
                     Assert.True(offCommon > 0.05, $"{name}.png is nearly one colour: {offCommon:P1} of it differs from the commonest");
+                    // two states that look exactly alike mean a step of the walk showed nothing new
+                    var hash = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(path)));
+                    Assert.False(seen.TryGetValue(hash, out var twin), $"{name}.png is the same picture as {twin}.png");
+                    seen.Add(hash, name);
                 }
             }
             finally { dir.Delete(recursive: true); }

@@ -4,6 +4,7 @@ using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.Splines;
 using PrismRoll.Engine.Tweening;
+using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.Services;
 
@@ -39,6 +40,9 @@ public sealed partial class Player : Component, IStartHook, IFixedUpdateHook, IU
 
     /// <summary>Steering gain, road units per screen pixel per second of step.</summary>
     public float sensitivity = DefaultSensitivity;
+
+    /// <summary>The gain a drag steers with: <see cref="sensitivity"/> times the player's own drag sensitivity.</summary>
+    public float SteerGain => sensitivity * (Game?.Data ?? GameData.Instance).Comfort.DragSensitivity;
 
     /// <summary>A drag is being tracked.</summary>
     public bool touchMove;
@@ -154,7 +158,7 @@ public sealed partial class Player : Component, IStartHook, IFixedUpdateHook, IU
         }
         else
         {
-            float delta = (x - prevTouchPos) * World.Time.DeltaTime * sensitivity;
+            float delta = (x - prevTouchPos) * World.Time.DeltaTime * SteerGain;
             if (game.mode == GameMode.REVERSE) delta = -delta;
             prevTouchPos = x;
             if (role != null)

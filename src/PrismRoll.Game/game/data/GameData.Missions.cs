@@ -123,6 +123,8 @@ public sealed partial class GameData
             missions_finish[k] = false;
             Store.SetInt(Keys.MissionFinish[k], 0);
         }
+        // a new deal has nothing claimed yet, so the missions screen's extra goal starts again from 0/3
+        mission_origin_finish_num = 0;
         mission_draw_finish = false;
         Store.SetInt(Keys.MissionDrawFinish, 0);
     }
@@ -157,6 +159,7 @@ public sealed partial class GameData
     /// <summary>Marks the slot's reward as collected.</summary>
     public void setMissionFinish(int k)
     {
+        if (!missions_finish[k] && metaStats != null) metaStats.missionsClaimed++;
         missions_finish[k] = true;
         Store.SetInt(Keys.MissionFinish[k], 1);
     }
@@ -165,6 +168,7 @@ public sealed partial class GameData
 
     public void SetMissionDrawFinish()
     {
+        if (!mission_draw_finish && metaStats != null) metaStats.luckyDraws++;
         mission_draw_finish = true;
         Store.SetInt(Keys.MissionDrawFinish, 1);
     }

@@ -45,21 +45,31 @@ public sealed partial class GameData
     /// <summary>Gift chances skipped for lack of a ready video.</summary>
     public int gift_video_offset;
 
+    /// <summary>Counts every change of <see cref="coin_num"/> made through the coin methods; null counts nothing.</summary>
+    public CoinLedger? coinLedger;
+
+    /// <summary>Counts the meta-game claims (missions, the lucky draw); null counts nothing.</summary>
+    public MetaStats? metaStats;
+
     public int getCoinNum() => coin_num;
 
     /// <summary>Adds to the balance; a sum past the integer range stays at the largest balance instead of wrapping.</summary>
     public void addCoin(int n)
     {
+        int before = coin_num;
         coin_num = (int)Math.Clamp((long)coin_num + n, int.MinValue, int.MaxValue);
         Store.SetInt(Keys.CoinNum, coin_num);
+        coinLedger?.Record(before, coin_num);
     }
 
     /// <summary>Takes n coins; false, and nothing changes, when the balance is below n.</summary>
     public bool costCoin(int n)
     {
         if (coin_num < n) return false;
+        int before = coin_num;
         coin_num -= n;
         Store.SetInt(Keys.CoinNum, coin_num);
+        coinLedger?.Record(before, coin_num);
         return true;
     }
 

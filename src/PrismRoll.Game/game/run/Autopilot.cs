@@ -195,7 +195,7 @@ public sealed partial class Autopilot : Component, IStartHook, IUpdateHook, IDes
     {
         var role = player.role;
         if (role == null) return;
-        float unitsPerPixel = World.Time.FixedDeltaTime * player.sensitivity;
+        float unitsPerPixel = World.Time.FixedDeltaTime * player.SteerGain;
         if (unitsPerPixel <= 0f)
         {
             Log.Once(LogLevel.Warning, "autopilot.sensitivity", "autopilot: the ball has no steering gain; it cannot steer");

@@ -11,10 +11,12 @@ namespace PrismRoll.Game.UI.Core;
 /// <summary>
 /// Plays the screens for the autopilot the way a player does: finds the button to tap next by its object name
 /// under the top pop-up or the current screen, waits the pilot's reaction time, then presses on the centre of its
-/// widget and releases a frame later. Nothing is tapped while the cover panel is up (a screen switch). Pop-ups the
-/// pilot did not ask for are closed; a screen that stays stuck gets the back key, with one log line.
+/// widget and releases a frame later. Nothing is tapped while the cover panel is up (a screen switch) or while a
+/// rewarded video it asked for plays. Between runs it also takes what the meta screens offer (daily reward,
+/// missions, the lucky draw, store draws, gifts). Pop-ups the pilot did not ask for are closed; a screen that
+/// stays stuck gets the back key, with one log line.
 /// </summary>
-public sealed class AutopilotScreens : IAutopilotScreens
+public sealed partial class AutopilotScreens : IAutopilotScreens
 {
     /// <summary>Seconds one screen may stay unchanged, with nothing played, before the back key is tried.</summary>
     public float stuckSeconds = 20f;
@@ -34,8 +36,20 @@ public sealed class AutopilotScreens : IAutopilotScreens
     private bool pressing;
     private bool backHeld;
     private Vector2 tapAt;
-    private bool videoAsked;
+    // the revive video was asked for in this run
+    private bool reviveAsked;
+    private int seenPlays = -1;
+
+    // a rewarded video asked for by the last tap, until the host closes it or the pilot gives up on it
+    private bool videoPending;
     private float videoWaited;
+
+    // the screen a video never closed on; its video button is passed over until another screen shows
+    private BaseRoot? videoFailedOn;
+
+    // the video type the chosen target asks for, or none
+    private int targetVideo = VideoAdsTypes.None;
+    private int chosenVideo = VideoAdsTypes.None;
 
     // The close buttons of the pop-ups the pilot never asks for, tried in this order.
     private static readonly string[] CloseNames = ["CloseButton", "NoButton", "NotReallyButton", "LaterButton", "OkButton", "BackButton"];
@@ -77,7 +91,14 @@ public sealed class AutopilotScreens : IAutopilotScreens
         }
 
         var run = GameManager.Instance;
-        if (run != null && run.isGameStart && !run.isGameOver && run.revive_times == 0) videoAsked = false;
+        // the pilot is called between runs only; a run started since is told by the play count
+        int plays = (run?.Data ?? Data).GetPlayNum();
+        if (plays != seenPlays)
+        {
+            seenPlays = plays;
+            reviveAsked = false;
+            RunPlayed();
+        }
 
         var manager = ScreenManager.Instance;
         var screen = manager?.curRoot;
@@ -87,6 +108,9 @@ public sealed class AutopilotScreens : IAutopilotScreens
             seenScreen = screen;
             seenPop = pop;
             unchanged = 0f;
+            var top = pop ?? screen;
+            if (top != videoFailedOn) videoFailedOn = null;
+            Seen(top);
         }
         else unchanged += dt;
 
@@ -97,19 +121,33 @@ public sealed class AutopilotScreens : IAutopilotScreens
         }
 
         // the host's video covers the screen, so nothing under it is tapped until it closes (or never does)
-        if (videoAsked && Platform.VideoAdsType == VideoAdsTypes.Revive && videoWaited < pilot.videoTimeoutSeconds)
+        if (videoPending)
         {
-            videoWaited += dt;
-            waited = 0f;
-            return;
+            if (Platform.VideoAdsType == VideoAdsTypes.None) videoPending = false;
+            else if (videoWaited < pilot.videoTimeoutSeconds)
+            {
+                videoWaited += dt;
+                unchanged = 0f;
+                waited = 0f;
+                return;
+            }
+            else
+            {
+                Log.Warn("autopilot: the rewarded video never closed; going on without it");
+                videoPending = false;
+                videoFailedOn = pop ?? screen;
+                Platform.VideoAdsType = VideoAdsTypes.None;
+            }
         }
 
+        chosenVideo = VideoAdsTypes.None;
         var next = pop != null ? ChoosePopButton(pop, pilot) : screen != null ? ChooseScreenButton(screen, pilot, run) : null;
         if (next != target)
         {
             target = next;
             waited = 0f;
         }
+        targetVideo = chosenVideo;
         waited += dt;
 
         if (unchanged >= stuckSeconds)
@@ -127,9 +165,10 @@ public sealed class AutopilotScreens : IAutopilotScreens
         if (target == null || waited < pilot.reactionSeconds) return;
         if (!TryCentre(world, target, out var design)) return;
         waited = 0f;
-        if (target.Name == "VideoButton")
+        if (targetVideo != VideoAdsTypes.None)
         {
-            videoAsked = true;
+            if (targetVideo == VideoAdsTypes.Revive) reviveAsked = true;
+            videoPending = true;
             videoWaited = 0f;
         }
         tapAt = UISystem.Of(world).DesignToScreen(design);
@@ -138,6 +177,7 @@ public sealed class AutopilotScreens : IAutopilotScreens
         pressing = true;
         taps++;
         lastTapped = target.Name;
+        Tapped(target);
     }
 
     // A screen still playing its come-in or leave.
@@ -149,6 +189,8 @@ public sealed class AutopilotScreens : IAutopilotScreens
         if (pop.Name == "ChallengeConfirm" && pilot.startMode != null)
             return FindShown(pop.Transform, "StartButton");
         if (pop == ui.gamePauseRoot) return FindShown(pop.Transform, "ResumeButton");
+        var meta = ChooseMetaPopButton(pop);
+        if (meta != null || IsWaitingPop(pop)) return meta;
         for (int i = 0; i < CloseNames.Length; i++)
         {
             var b = FindShown(pop.Transform, CloseNames[i]);
@@ -160,23 +202,34 @@ public sealed class AutopilotScreens : IAutopilotScreens
     private GameObject? ChooseScreenButton(BaseRoot screen, Autopilot pilot, GameManager? run)
     {
         var t = screen.Transform;
-        if (screen == ui.homeRoot) return FindShown(t, pilot.startMode != null ? "ChallengesButton" : "PlayButton");
+        if (screen == ui.homeRoot)
+            return ChooseHomeMetaButton(screen) ?? FindShown(t, pilot.startMode != null ? "ChallengesButton" : "PlayButton");
         if (screen == ui.challengesRoot)
             return pilot.startMode is { } m ? FindShown(t, ChallengeName(m)) : FindShown(t, "BackButton");
         if (screen == ui.readyRoot) return FindShown(t, "TouchArea");
         if (screen == ui.levelGameOverRoot || screen == ui.gameOverRoot)
         {
             // the offer is taken once per run; the video's close brings the run back through the screen controller
-            if (!videoAsked && run is { revive_times: 0 })
+            if (!reviveAsked && run is { revive_times: 0 })
             {
-                var video = FindShown(t, "VideoButton");
+                var video = Video(screen, VideoAdsTypes.Revive);
                 if (video != null) return video;
             }
             return FindShown(t, "RestartButton");
         }
         if (screen == ui.gameStartRoot || screen == ui.loadingRoot) return null;
-        // a screen the pilot has no plan for (the store, the gift box): out by its close or back button
+        if (TryChooseMetaScreenButton(screen, out var metaButton)) return metaButton;
+        // a screen the pilot has no plan for: out by its close or back button
         return FindShown(t, "CloseButton") ?? FindShown(t, "BackButton");
+    }
+
+    // The video button of the screen on top, unless a video already failed to close there; the tap asks for videoType.
+    private GameObject? Video(BaseRoot root, int videoType)
+    {
+        if (root == videoFailedOn) return null;
+        var button = FindShown(root.Transform, "VideoButton");
+        if (button != null) chosenVideo = videoType;
+        return button;
     }
 
     /// <summary>The challenge panel's object name for <paramref name="mode"/>: "Challenge1" for the first challenge mode.</summary>

@@ -181,6 +181,21 @@ public sealed class MissionRoot : BasePopRoot, IEnableHook, IUpdateHook, IDestro
         return list[type - 1].Replace(" X ", " " + target.ToString(System.Globalization.CultureInfo.InvariantCulture) + " ");
     }
 
+    /// <summary>The screen controller, which opens the lucky draw.</summary>
+    public UIManager? ui;
+
+    /// <summary>The extra button: opens the day's lucky draw, once. A draw already taken only redraws the rows, so the
+    /// button cannot pay out again while this pop-up stays open under the draw.</summary>
+    public void OpenDraw()
+    {
+        if (Data.getMissionDrawFinish())
+        {
+            updateUI();
+            return;
+        }
+        ui?.Draw();
+    }
+
     /// <summary>Redraws every row, the panel's layout and the extra goal from the stored missions.</summary>
     public void updateUI()
     {

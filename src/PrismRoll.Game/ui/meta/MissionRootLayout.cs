@@ -28,6 +28,7 @@ public static class MissionRootLayout
         var go = PopupKit.Pop(parent, nameof(MissionRoot), 60);
         var root = go.AddComponent<MissionRoot>();
         root.homeRoot = ui.homeRoot;
+        root.ui = ui;
 
         var window = UiKit.Child(go.Transform, "Window");
         UiKit.Scale(window, 0.6f, 1f, PopupKit.ComeInSeconds, overshoot: 1.08f);
@@ -146,7 +147,7 @@ public static class MissionRootLayout
         root.exMissionProgressLabel = MenuKit.OutlinedLabel(track.Transform, "Progress", "0/3", 0f, 1f, 24, Color.White,
             SpriteArt.NavyDeep, 5, 2f);
 
-        var button = PopupKit.TextButton(t, "ExtraButton", "green", "抽奖", 40f, -26f, 300f, 90f, ui, ui.Draw, icon: "icon_gift");
+        var button = PopupKit.TextButton(t, "ExtraButton", "green", "抽奖", 40f, -26f, 300f, 90f, ui, root.OpenDraw, icon: "icon_gift");
         MenuKit.Pulse(button.GameObject, 0.96f, 1.04f, 1.2f);
         root.exMissionButton = button.GameObject.GetComponent<EventTrigger>();
         button.GameObject.SetActive(false);

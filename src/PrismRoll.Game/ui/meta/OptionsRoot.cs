@@ -11,12 +11,20 @@ public sealed class OptionsRoot : BasePopRoot, IEnableHook
     public SimpleUIButton? soundSwitch;
     public SimpleUIButton? vibrateSwitch;
 
+    /// <summary>The second page, opened over this one.</summary>
+    public ComfortRoot? comfortRoot;
+
     void IEnableHook.OnEnable()
     {
         var data = GameData.Instance;
         PopupKit.ShowSwitch(musicSwitch, data.getMusicSwitch(), immediate: true);
         PopupKit.ShowSwitch(soundSwitch, data.getSoundSwitch(), immediate: true);
         PopupKit.ShowSwitch(vibrateSwitch, data.getShakeSwitch(), immediate: true);
+    }
+
+    public void OpenComfort()
+    {
+        if (comfortRoot != null) ScreenManager.Instance?.ShowPop(comfortRoot);
     }
 
     public void MusicSwtich()

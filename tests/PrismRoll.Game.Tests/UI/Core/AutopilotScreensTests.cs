@@ -3,7 +3,9 @@ using PrismRoll.Engine.Input;
 using PrismRoll.Engine.Prefs;
 using PrismRoll.Engine.Resources;
 using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
+using PrismRoll.Game.Services;
 using PrismRoll.Game.UI.Core;
 
 namespace PrismRoll.Game.Tests.UI.Core;
@@ -14,6 +16,17 @@ namespace PrismRoll.Game.Tests.UI.Core;
 [Collection(SharedProgressCollection.Name)]
 public class AutopilotScreensTests
 {
+    // Noon of Fixture.Today, videos ready; records nothing, so reading the clock allocates nothing.
+    private sealed class ClockHost : INativeHost
+    {
+        public void Call(string method) { }
+        public void Call(string method, long argument) { }
+        public void Call(string method, string argument0, string argument1, string argument2) { }
+        public bool CallBool(string method) => method == NativeHostMethods.IsVideoAdsReady;
+        public int CallInt(string method) => method == NativeHostMethods.GetDay ? Fixture.Today : 0;
+        public long CallLong(string method) => method == NativeHostMethods.GetServerTime ? Fixture.Today * Platform.XDAY + Platform.XDAY / 2 : -1;
+    }
+
     private sealed class Fixture
     {
         public readonly World World;
@@ -46,20 +59,31 @@ public class AutopilotScreensTests
         [
             "PlayButton", "ChallengesButton", "BackButton", "TouchArea", "VideoButton", "RestartButton", "CloseButton",
             "StartButton", "Challenge1", "Challenge2", "Challenge3", "Challenge4", "Challenge5", "Challenge6",
-            "Challenge7", "Challenge8",
+            "Challenge7", "Challenge8", "DailyButton", "MissionsButton", "StoreButton", "ReceiveButton", "OkButton",
+            "Border1", "Border2", "Border3", "ExtraButton", "ClaimButton", "DrawButton", "WheelsTab", "TrailsTab",
         ];
+
+        /// <summary>Today on the test host's clock, in days; the daily reward and the missions read it.</summary>
+        public const int Today = 20000;
+
+        public GameData Data => GameData.Instance;
+
+        /// <summary>A host whose clock stands at noon of <see cref="Today"/>, with videos ready or not.</summary>
+        public void InstallClock() => Platform.currentActivity = new ClockHost();
 
         public ScreenManager Manager => ScreenManager.Instance!;
 
         /// <summary>A button on <paramref name="parent"/> that records its clicks and then runs <paramref name="then"/>.</summary>
-        public void Button(BaseRoot parent, string name, float y, Action? then = null)
+        public GameObject Button(BaseRoot parent, string name, float y, Action? then = null) => Button(parent.Transform, name, y, then);
+
+        public GameObject Button(Transform parent, string name, float y, Action? then = null)
         {
-            Retire(parent.Transform, name);
-            UiKit.Button(parent.Transform, name, "button_green", 0f, y, 300f, 100f, 10, () =>
+            Retire(parent, name);
+            return UiKit.Button(parent, name, "button_green", 0f, y, 300f, 100f, 10, () =>
             {
                 Clicks.Add(name);
                 then?.Invoke();
-            });
+            }).GameObject;
         }
 
         private static bool Playing(BaseRoot root) => (root.pt?.IsPlaying ?? false) || (root.pt_leave?.IsPlaying ?? false);
@@ -222,5 +246,241 @@ public class AutopilotScreensTests
         f.Host.RunSeconds(3f);
         Assert.False(f.Run.isGameStart);
         Assert.Equal(0, f.Pilot.revivesRequested);
+    }
+
+    [Theory]
+    [InlineData(true, "VideoButton")]
+    [InlineData(false, "ReceiveButton")]
+    public void The_daily_reward_is_claimed_by_video_when_offered_then_closed_by_ok(bool video, string claim)
+    {
+        var f = new Fixture();
+        var daily = f.Ui.dailyRoot!;
+        f.Button(f.Ui.homeRoot!, "PlayButton", -500f);
+        GameObject? videoButton = null, receive = null;
+        // a claim swaps both claim buttons for OK, as the pop-up does; the video keeps the screen until it closes
+        void Claimed()
+        {
+            videoButton!.SetActive(false);
+            receive!.SetActive(false);
+        }
+        videoButton = f.Button(daily, "VideoButton", 300f, () =>
+        {
+            Platform.VideoAdsType = VideoAdsTypes.DailyDouble;
+            Claimed();
+        });
+        receive = f.Button(daily, "ReceiveButton", 150f, Claimed);
+        videoButton.SetActive(video);
+        f.Button(daily, "OkButton", -300f, () => daily.Close());
+        f.Show(f.Ui.homeRoot!, daily);
+
+        f.Host.RunSeconds(1f);
+        Assert.Equal([claim], f.Clicks);
+        f.Host.RunSeconds(3f);
+        if (video)
+        {
+            Assert.Equal([claim], f.Clicks);
+            Platform.VideoAdsType = VideoAdsTypes.None;
+        }
+        f.Host.RunSeconds(1f);
+        Assert.Equal([claim, "OkButton"], f.Clicks.Take(2));
+    }
+
+    [Fact]
+    public void A_video_that_never_closes_is_given_up_and_not_asked_again_on_that_screen()
+    {
+        var f = new Fixture();
+        f.Pilot.videoTimeoutSeconds = 2f;
+        var daily = f.Ui.dailyRoot!;
+        f.Button(daily, "VideoButton", 300f, () => Platform.VideoAdsType = VideoAdsTypes.DailyDouble);
+        f.Button(daily, "ReceiveButton", 150f);
+        f.Show(f.Ui.homeRoot!, daily);
+
+        f.Host.RunSeconds(4f);
+        Assert.Equal(["VideoButton", "ReceiveButton"], f.Clicks.Distinct());
+        Assert.Equal(VideoAdsTypes.None, Platform.VideoAdsType);
+    }
+
+    // What home offers: the daily claim, a mission reward, a store draw the balance pays, else play.
+    [Theory]
+    [InlineData(true, true, 500, "DailyButton")]
+    [InlineData(false, true, 500, "MissionsButton")]
+    [InlineData(false, false, 100, "StoreButton")]
+    [InlineData(false, false, 49, "PlayButton")]
+    public void Home_opens_the_meta_screen_with_something_to_take_before_play(bool daily, bool mission, int coins, string expected)
+    {
+        var f = new Fixture();
+        f.InstallClock();
+        var data = f.Data;
+        if (!daily)
+        {
+            data.AddLoginNum();
+            Platform.SetBonusCount();
+        }
+        data.JudgeMissionday(Fixture.Today);
+        if (mission) data.setMissionValue(0, data.getMissionTarget(0));
+        data.addCoin(coins - data.getCoinNum());
+        var home = f.Ui.homeRoot!;
+        f.Button(home, "PlayButton", -500f);
+        f.Button(home, "DailyButton", 300f);
+        f.Button(home, "MissionsButton", 150f);
+        f.Button(home, "StoreButton", 0f);
+        f.Show(home);
+
+        f.Host.RunSeconds(0.8f);
+        Assert.Equal([expected], f.Clicks);
+    }
+
+    [Fact]
+    public void Each_meta_screen_is_opened_once_between_two_runs()
+    {
+        var f = new Fixture();
+        f.InstallClock();
+        var data = f.Data;
+        data.JudgeMissionday(Fixture.Today);
+        data.setMissionValue(0, data.getMissionTarget(0));
+        var home = f.Ui.homeRoot!;
+        var missions = f.Ui.missionRoot!;
+        f.Button(home, "PlayButton", -500f);
+        f.Button(home, "MissionsButton", 150f, () => f.Manager.ShowPop(missions));
+        f.Button(missions, "CloseButton", 400f, () => missions.Close());
+        f.Show(home);
+
+        // the reward's button never shows: the pilot waits for it a while, closes, and plays
+        f.Host.RunSeconds(0.8f + f.Screens.claimWaitSeconds + 2f);
+        Assert.Equal(["MissionsButton", "CloseButton", "PlayButton"], f.Clicks.Distinct());
+    }
+
+    [Theory]
+    [InlineData(false, "Border2,ExtraButton,CloseButton")]
+    [InlineData(true, "Border2,CloseButton")]
+    public void Missions_pay_each_reward_once_its_button_shows_then_the_draw_while_the_day_has_it(bool drawn, string expected)
+    {
+        var f = new Fixture();
+        f.InstallClock();
+        var data = f.Data;
+        data.JudgeMissionday(Fixture.Today);
+        data.setMissionFinish(0);
+        data.setMissionFinish(2);
+        data.setMissionValue(1, data.getMissionTarget(1));
+        if (drawn) data.SetMissionDrawFinish();
+        var missions = f.Ui.missionRoot!;
+        GameObject? border = null;
+        border = f.Button(missions, "Border2", 0f, () =>
+        {
+            data.setMissionFinish(1);
+            border!.SetActive(false);
+        });
+        border.SetActive(false);
+        f.Button(missions, "ExtraButton", -200f, data.SetMissionDrawFinish);
+        f.Button(missions, "CloseButton", 400f, () => missions.Close());
+        f.Show(f.Ui.homeRoot!, missions);
+
+        // the bar is still filling: nothing is closed meanwhile
+        f.Host.RunSeconds(2f);
+        Assert.Empty(f.Clicks);
+        border.SetActive(true);
+        f.Host.RunSeconds(3f);
+        Assert.Equal(expected.Split(','), f.Clicks);
+    }
+
+    [Theory]
+    [InlineData(100, "DrawButton")] // the ball panel shows from home
+    [InlineData(60, "TrailsTab")] // only a trail is paid for: its panel first
+    [InlineData(40, "BackButton")]
+    public void The_store_draws_what_the_balance_pays_for_and_leaves_by_back(int coins, string expected)
+    {
+        var f = new Fixture();
+        var data = f.Data;
+        data.addCoin(coins - data.getCoinNum());
+        var store = f.Ui.storeRoot!.Root;
+        var t = store.Transform;
+        f.Button(t.Find("WheelsPanel")!, "DrawButton", -450f);
+        f.Button(t.Find("TrailsPanel")!, "DrawButton", -450f);
+        f.Button(store, "TrailsTab", 300f);
+        f.Button(store, "BackButton", 100f);
+        f.Show(store);
+
+        f.Host.RunSeconds(0.8f);
+        Assert.Equal([expected], f.Clicks);
+    }
+
+    [Fact]
+    public void The_store_visit_ends_once_its_taps_are_used_up()
+    {
+        var f = new Fixture();
+        f.Screens.storeTapLimit = 3;
+        f.Data.addCoin(1000);
+        var store = f.Ui.storeRoot!.Root;
+        // a draw the store refuses every time
+        f.Button(store.Transform.Find("WheelsPanel")!, "DrawButton", -450f);
+        f.Button(store, "BackButton", 100f);
+        f.Show(store);
+
+        f.Host.RunSeconds(2.3f);
+        Assert.Equal(["DrawButton", "DrawButton", "DrawButton", "BackButton"], f.Clicks);
+    }
+
+    [Theory]
+    [InlineData(true, "VideoButton,ClaimButton", 1)]
+    [InlineData(false, "CloseButton", 0)]
+    public void The_gift_box_is_opened_by_video_and_claimed_or_declined_without_one(bool video, string expected, int opened)
+    {
+        var f = new Fixture();
+        var stats = MetaStats.Attach(f.Data);
+        var gift = f.Ui.giftRoot!.Root;
+        GameObject? claim = null;
+        var videoButton = f.Button(gift, "VideoButton", 0f, () => claim!.SetActive(true));
+        videoButton.SetActive(video);
+        claim = f.Button(gift, "ClaimButton", 150f);
+        claim.SetActive(false);
+        f.Button(gift, "CloseButton", -300f);
+        f.Show(gift);
+
+        f.Host.RunSeconds(1.3f);
+        Assert.Equal(expected.Split(','), f.Clicks.Distinct());
+        Assert.Equal(opened, stats.giftsOpened);
+    }
+
+    [Fact]
+    public void The_pilots_ticks_on_home_and_the_meta_screens_allocate_nothing_once_warm()
+    {
+        var f = new Fixture();
+        f.InstallClock();
+        var data = f.Data;
+        data.JudgeMissionday(Fixture.Today);
+        data.setMissionValue(0, data.getMissionTarget(0));
+        data.addCoin(1000);
+        var ui = f.Ui;
+        var home = ui.homeRoot!;
+        var store = ui.storeRoot!.Root;
+        var gift = ui.giftRoot!.Root;
+        f.Button(home, "DailyButton", 300f);
+        f.Button(home, "MissionsButton", 150f);
+        f.Button(ui.dailyRoot!, "ReceiveButton", 150f);
+        f.Button(ui.missionRoot!, "Border1", 150f);
+        f.Button(store.Transform.Find("TrailsPanel")!, "DrawButton", -450f);
+        f.Button(store, "TrailsTab", 300f);
+        f.Button(gift, "VideoButton", 0f);
+        f.Screens.storeTapLimit = int.MaxValue;
+
+        (BaseRoot screen, BasePopRoot? pop)[] steps =
+            [(home, null), (home, ui.dailyRoot), (home, ui.missionRoot), (store, null), (gift, null)];
+        foreach (var (screen, pop) in steps)
+        {
+            f.Show(screen, pop);
+            f.Pilot.Enabled = false;
+            int taps = f.Screens.taps;
+            for (int i = 0; i < 120; i++)
+            {
+                f.Screens.Update(f.Pilot); // warm: taps, waits and reaction time all come round
+                f.World.Step(1f / 60);
+            }
+            Assert.True(f.Screens.taps > taps, "the pilot never tapped on " + (pop ?? screen).Name);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 120; i++) f.Screens.Update(f.Pilot);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Platform.VideoAdsType = VideoAdsTypes.None;
+            if (pop != null) f.Manager.ClosePop(pop);
+        }
     }
 }

@@ -187,4 +187,29 @@ public sealed class MissionRootTests
             Assert.False(Shown(m.Root.missionMarks[k]));
         }
     }
+
+    [Fact]
+    public void Once_the_day_s_draw_is_taken_the_extra_button_opens_no_second_draw()
+    {
+        var m = new Fixture(prefs: [("mission_finish_0", 1), ("mission_finish_1", 1), ("mission_finish_2", 1)]);
+        m.Open(0.5);
+        Assert.True(Shown(m.Root.exMissionButton), "extra button missing with three claims");
+        // the draw was taken while this pop-up stayed open under it
+        m.F.Data.SetMissionDrawFinish();
+
+        m.Root.OpenDraw();
+        m.F.Seconds(0.5);
+        Assert.DoesNotContain(m.F.Ui.drawRoot!, m.F.Screens.popList);
+        Assert.False(Shown(m.Root.exMissionButton), "the extra button still offers the draw already taken");
+        Assert.True(Shown(m.Root.videoButton), "the refresh video is not offered after the draw");
+    }
+
+    [Fact]
+    public void A_new_deal_starts_the_shown_claims_again_from_none()
+    {
+        var m = new Fixture(prefs: [("mission_finish_0", 1), ("mission_finish_1", 1), ("mission_finish_2", 1)]);
+        Assert.Equal(3, m.F.Data.mission_origin_finish_num);
+        m.F.Data.UpdateMissions();
+        Assert.Equal(0, m.F.Data.mission_origin_finish_num);
+    }
 }

@@ -1,0 +1,135 @@
+using PrismRoll.Engine.Input;
+using PrismRoll.Engine.Prefs;
+
+namespace PrismRoll.Game.Data;
+
+/// <summary>The desktop player's own settings: steering feel, keys, display, a calmer screen and the language.
+/// Each value is stored at once under a key of its own; the defaults keep the game as it ships.</summary>
+public sealed class ComfortSettings
+{
+    public enum Action { Left, Right, Pause, Back }
+    public enum AntiAliasing { Automatic, On, Off }
+    public enum Language { Chinese, English }
+
+    public const float MinSensitivity = 0.25f, MaxSensitivity = 4f;
+
+    /// <summary>The frame caps offered; 0 is none.</summary>
+    public static readonly int[] FrameCaps = [30, 60, 120, 0];
+
+    private const string Prefix = "comfort_";
+    private readonly IPreferenceStore store;
+
+    public ComfortSettings(IPreferenceStore store) => this.store = store;
+
+    /// <summary>Raised after any value changed, so the window, the input and the labels can apply it.</summary>
+    public event System.Action? Changed;
+
+    /// <summary>Multiplies the lateral move of a drag, 0.25× to 4×.</summary>
+    public float DragSensitivity
+    {
+        get => Math.Clamp(store.GetFloat(Prefix + "drag", 1f), MinSensitivity, MaxSensitivity);
+        set => SetFloat(Prefix + "drag", Math.Clamp(value, MinSensitivity, MaxSensitivity));
+    }
+
+    /// <summary>Multiplies the steering speed of the keys, 0.25× to 4×.</summary>
+    public float KeySteerSpeed
+    {
+        get => Math.Clamp(store.GetFloat(Prefix + "keys_speed", 1f), MinSensitivity, MaxSensitivity);
+        set => SetFloat(Prefix + "keys_speed", Math.Clamp(value, MinSensitivity, MaxSensitivity));
+    }
+
+    /// <summary>Share of the stick's travel that steers nothing, 0 to 0.9.</summary>
+    public float GamepadDeadZone
+    {
+        get => Math.Clamp(store.GetFloat(Prefix + "dead_zone", DefaultDeadZone), 0f, 0.9f);
+        set => SetFloat(Prefix + "dead_zone", Math.Clamp(value, 0f, 0.9f));
+    }
+
+    public const float DefaultDeadZone = 0.15f;
+
+    public static Key DefaultKey(Action action) => action switch
+    {
+        Action.Left => Key.Left,
+        Action.Right => Key.Right,
+        Action.Pause => Key.P,
+        _ => Key.Back,
+    };
+
+    // made once, so the per-frame key reads build no strings
+    private static readonly string[] KeyNames = [Prefix + "key_Left", Prefix + "key_Right", Prefix + "key_Pause", Prefix + "key_Back"];
+
+    private static string KeyName(Action action) => KeyNames[(int)action];
+
+    /// <summary>The key of <paramref name="action"/>; a stored value no key has gives the default.</summary>
+    public Key KeyFor(Action action)
+    {
+        int v = store.GetInt(KeyName(action), (int)DefaultKey(action));
+        return v > (int)Key.None && v < (int)Key.Count ? (Key)v : DefaultKey(action);
+    }
+
+    /// <summary>Binds <paramref name="key"/> to <paramref name="action"/>; an action that had the key takes this one's old key, so no key is lost.</summary>
+    public void Bind(Action action, Key key)
+    {
+        var old = KeyFor(action);
+        if (old == key) return;
+        foreach (var other in Enum.GetValues<Action>())
+            if (other != action && KeyFor(other) == key)
+                store.SetInt(KeyName(other), (int)old);
+        store.SetInt(KeyName(action), (int)key);
+        Changed?.Invoke();
+    }
+
+    public bool Fullscreen { get => GetBool(Prefix + "fullscreen", false); set => SetBool(Prefix + "fullscreen", value); }
+    public bool VSync { get => GetBool(Prefix + "vsync", true); set => SetBool(Prefix + "vsync", value); }
+
+    /// <summary>Frames a second at most; 0 is no cap.</summary>
+    public int FrameCap
+    {
+        get
+        {
+            int v = store.GetInt(Prefix + "frame_cap", 60);
+            return Array.IndexOf(FrameCaps, v) >= 0 ? v : 60;
+        }
+        set
+        {
+            if (Array.IndexOf(FrameCaps, value) < 0) return;
+            store.SetInt(Prefix + "frame_cap", value);
+            Changed?.Invoke();
+        }
+    }
+
+    public AntiAliasing Smoothing
+    {
+        get => (AntiAliasing)Math.Clamp(store.GetInt(Prefix + "aa", 0), 0, 2);
+        set { store.SetInt(Prefix + "aa", (int)value); Changed?.Invoke(); }
+    }
+
+    /// <summary>Camera shake on death and pads.</summary>
+    public bool CameraShake { get => GetBool(Prefix + "shake", true); set => SetBool(Prefix + "shake", value); }
+
+    /// <summary>The field-of-view pulses of speed changes.</summary>
+    public bool FovPulses { get => GetBool(Prefix + "fov", true); set => SetBool(Prefix + "fov", value); }
+
+    /// <summary>Flashing effects (the invincibility flash, blinks); off shows a steady half-transparent look instead.</summary>
+    public bool Flashing { get => GetBool(Prefix + "flashing", true); set => SetBool(Prefix + "flashing", value); }
+
+    public Language Lang
+    {
+        get => (Language)Math.Clamp(store.GetInt(Prefix + "lang", 0), 0, 1);
+        set { store.SetInt(Prefix + "lang", (int)value); Changed?.Invoke(); }
+    }
+
+    private bool GetBool(string key, bool fallback) => store.GetInt(key, fallback ? 1 : 0) != 0;
+
+    private void SetBool(string key, bool value)
+    {
+        store.SetInt(key, value ? 1 : 0);
+        Changed?.Invoke();
+    }
+
+    private void SetFloat(string key, float value)
+    {
+        store.SetFloat(key, value);
+        Changed?.Invoke();
+    }
+}
