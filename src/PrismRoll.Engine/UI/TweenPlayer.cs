@@ -82,6 +82,24 @@ public sealed class TweenPlayer : Component
         }
     }
 
+    /// <summary>
+    /// Sizes the lists a play fills from the tweeners now under the target (all groups), so the first play of a
+    /// screen built ahead grows none of them.
+    /// </summary>
+    public void Prepare()
+    {
+        var target = TweenTarget ?? GameObject;
+        if (target.IsDestroyed) return;
+        found.Clear();
+        if (IncludeChildren) target.GetComponentsInChildren(found, includeInactive: true);
+        else target.GetComponents(found);
+        int n = found.Count;
+        found.Clear();
+        if (n <= tweens.Length) return;
+        Array.Resize(ref tweens, n);
+        Array.Resize(ref serials, n);
+    }
+
     internal bool AllTweensDone()
     {
         for (int i = 0; i < count; i++)

@@ -38,6 +38,8 @@ internal sealed class UIRegistry<T> where T : class
 
     public bool Contains(T item) => items.Contains(item);
 
+    public void EnsureCapacity(int capacity) => items.EnsureCapacity(capacity);
+
     /// <summary>The first live item, or null.</summary>
     public T? First()
     {

@@ -28,6 +28,42 @@ public sealed partial class UISystem : EngineSystem
 
     public static UISystem Of(World world) => world.GetSystem<UISystem>();
 
+    /// <summary>
+    /// Room in the UI's lists for every UI component of the world, awake or asleep, and every tween player's lists
+    /// sized, so screens built ahead and first shown mid-run grow nothing.
+    /// </summary>
+    public void Prepare()
+    {
+        int colliders = 0, tweeners = 0, players = 0, springs = 0, views = 0, tints = 0, wraps = 0, animations = 0;
+        var objects = World.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var list = objects[i].ComponentList;
+            for (int j = 0; j < list.Count; j++)
+            {
+                switch (list[j])
+                {
+                    case UIBoxCollider: colliders++; break;
+                    case UITweener: tweeners++; break;
+                    case TweenPlayer p: players++; p.Prepare(); break;
+                    case SpringPanel: springs++; break;
+                    case ScrollView: views++; break;
+                    case UIButtonColor: tints++; break;
+                    case WrapContent: wraps++; break;
+                    case SpriteAnimation: animations++; break;
+                }
+            }
+        }
+        Colliders.EnsureCapacity(colliders);
+        Tweeners.EnsureCapacity(tweeners);
+        PlayingPlayers.EnsureCapacity(players);
+        Springs.EnsureCapacity(springs);
+        ScrollViews.EnsureCapacity(views);
+        Tints.EnsureCapacity(tints);
+        Wraps.EnsureCapacity(wraps);
+        Animations.EnsureCapacity(animations);
+    }
+
     /// <summary>Measures label text; headless it is a rough estimate, the executable plugs in its fonts.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = EstimateTextMeasurer.Instance;
 

@@ -17,34 +17,73 @@ public sealed class AnalyticsLog : IDisposable
 
     public string FilePath => path;
 
+    /// <summary>
+    /// Opens the file and writes a sample event it never flushes, so the first real event of a run (often the
+    /// first tap of a play) opens nothing and finds the writer's escaping ready. Append opens it when this was not called.
+    /// </summary>
+    public void Open()
+    {
+        if (failed || file != null) return;
+        try
+        {
+            OpenFile();
+            // left unflushed: the reset drops the sample and keeps the buffer it grew
+            var w = json!;
+            WriteFields(w, 0, "关卡", "a\"b", "é");
+            w.Reset(file!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Fail(e);
+        }
+    }
+
     public void Append(long unixSeconds, string title, string name, string value)
     {
         if (failed) return;
         try
         {
-            if (file == null)
-            {
-                file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-                json = new Utf8JsonWriter(file);
-            }
+            if (file == null) OpenFile();
             // written field by field into a reused writer: an event allocates nothing once the file is open
             var w = json!;
-            w.Reset(file);
-            w.WriteStartObject();
-            w.WriteNumber(TimeField, unixSeconds);
-            w.WriteString(TitleField, title ?? "");
-            w.WriteString(NameField, name ?? "");
-            w.WriteString(ValueField, value ?? "");
-            w.WriteEndObject();
-            w.Flush();
-            file.WriteByte((byte)'\n');
+            w.Reset(file!);
+            WriteEvent(w, unixSeconds, title, name, value);
+            file!.Write("\n"u8);
             file.Flush();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            failed = true;
-            Log.Warn($"analytics: cannot write {path}: {e.Message}; further events are dropped");
+            Fail(e);
         }
+    }
+
+    private void OpenFile()
+    {
+        // unbuffered: the writer hands over each event whole, and a stream buffer would be made on the first write
+        file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        json = new Utf8JsonWriter(file);
+    }
+
+    private static void WriteEvent(Utf8JsonWriter w, long unixSeconds, string title, string name, string value)
+    {
+        WriteFields(w, unixSeconds, title, name, value);
+        w.Flush();
+    }
+
+    private static void WriteFields(Utf8JsonWriter w, long unixSeconds, string title, string name, string value)
+    {
+        w.WriteStartObject();
+        w.WriteNumber(TimeField, unixSeconds);
+        w.WriteString(TitleField, title ?? "");
+        w.WriteString(NameField, name ?? "");
+        w.WriteString(ValueField, value ?? "");
+        w.WriteEndObject();
+    }
+
+    private void Fail(Exception e)
+    {
+        failed = true;
+        Log.Warn($"analytics: cannot write {path}: {e.Message}; further events are dropped");
     }
 
     private static readonly JsonEncodedText TimeField = JsonEncodedText.Encode("time");

@@ -39,6 +39,7 @@ public sealed class GameSession : IDisposable
         world.Prefs = prefs;
         world.GetSystem<ResourceCatalog>().ContentRoot = ContentFolder.Resolve(options.ContentDir);
         var analytics = new AnalyticsLog(dataDir);
+        analytics.Open();
         var host = new DesktopHost(world, new HostClock(options.ClockUnixSeconds), analytics, options.AdsReady)
         {
             AutoDismiss = options.Headless || options.Autoplay,

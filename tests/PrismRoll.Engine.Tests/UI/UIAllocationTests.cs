@@ -56,4 +56,45 @@ public class UIAllocationTests
 
         Assert.True(allocated == 0, $"the warm UI allocated {allocated} bytes over 1,200 frames");
     }
+
+    // the code is warmed on a small screen first, so what is measured is the big screen's own first play
+    [Theory]
+    [InlineData(12)]
+    [InlineData(40)]
+    public void A_prepared_player_plays_its_many_tweens_a_first_time_without_allocating(int parts)
+    {
+        var ui = new UIScene();
+        TweenPlayer Screen(string name, int count)
+        {
+            var screen = ui.Object(name);
+            for (int i = 0; i < count; i++)
+            {
+                var t = ui.Object($"{name}Part{i}", screen.Transform).AddComponent<TweenAlpha>();
+                t.From = 0f;
+                t.Duration = 0.2f;
+                t.TweenGroup = 5;
+            }
+            var player = screen.AddComponent<TweenPlayer>();
+            player.TweenGroup = 5;
+            player.IncludeChildren = true;
+            player.OnFinished.Add(static () => { });
+            return player;
+        }
+        var warm = Screen("Warm", 2);
+        var big = Screen("Big", parts);
+        UISystem.Of(ui.World).Prepare();
+        for (int i = 0; i < 40; i++)
+        {
+            warm.Play(i % 2 == 0);
+            ui.Frames(30);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        big.PlayForward();
+        ui.Frames(30);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(big.IsPlaying);
+        Assert.True(allocated == 0, $"the first play allocated {allocated} bytes");
+    }
 }

@@ -97,8 +97,11 @@ public class DesktopHostTests
         Assert.Equal(day + 1, host.CallInt(NativeHostMethods.GetDay));
     }
 
-    [Fact]
-    public void Analytics_events_are_appended_as_json_lines()
+    // opened up front, the log writes a sample to warm its writer; none of it may reach the file
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Analytics_events_are_appended_as_json_lines(bool openedFirst)
     {
         var dir = Directory.CreateTempSubdirectory("prismroll-host-");
         try
@@ -106,6 +109,7 @@ public class DesktopHostTests
             var w = new World();
             using (var log = new AnalyticsLog(dir.FullName))
             {
+                if (openedFirst) log.Open();
                 var host = new DesktopHost(w, new HostClock(1000), log, true);
                 host.Call(NativeHostMethods.FlurryLogEventMap, "关卡", "level_play", "1");
                 host.Call(NativeHostMethods.FlurryLogEventMap, "SCORE", "a\"b", "2");

@@ -84,14 +84,18 @@ public sealed partial class GameData
     /// <summary>The live list; only unlocking changes it.</summary>
     public List<int> GetTrailsLockedList() => trailsLockedList;
 
+    // asked on every return from a run, so the answer is one list kept for it
+    private readonly List<int> unlockedNow = new(SKIN_COUNT);
+
     /// <summary>
     /// Unlocks every locked trail whose progress has reached 1.0 and returns their skin numbers in ascending order
-    /// (empty when none), for the unlock pop-up.
+    /// (empty when none), for the unlock pop-up. The list is reused by the next call: read it, do not keep it.
     /// </summary>
     public List<int> JudgeSkinUnlocked()
     {
         RefreshTrailProgress();
-        var unlocked = new List<int>();
+        var unlocked = unlockedNow;
+        unlocked.Clear();
         for (int i = 0; i < SKIN_COUNT; i++)
         {
             if (trail_unlocked[i] || trail_progress_value[i] < 1f) continue;

@@ -84,6 +84,14 @@ public static class GameUi
         cover.SetActive(false);
         ui.coverRoot = cover;
 
+        // every screen's tween players made and sized now, not on its first showing
+        var screenRoots = rootGo.GetComponentsInChildren<BaseRoot>(includeInactive: true);
+        for (int i = 0; i < screenRoots.Count; i++) screenRoots[i].initPt();
+        UISystem.Of(world).Prepare();
+        // the results' coin flights are delayed calls, looked up now rather than on the first result
+        if (ui.gameOverRoot != null) world.Invokes.Prepare(ui.gameOverRoot, nameof(GameOverRoot.ShowCoin));
+        if (ui.levelGameOverRoot != null) world.Invokes.Prepare(ui.levelGameOverRoot, nameof(LevelGameOverRoot.ShowCoin));
+
         var run = GameManager.Instance;
         if (run != null) run.uiManager = ui;
         return ui;
