@@ -17,6 +17,22 @@ public static partial class MeshBuilder
     /// A grid of <paramref name="columns"/> × <paramref name="rows"/> cells over the surface; vertices on the
     /// seams are doubled so each edge keeps its own texture coordinates.
     /// </summary>
+    /// <summary>
+    /// Triangles of a strip of <paramref name="pairs"/> vertex pairs laid out left, right, left, right…: two a quad
+    /// between neighbouring pairs, facing the side the strips of this game are seen from.
+    /// </summary>
+    public static int[] StripTriangles(int pairs)
+    {
+        var triangles = new int[Math.Max(0, pairs - 1) * 6];
+        for (int k = 0; k + 1 < pairs; k++)
+        {
+            int t = k * 6, v = 2 * k;
+            triangles[t] = v; triangles[t + 1] = v + 1; triangles[t + 2] = v + 3;
+            triangles[t + 3] = v; triangles[t + 4] = v + 3; triangles[t + 5] = v + 2;
+        }
+        return triangles;
+    }
+
     public static Mesh Surface(int columns, int rows, SurfaceFunction surface, string name = "Surface")
     {
         var b = new Builder();

@@ -38,13 +38,7 @@ public sealed partial class Trail
             uvArray[2 * k] = new Vector2(0f, 1f);
             uvArray[2 * k + 1] = new Vector2(1f, 1f);
         }
-        var triangles = new int[Math.Max(0, n - 1) * 6];
-        for (int k = 0; k + 1 < n; k++)
-        {
-            int t = k * 6, v = 2 * k;
-            triangles[t] = v; triangles[t + 1] = v + 1; triangles[t + 2] = v + 3;
-            triangles[t + 3] = v; triangles[t + 4] = v + 3; triangles[t + 5] = v + 2;
-        }
+        var triangles = MeshBuilder.StripTriangles(n);
 
         mesh.SetVertices(verticesArray);
         mesh.SetNormals(normalsArray);

@@ -38,13 +38,7 @@ public sealed partial class GuideLine
             colors[2 * k] = c;
             colors[2 * k + 1] = c;
         }
-        var triangles = new int[Math.Max(0, n - 1) * 6];
-        for (int k = 0; k + 1 < n; k++)
-        {
-            int t = k * 6, v = 2 * k;
-            triangles[t] = v; triangles[t + 1] = v + 1; triangles[t + 2] = v + 3;
-            triangles[t + 3] = v; triangles[t + 4] = v + 3; triangles[t + 5] = v + 2;
-        }
+        var triangles = MeshBuilder.StripTriangles(n);
         mesh.SetVertices(verticesArray);
         mesh.SetNormals(normalsArray);
         mesh.SetUVs(uvArray);
