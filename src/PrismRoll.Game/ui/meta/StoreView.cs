@@ -130,6 +130,8 @@ public sealed class StoreView : Component, ICreateHook, IEnableHook, IDisableHoo
         if (trail != null) ShowPreview(trail);
         else if (preview == null) ShowTail(Data.getTrailNum(true));
 
+        MakeAllModels();
+
         tail_effect?.Play();
         if (buildings2 != null)
         {
@@ -273,6 +275,25 @@ public sealed class StoreView : Component, ICreateHook, IEnableHook, IDisableHoo
             return;
         }
         if (tailMaterial != null) tailMaterial.MainTexture = textures[k];
+    }
+
+    // every skin's model is made with the preview, hidden, so centring one in the store later makes nothing
+    private void MakeAllModels()
+    {
+        var catalog = World.GetSystem<ResourceCatalog>();
+        for (int i = 0; i < ResourceManager.Balls_Path.Length; i++)
+        {
+            var template = catalog.Load(ResourceManager.Balls_Path[i]);
+            if (template == null) continue;
+            var model = Model(template);
+            if (model != ball) model.SetActive(false);
+        }
+        for (int i = 0; i < ResourceManager.Trails_Preview_Path.Length; i++)
+        {
+            var template = catalog.Load(ResourceManager.Trails_Preview_Path[i]);
+            var model = template == null ? null : PreviewModel(template);
+            if (model != null && model != trail) model.Transform.Parent?.GameObject.SetActive(false);
+        }
     }
 
     private GameObject Model(GameObject template)
