@@ -69,6 +69,11 @@ public sealed class MissionRoot : BasePopRoot, IEnableHook, IUpdateHook, IDestro
 
     private int shownSecond = -1;
 
+    // what each row's labels were last built from: a redraw after a claim rebuilds only the texts that changed
+    private readonly (int Type, int Target, int Done)[] shownRows = [.. Enumerable.Repeat((-1, -1, -1), SlotCount)];
+
+    private static readonly string[] ExProgressTexts = ["0/3", "1/3", "2/3", "3/3"];
+
     // The countdown is written into whichever of these the label is not holding, so a new second builds no string;
     // the label and the renderer both see a different string each time, so neither keeps a stale layout.
     private readonly string[] clockTexts = [new(' ', TimePrefix.Length + 8), new(' ', TimePrefix.Length + 8)];
@@ -239,9 +244,14 @@ public sealed class MissionRoot : BasePopRoot, IEnableHook, IUpdateHook, IDestro
             int target = data.getMissionTarget(i);
             int value = data.getMissionValue(i);
             int shown = data.missions_origin_value[i];
-            missionDescriptionLabels[i].Text = Description(data.getMissionType(i), target);
+            int type = data.getMissionType(i);
+            if (shownRows[i].Type != type || shownRows[i].Target != target)
+                missionDescriptionLabels[i].Text = Description(type, target);
             missionProgressBars[i].Value = Math.Min(shown, target) / (float)Target(data, i);
-            missionProgressLabels[i].Text = HudText.Number(Math.Min(value, target)) + "/" + HudText.Number(target);
+            int done = Math.Min(value, target);
+            if (shownRows[i].Done != done || shownRows[i].Target != target)
+                missionProgressLabels[i].Text = HudText.Number(done) + "/" + HudText.Number(target);
+            shownRows[i] = (type, target, done);
             bool claimed = data.getMissionFinish(i);
             if (claimed)
             {
@@ -285,7 +295,8 @@ public sealed class MissionRoot : BasePopRoot, IEnableHook, IUpdateHook, IDestro
             exMissionProgressBar.GameObject.SetActive(true);
             exMissionProgressBar.Value = data.mission_origin_finish_num / (float)SlotCount;
         }
-        if (exMissionProgressLabel != null) exMissionProgressLabel.Text = HudText.Number(finish_num) + "/3";
+        if (exMissionProgressLabel != null)
+            exMissionProgressLabel.Text = finish_num < ExProgressTexts.Length ? ExProgressTexts[finish_num] : HudText.Number(finish_num) + "/3";
         exMissionButton?.GameObject.SetActive(false);
     }
 
