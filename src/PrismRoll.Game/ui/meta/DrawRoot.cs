@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Scene;
@@ -211,7 +210,7 @@ public sealed class DrawRoot : BasePopRoot, IEnableHook, IUpdateHook
                 Log.Warn($"lucky draw strip has a label {i} without a prize");
                 break;
             }
-            gemLabels[i].Text = table.getDrawRewards(i).ToString(CultureInfo.InvariantCulture);
+            gemLabels[i].Text = HudText.Number(table.getDrawRewards(i));
         }
     }
 
