@@ -47,11 +47,25 @@ public sealed partial class AutopilotScreens : IAutopilotScreens
     // the screen a video never closed on; its video button is passed over until another screen shows
     private BaseRoot? videoFailedOn;
 
+    // the stuck warning, kept for the screen it was last built for: a screen stuck again costs no new string
+    private BaseRoot? stuckMessageFor;
+    private string? stuckMessage;
+
     // the video type the chosen target asks for, or none
     private int targetVideo = VideoAdsTypes.None;
     private int chosenVideo = VideoAdsTypes.None;
 
     // The close buttons of the pop-ups the pilot never asks for, tried in this order.
+    private string StuckMessage(BaseRoot? top)
+    {
+        if (stuckMessage == null || top != stuckMessageFor)
+        {
+            stuckMessageFor = top;
+            stuckMessage = $"autopilot: {top?.Name ?? "no screen"} has not changed for {stuckSeconds:0} s; pressing back";
+        }
+        return stuckMessage;
+    }
+
     private static readonly string[] CloseNames = ["CloseButton", "NoButton", "NotReallyButton", "LaterButton", "OkButton", "BackButton"];
 
     public AutopilotScreens(UIManager ui)
@@ -152,7 +166,7 @@ public sealed partial class AutopilotScreens : IAutopilotScreens
 
         if (unchanged >= stuckSeconds)
         {
-            Log.Warn($"autopilot: {(pop ?? screen)?.Name ?? "no screen"} has not changed for {stuckSeconds:0} s; pressing back");
+            Log.Warn(StuckMessage(pop ?? screen));
             unchanged = 0f;
             waited = 0f;
             input.FeedKey(Key.Back, true);

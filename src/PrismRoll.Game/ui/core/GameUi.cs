@@ -92,6 +92,9 @@ public static class GameUi
         if (ui.gameOverRoot != null) world.Invokes.Prepare(ui.gameOverRoot, nameof(GameOverRoot.ShowCoin));
         if (ui.levelGameOverRoot != null) world.Invokes.Prepare(ui.levelGameOverRoot, nameof(LevelGameOverRoot.ShowCoin));
 
+        // the draw's coins are made now rather than on its first prize
+        if (ui.drawRoot is DrawRoot draw) draw.MakeAhead();
+
         var run = GameManager.Instance;
         if (run != null) run.uiManager = ui;
         return ui;

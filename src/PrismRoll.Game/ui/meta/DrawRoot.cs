@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Scene;
@@ -148,20 +147,37 @@ public sealed class DrawRoot : BasePopRoot, IEnableHook, IUpdateHook
     /// <summary>The one-per-coin flight of <paramref name="coin_num"/> coins into the home screen's counter.</summary>
     public void ShowCoin(int coin_num)
     {
-        if (diamondSprite == null || diamondLabel == null) FindCounter();
-        var anchor = homeRoot?.diamondAnchor;
-        if (anchor == null)
+        var f = Flight();
+        if (f == null)
         {
             Log.Warn("lucky draw has no home coin counter; no coin flight");
             return;
         }
-        coinFlight ??= new CoinFlight(coinRoot ?? Transform, diamondSprite, anchor.Transform, diamondLabel, diamondSprite,
+        f.Data = data;
+        f.Counter = diamondLabel;
+        f.Icon = diamondSprite;
+        f.AtlasSource = diamondSprite;
+        f.Start(coin_num);
+    }
+
+    /// <summary>Makes the coin flight and the coins of the biggest prize now, so the first prize makes no object.</summary>
+    public void MakeAhead()
+    {
+        var f = Flight();
+        if (f == null) return;
+        var table = Data;
+        int most = 0;
+        for (int i = 0; i < table.getDrawCount(); i++) most = Math.Max(most, table.getDrawRewards(i));
+        f.Reserve(f.CountFor(most));
+    }
+
+    private CoinFlight? Flight()
+    {
+        if (diamondSprite == null || diamondLabel == null) FindCounter();
+        var anchor = homeRoot?.diamondAnchor;
+        if (anchor == null) return null;
+        return coinFlight ??= new CoinFlight(coinRoot ?? Transform, diamondSprite, anchor.Transform, diamondLabel, diamondSprite,
             CoinFlightStyle.OnePerCoin, waitCap: 1f) { Unscaled = true };
-        coinFlight.Data = data;
-        coinFlight.Counter = diamondLabel;
-        coinFlight.Icon = diamondSprite;
-        coinFlight.AtlasSource = diamondSprite;
-        coinFlight.Start(coin_num);
     }
 
     private void Prize()
@@ -194,7 +210,7 @@ public sealed class DrawRoot : BasePopRoot, IEnableHook, IUpdateHook
                 Log.Warn($"lucky draw strip has a label {i} without a prize");
                 break;
             }
-            gemLabels[i].Text = table.getDrawRewards(i).ToString(CultureInfo.InvariantCulture);
+            gemLabels[i].Text = HudText.Number(table.getDrawRewards(i));
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.UI;
@@ -68,6 +69,15 @@ public sealed class MissionRoot : BasePopRoot, IEnableHook, IUpdateHook, IDestro
 
     private int shownSecond = -1;
 
+    // what each row's labels were last built from: a redraw after a claim rebuilds only the texts that changed
+    private readonly (int Type, int Target, int Done)[] shownRows = [.. Enumerable.Repeat((-1, -1, -1), SlotCount)];
+
+    private static readonly string[] ExProgressTexts = ["0/3", "1/3", "2/3", "3/3"];
+
+    // The countdown is written into whichever of these the label is not holding, so a new second builds no string;
+    // the label and the renderer both see a different string each time, so neither keeps a stale layout.
+    private readonly string[] clockTexts = [new(' ', TimePrefix.Length + 8), new(' ', TimePrefix.Length + 8)];
+
     private static GameData Data => GameData.Instance;
 
     protected override void OnCreate()
@@ -110,11 +120,39 @@ public sealed class MissionRoot : BasePopRoot, IEnableHook, IUpdateHook, IDestro
     /// <summary>The countdown's clock part for <paramref name="leftSeconds"/>: hours, minutes and seconds of the day left.</summary>
     public static string Clock(float leftSeconds)
     {
-        float r = leftSeconds % SecondsPerDay;
-        int hours = (int)(r / 3600f);
-        int minutes = (int)((r % 3600f) / 60f);
-        int seconds = (int)((r % 3600f) % 60f);
+        Split(leftSeconds, out int hours, out int minutes, out int seconds);
         return Two(hours) + ":" + Two(minutes) + ":" + Two(seconds);
+    }
+
+    private static void Split(float leftSeconds, out int hours, out int minutes, out int seconds)
+    {
+        float r = leftSeconds % SecondsPerDay;
+        hours = (int)(r / 3600f);
+        minutes = (int)((r % 3600f) / 60f);
+        seconds = (int)((r % 3600f) % 60f);
+    }
+
+    private string ClockText(Label label, float leftSeconds)
+    {
+        Split(leftSeconds, out int hours, out int minutes, out int seconds);
+        // a past deadline has minus signs and no fixed width: built the plain way
+        if (hours < 0 || minutes < 0 || seconds < 0 || hours > 99) return TimePrefix + Clock(leftSeconds);
+        var text = ReferenceEquals(label.Text, clockTexts[0]) ? clockTexts[1] : clockTexts[0];
+        var chars = MemoryMarshal.CreateSpan(ref MemoryMarshal.GetReference(text.AsSpan()), text.Length);
+        TimePrefix.CopyTo(chars);
+        int i = TimePrefix.Length;
+        WriteTwo(chars, i, hours);
+        chars[i + 2] = ':';
+        WriteTwo(chars, i + 3, minutes);
+        chars[i + 5] = ':';
+        WriteTwo(chars, i + 6, seconds);
+        return text;
+    }
+
+    private static void WriteTwo(Span<char> chars, int at, int n)
+    {
+        chars[at] = (char)('0' + n / 10);
+        chars[at + 1] = (char)('0' + n % 10);
     }
 
     private static string Two(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture).PadLeft(2, '0');
@@ -126,7 +164,7 @@ public sealed class MissionRoot : BasePopRoot, IEnableHook, IUpdateHook, IDestro
         int second = (int)MathF.Floor(left_time);
         if (second == shownSecond) return;
         shownSecond = second;
-        timeLabel.Text = TimePrefix + Clock(left_time);
+        timeLabel.Text = ClockText(timeLabel, left_time);
     }
 
     private void AnimateBars(float dt)
@@ -206,9 +244,14 @@ public sealed class MissionRoot : BasePopRoot, IEnableHook, IUpdateHook, IDestro
             int target = data.getMissionTarget(i);
             int value = data.getMissionValue(i);
             int shown = data.missions_origin_value[i];
-            missionDescriptionLabels[i].Text = Description(data.getMissionType(i), target);
+            int type = data.getMissionType(i);
+            if (shownRows[i].Type != type || shownRows[i].Target != target)
+                missionDescriptionLabels[i].Text = Description(type, target);
             missionProgressBars[i].Value = Math.Min(shown, target) / (float)Target(data, i);
-            missionProgressLabels[i].Text = HudText.Number(Math.Min(value, target)) + "/" + HudText.Number(target);
+            int done = Math.Min(value, target);
+            if (shownRows[i].Done != done || shownRows[i].Target != target)
+                missionProgressLabels[i].Text = HudText.Number(done) + "/" + HudText.Number(target);
+            shownRows[i] = (type, target, done);
             bool claimed = data.getMissionFinish(i);
             if (claimed)
             {
@@ -252,7 +295,8 @@ public sealed class MissionRoot : BasePopRoot, IEnableHook, IUpdateHook, IDestro
             exMissionProgressBar.GameObject.SetActive(true);
             exMissionProgressBar.Value = data.mission_origin_finish_num / (float)SlotCount;
         }
-        if (exMissionProgressLabel != null) exMissionProgressLabel.Text = HudText.Number(finish_num) + "/3";
+        if (exMissionProgressLabel != null)
+            exMissionProgressLabel.Text = finish_num < ExProgressTexts.Length ? ExProgressTexts[finish_num] : HudText.Number(finish_num) + "/3";
         exMissionButton?.GameObject.SetActive(false);
     }
 

@@ -75,6 +75,9 @@ public sealed class StoreView : Component, ICreateHook, IEnableHook, IDisableHoo
 
     private int storeLayer;
 
+    // the store flicks through skins fast: each model is made once, on first need, and hidden rather than destroyed
+    private readonly Dictionary<GameObject, GameObject> models = new(ResourceManager.Balls_Path.Length + ResourceManager.Trails_Preview_Path.Length);
+
     /// <summary>Whether the mesh tail is showing the trail (rather than a preview model).</summary>
     public bool TailShown => tail != null && tail.ActiveSelf;
 
@@ -103,7 +106,11 @@ public sealed class StoreView : Component, ICreateHook, IEnableHook, IDisableHoo
 
         var resources = ResourceManager.Instance;
         var ballTemplate = resources?.ball ?? LoadTemplate(ResourceManager.Balls_Path[ClampBall(Data.getWheelNum(true))]);
-        if (ballTemplate != null) ball = Place(ballTemplate);
+        if (ballTemplate != null)
+        {
+            ball = Model(ballTemplate);
+            Reset(ball);
+        }
         ShowTriangle(ball);
 
         tailMaterial = tail?.GetComponent<MeshRenderer>()?.Material;
@@ -119,8 +126,11 @@ public sealed class StoreView : Component, ICreateHook, IEnableHook, IDisableHoo
             int k = GameData.getIndexFromValue(GameData.OTHER_TRAIL_INDEX, Data.getTrailNum(true));
             preview = k == -1 ? null : LoadTemplate(ResourceManager.Trails_Preview_Path[k]);
         }
-        if (preview != null) PlacePreview(preview);
-        else ShowTail(Data.getTrailNum(true));
+        trail = preview == null ? null : PreviewModel(preview);
+        if (trail != null) ShowPreview(trail);
+        else if (preview == null) ShowTail(Data.getTrailNum(true));
+
+        MakeAllModels();
 
         tail_effect?.Play();
         if (buildings2 != null)
@@ -178,49 +188,37 @@ public sealed class StoreView : Component, ICreateHook, IEnableHook, IDisableHoo
     /// <summary>Shows trail skin <paramref name="skin"/>; the same as <see cref="ChangeTrail"/>.</summary>
     public void ShowTrail(int skin) => ChangeTrail(skin);
 
-    /// <summary>Replaces the ball model by the one of ball skin <paramref name="skin"/>.</summary>
+    /// <summary>Shows the ball model of ball skin <paramref name="skin"/> in place of the current one.</summary>
     public void ChangeBall(int skin)
     {
-        if (ball != null)
-        {
-            ball.Transform.SetParent(null, false);
-            World.Destroy(ball);
-            ball = null;
-        }
         if ((uint)skin >= (uint)ResourceManager.Balls_Path.Length)
         {
             Log.Warn($"store preview: {skin} is not a ball skin number; showing skin 0");
             skin = 0;
         }
         var template = LoadTemplate(ResourceManager.Balls_Path[skin]);
-        if (template == null) return;
-        ball = Place(template);
+        var next = template == null ? null : Model(template);
+        if (ball != null && ball != next) ball.SetActive(false);
+        ball = next;
+        if (ball == null) return;
+        Reset(ball);
         ShowTriangle(ball);
     }
 
-    /// <summary>Replaces the trail preview by the one of trail skin <paramref name="skin"/>: its model, or the mesh tail with its picture.</summary>
+    /// <summary>Shows the trail preview of trail skin <paramref name="skin"/>: its model, or the mesh tail with its picture.</summary>
     public void ChangeTrail(int skin)
     {
-        if (trail != null)
-        {
-            var holder = trail.Transform.Parent;
-            trail.Transform.SetParent(null, false);
-            World.Destroy(trail);
-            trail = null;
-            if (holder != null)
-            {
-                holder.SetParent(null, false);
-                World.Destroy(holder.GameObject);
-            }
-        }
         int k = GameData.getIndexFromValue(GameData.OTHER_TRAIL_INDEX, skin);
+        var template = k == -1 ? null : LoadTemplate(ResourceManager.Trails_Preview_Path[k]);
+        var next = template == null ? null : PreviewModel(template);
+        if (trail != null && trail != next) trail.Transform.Parent?.GameObject.SetActive(false);
+        trail = next;
         if (k == -1)
         {
             ShowTail(skin);
             return;
         }
-        var template = LoadTemplate(ResourceManager.Trails_Preview_Path[k]);
-        if (template != null) PlacePreview(template);
+        if (trail != null) ShowPreview(trail);
     }
 
     void IUpdateHook.OnUpdate()
@@ -279,26 +277,59 @@ public sealed class StoreView : Component, ICreateHook, IEnableHook, IDisableHoo
         if (tailMaterial != null) tailMaterial.MainTexture = textures[k];
     }
 
-    private void PlacePreview(GameObject template)
+    // every skin's model is made with the preview, hidden, so centring one in the store later makes nothing
+    private void MakeAllModels()
     {
-        if (ball_parent == null) return;
+        var catalog = World.GetSystem<ResourceCatalog>();
+        for (int i = 0; i < ResourceManager.Balls_Path.Length; i++)
+        {
+            var template = catalog.Load(ResourceManager.Balls_Path[i]);
+            if (template == null) continue;
+            var model = Model(template);
+            if (model != ball) model.SetActive(false);
+        }
+        for (int i = 0; i < ResourceManager.Trails_Preview_Path.Length; i++)
+        {
+            var template = catalog.Load(ResourceManager.Trails_Preview_Path[i]);
+            var model = template == null ? null : PreviewModel(template);
+            if (model != null && model != trail) model.Transform.Parent?.GameObject.SetActive(false);
+        }
+    }
+
+    private GameObject Model(GameObject template)
+    {
+        if (models.TryGetValue(template, out var model) && !model.IsDestroyed) return model;
+        model = ball_parent != null ? World.Instantiate(template, ball_parent.Transform) : World.Instantiate(template);
+        OnLayer(model);
+        models[template] = model;
+        return model;
+    }
+
+    /// <summary>The preview of <paramref name="template"/>, in a holder of its own under the ball; null without a ball parent.</summary>
+    private GameObject? PreviewModel(GameObject template)
+    {
+        if (models.TryGetValue(template, out var model) && !model.IsDestroyed) return model;
+        if (ball_parent == null) return null;
         var holder = new GameObject("trail_holder", World);
         holder.Layer = storeLayer;
         holder.Transform.SetParent(ball_parent.Transform, false);
-        trail = World.Instantiate(template, holder.Transform);
-        OnLayer(trail);
-        trail.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
-        trail.SetActive(true);
+        model = World.Instantiate(template, holder.Transform);
+        OnLayer(model);
+        models[template] = model;
+        return model;
+    }
+
+    private void ShowPreview(GameObject preview)
+    {
+        preview.Transform.Parent?.GameObject.SetActive(true);
+        Reset(preview);
         tail?.SetActive(false);
     }
 
-    private GameObject Place(GameObject template)
+    private static void Reset(GameObject model)
     {
-        var model = ball_parent != null ? World.Instantiate(template, ball_parent.Transform) : World.Instantiate(template);
-        OnLayer(model);
         model.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         model.SetActive(true);
-        return model;
     }
 
     private static void ShowTriangle(GameObject? model)

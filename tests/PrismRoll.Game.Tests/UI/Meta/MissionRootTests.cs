@@ -61,8 +61,15 @@ public sealed class MissionRootTests
         var m = new Fixture(secondsLeft: 3724);
         m.Open();
         Assert.Equal("NEW MISSION IN 01:02:03", m.Root.timeLabel!.Text);
+        // each second hands the label another string object, or the label and the renderer would keep the old layout
+        var shown = m.Root.timeLabel.Text;
         m.F.Seconds(1.0);
         Assert.Equal("NEW MISSION IN 01:02:02", m.Root.timeLabel.Text);
+        Assert.NotSame(shown, m.Root.timeLabel.Text);
+        shown = m.Root.timeLabel.Text;
+        m.F.Seconds(1.0);
+        Assert.Equal("NEW MISSION IN 01:02:01", m.Root.timeLabel.Text);
+        Assert.NotSame(shown, m.Root.timeLabel.Text);
     }
 
     [Fact]

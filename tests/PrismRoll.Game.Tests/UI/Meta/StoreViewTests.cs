@@ -24,6 +24,7 @@ public sealed class StoreViewTests
         return (f, view);
     }
 
+    // models the preview shows: hidden ones wait for their skin to come round again
     private static string[] ModelsUnder(GameObject parent)
     {
         var names = new List<string>();
@@ -31,9 +32,14 @@ public sealed class StoreViewTests
         for (int i = 0; i < t.ChildCount; i++)
         {
             var child = t.GetChild(i);
-            if (child.GameObject.Name == "trail_holder")
-                for (int j = 0; j < child.ChildCount; j++) names.Add("holder/" + child.GetChild(j).GameObject.Name);
-            else names.Add(child.GameObject.Name);
+            if (!child.GameObject.ActiveSelf) continue;
+            if (child.GameObject.Name != "trail_holder")
+            {
+                names.Add(child.GameObject.Name);
+                continue;
+            }
+            for (int j = 0; j < child.ChildCount; j++)
+                if (child.GetChild(j).GameObject.ActiveSelf) names.Add("holder/" + child.GetChild(j).GameObject.Name);
         }
         return [.. names];
     }
@@ -69,7 +75,8 @@ public sealed class StoreViewTests
         {
             Assert.False(view.TailShown, $"trail {skin}: mesh tail still shown");
             Assert.Equal(["holder/" + model + "(Clone)"], holders);
-            Assert.Same(view.trail, view.ball_parent!.Transform.GetChild(view.ball_parent.Transform.ChildCount - 1).GetChild(0).GameObject);
+            Assert.True(view.trail!.ActiveInHierarchy, $"trail {skin}: model hidden");
+            Assert.Same(view.ball_parent, view.trail.Transform.Parent!.Parent!.GameObject);
         }
         int store = Layers.NameToLayer(StoreView.LayerName);
         Assert.All(view.ball_parent!.GetComponentsInChildren<Transform>(true), t => Assert.Equal(store, t.GameObject.Layer));
@@ -88,9 +95,15 @@ public sealed class StoreViewTests
         Assert.Equal(Layers.Mask(StoreView.LayerName), view.viewCamera.CullingMask);
         Assert.Equal(~Layers.Mask(StoreView.LayerName), sceneCamera.CullingMask);
 
+        var first = view.ball;
         view.ChangeBall(11);
         f.Host.StepFrame();
         Assert.Equal(["qiu_12(Clone)"], ModelsUnder(view.ball_parent!).Where(n => n.StartsWith("qiu", StringComparison.Ordinal)).ToArray());
+        // coming back to a skin shows its model again rather than a new copy
+        view.ChangeBall(3);
+        f.Host.StepFrame();
+        Assert.Same(first, view.ball);
+        Assert.Equal(["qiu_04(Clone)"], ModelsUnder(view.ball_parent!).Where(n => n.StartsWith("qiu", StringComparison.Ordinal)).ToArray());
 
         view.CloseView();
         Assert.False(view.picture.GameObject.ActiveInHierarchy, "picture shown after the preview closed");
