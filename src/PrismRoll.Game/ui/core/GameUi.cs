@@ -61,6 +61,9 @@ public static class GameUi
         ui.dailyRoot = DailyRootLayout.Build(root, ui);
         ui.drawRoot = DrawRootLayout.Build(root, ui);
         ui.storeView = StoreViewLayout.Build(root, ui);
+        // woken once now, so the preview's models are made at start-up rather than on the first visit of the store
+        ui.storeView.GameObject.SetActive(true);
+        ui.storeView.GameObject.SetActive(false);
         ui.lockedRoot = LockedRootLayout.Build(root, ui);
         ui.unlockRoot = UnlockRootLayout.Build(root, ui);
         ui.missionRoot = MissionRootLayout.Build(root, ui);

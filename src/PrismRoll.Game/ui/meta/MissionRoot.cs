@@ -75,7 +75,8 @@ public sealed class MissionRoot : BasePopRoot, IEnableHook, IUpdateHook, IDestro
     private static readonly string[] ExProgressTexts = ["0/3", "1/3", "2/3", "3/3"];
 
     // The countdown is written into whichever of these the label is not holding, so a new second builds no string;
-    // the label and the renderer both see a different string each time, so neither keeps a stale layout.
+    // the label and the renderer both see a different string each time, so neither keeps a stale layout. Writing
+    // into them is safe only because they are this screen's own: never interned, shared or used as a key.
     private readonly string[] clockTexts = [new(' ', TimePrefix.Length + 8), new(' ', TimePrefix.Length + 8)];
 
     private static GameData Data => GameData.Instance;
