@@ -20,7 +20,7 @@ public class ScreensSoakTests(ITestOutputHelper output)
 
     [Theory]
     [Trait("Category", "Soak")]
-    [InlineData(null, Skip = "level mode still allocates about 1 KB in 3 steps after warm-up: 32 B while the missions pop-up is open, most of the rest on the lucky draw's first showing, 80 B in the store")]
+    [InlineData(null)]
     [InlineData(GameMode.SCORE)]
     [InlineData(GameMode.DODGE)]
     public void Steps_through_the_screens_after_warm_up_allocate_nothing(GameMode? mode)

@@ -9,6 +9,10 @@ public sealed partial class GameData
     public const string ANALYTICS_RESOURCE = "RESOURCE";
     public const string SKIN_COUNT_EVENT = "resource_skin_count";
 
+    // each skin's unlock label, made once so an unlock builds no string
+    private static readonly string[] WheelCountLabels = [.. Enumerable.Range(0, SKIN_COUNT).Select(i => "resource_skin_count_wheel_" + i)];
+    private static readonly string[] TrailCountLabels = [.. Enumerable.Range(0, SKIN_COUNT).Select(i => "resource_skin_count_trail_" + i)];
+
     /// <summary>Skin number of the chosen ball.</summary>
     public int wheel_num;
 
@@ -65,7 +69,7 @@ public sealed partial class GameData
         wheel_unlocked[skin] = true;
         Store.SetInt(Keys.WheelUnlockedNew[skin], 1);
         wheelsLockedList.Remove(getIndexFromValue(WHEEL_ORDER, skin));
-        Services.ReportEvent(ANALYTICS_RESOURCE, SKIN_COUNT_EVENT, "resource_skin_count_wheel_" + skin);
+        Services.ReportEvent(ANALYTICS_RESOURCE, SKIN_COUNT_EVENT, WheelCountLabels[skin]);
     }
 
     /// <summary>The live list; only unlocking changes it.</summary>
@@ -78,7 +82,7 @@ public sealed partial class GameData
         trail_unlocked[skin] = true;
         Store.SetInt(Keys.TrailUnlockedNew[skin], 1);
         trailsLockedList.Remove(getIndexFromValue(TRAIL_ORDER, skin));
-        Services.ReportEvent(ANALYTICS_RESOURCE, SKIN_COUNT_EVENT, "resource_skin_count_trail_" + skin);
+        Services.ReportEvent(ANALYTICS_RESOURCE, SKIN_COUNT_EVENT, TrailCountLabels[skin]);
     }
 
     /// <summary>The live list; only unlocking changes it.</summary>
@@ -104,7 +108,7 @@ public sealed partial class GameData
             Store.SetInt(Keys.TrailUnlockedNew[i], 1);
             // A no-op for the login trails; a video trail must leave the draw list once it is owned.
             trailsLockedList.Remove(getIndexFromValue(TRAIL_ORDER, i));
-            Services.ReportEvent(ANALYTICS_RESOURCE, SKIN_COUNT_EVENT, "resource_skin_count_trail_" + i);
+            Services.ReportEvent(ANALYTICS_RESOURCE, SKIN_COUNT_EVENT, TrailCountLabels[i]);
         }
         return unlocked;
     }

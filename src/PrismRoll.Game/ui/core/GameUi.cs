@@ -95,8 +95,12 @@ public static class GameUi
         if (ui.gameOverRoot != null) world.Invokes.Prepare(ui.gameOverRoot, nameof(GameOverRoot.ShowCoin));
         if (ui.levelGameOverRoot != null) world.Invokes.Prepare(ui.levelGameOverRoot, nameof(LevelGameOverRoot.ShowCoin));
 
-        // the draw's coins are made now rather than on its first prize
-        if (ui.drawRoot is DrawRoot draw) draw.MakeAhead();
+        // the draw's strip and coins are made now rather than on its first showing and its first prize
+        if (ui.drawRoot is DrawRoot draw)
+        {
+            draw.Prepare();
+            draw.MakeAhead();
+        }
 
         var run = GameManager.Instance;
         if (run != null) run.uiManager = ui;

@@ -58,9 +58,20 @@ public sealed class DrawRoot : BasePopRoot, IEnableHook, IUpdateHook
 
     private GameData Data => data ?? GameData.Instance;
 
+    private bool prepared;
+
     protected override void OnCreate()
     {
         base.OnCreate();
+        Prepare();
+    }
+
+    /// <summary>Finds the strip's tiles and labels and makes the draw's callbacks; once. Called at build time so the
+    /// first showing makes nothing; the creation hook calls it for a pop-up built any other way.</summary>
+    public void Prepare()
+    {
+        if (prepared) return;
+        prepared = true;
         World.Invokes.Prepare(this, nameof(Scroll));
         var strip = scrollView?.GameObject;
         if (strip != null)

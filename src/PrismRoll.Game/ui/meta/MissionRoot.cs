@@ -79,6 +79,10 @@ public sealed class MissionRoot : BasePopRoot, IEnableHook, IUpdateHook, IDestro
     // into them is safe only because they are this screen's own: never interned, shared or used as a key.
     private readonly string[] clockTexts = [new(' ', TimePrefix.Length + 8), new(' ', TimePrefix.Length + 8)];
 
+    // Each row's "done/target" is written the same way, into one of two strings per width of the done count; they
+    // are made when the row's target changes, so progress made while the pop-up was closed builds no string.
+    private readonly string[][] progressTexts = [.. Enumerable.Repeat(Array.Empty<string>(), SlotCount)];
+
     private static GameData Data => GameData.Instance;
 
     protected override void OnCreate()
@@ -148,6 +152,45 @@ public sealed class MissionRoot : BasePopRoot, IEnableHook, IUpdateHook, IDestro
         chars[i + 5] = ':';
         WriteTwo(chars, i + 6, seconds);
         return text;
+    }
+
+    private static int Digits(int n)
+    {
+        int d = 1;
+        for (; n >= 10; n /= 10) d++;
+        return d;
+    }
+
+    private static string[] ProgressBuffers(int target)
+    {
+        if (target < 0) return [];
+        int width = Digits(target);
+        var buffers = new string[2 * width];
+        for (int d = 1; d <= width; d++)
+        {
+            buffers[2 * d - 2] = new string(' ', d + 1 + width);
+            buffers[2 * d - 1] = new string(' ', d + 1 + width);
+        }
+        return buffers;
+    }
+
+    private static string ProgressText(Label label, string[] buffers, int done, int target)
+    {
+        // counts out of the buffers' range (negative ones) are built the plain way
+        if (done < 0 || target < 0 || done > target) return HudText.Number(done) + "/" + HudText.Number(target);
+        int d = Digits(done), width = Digits(target);
+        if (2 * d > buffers.Length) return HudText.Number(done) + "/" + HudText.Number(target);
+        var text = ReferenceEquals(label.Text, buffers[2 * d - 2]) ? buffers[2 * d - 1] : buffers[2 * d - 2];
+        var chars = MemoryMarshal.CreateSpan(ref MemoryMarshal.GetReference(text.AsSpan()), text.Length);
+        WriteNumber(chars, 0, d, done);
+        chars[d] = '/';
+        WriteNumber(chars, d + 1, width, target);
+        return text;
+    }
+
+    private static void WriteNumber(Span<char> chars, int at, int width, int n)
+    {
+        for (int k = at + width - 1; k >= at; k--, n /= 10) chars[k] = (char)('0' + n % 10);
     }
 
     private static void WriteTwo(Span<char> chars, int at, int n)
@@ -251,7 +294,10 @@ public sealed class MissionRoot : BasePopRoot, IEnableHook, IUpdateHook, IDestro
             missionProgressBars[i].Value = Math.Min(shown, target) / (float)Target(data, i);
             int done = Math.Min(value, target);
             if (shownRows[i].Done != done || shownRows[i].Target != target)
-                missionProgressLabels[i].Text = HudText.Number(done) + "/" + HudText.Number(target);
+            {
+                if (shownRows[i].Target != target) progressTexts[i] = ProgressBuffers(target);
+                missionProgressLabels[i].Text = ProgressText(missionProgressLabels[i], progressTexts[i], done, target);
+            }
             shownRows[i] = (type, target, done);
             bool claimed = data.getMissionFinish(i);
             if (claimed)
