@@ -72,6 +72,26 @@ public sealed class MissionRootTests
         Assert.NotSame(shown, m.Root.timeLabel.Text);
     }
 
+    // the row's text is written into strings of its own: each change must read right and be a new string object
+    [Theory]
+    [InlineData(0, new[] { 3, 9, 10, 4, 12 }, new[] { "3/10", "9/10", "10/10", "4/10", "10/10" })]
+    [InlineData(2, new[] { 5, 29, 30, 7 }, new[] { "5/30", "29/30", "30/30", "7/30" })]
+    [InlineData(0, new[] { 2, -1, 1 }, new[] { "2/10", "-1/10", "1/10" })]
+    public void A_row_s_progress_text_follows_each_redraw(int slot, int[] values, string[] texts)
+    {
+        var m = new Fixture();
+        m.Open();
+        var label = m.Root.missionProgressLabels[slot];
+        for (int i = 0; i < values.Length; i++)
+        {
+            var before = label.Text;
+            m.Progress(slot, values[i]);
+            m.Root.updateUI();
+            Assert.Equal(texts[i], label.Text);
+            Assert.NotSame(before, label.Text);
+        }
+    }
+
     [Fact]
     public void The_day_rolling_over_while_open_deals_new_missions_and_restarts_the_countdown()
     {
