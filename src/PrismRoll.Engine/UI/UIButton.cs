@@ -16,26 +16,8 @@ public class UIButton : UIButtonColor, IUIClickHandler
 
     public override bool isEnabled
     {
-        get
-        {
-            if (!Enabled) return false;
-            var col = GameObject.GetComponent<UIBoxCollider>();
-            return col != null && col.Enabled;
-        }
-        set
-        {
-            if (isEnabled == value) return;
-            var col = GameObject.GetComponent<UIBoxCollider>();
-            if (col == null)
-            {
-                Enabled = value;
-                return;
-            }
-            col.Enabled = value;
-            var list = GameObject.Components;
-            for (int i = 0; i < list.Count; i++)
-                if (list[i] is UIButtonColor b) b.SetState(value ? State.Normal : State.Disabled, false);
-        }
+        get => ColliderEnabled;
+        set => ColliderEnabled = value;
     }
 
     void IUIClickHandler.OnClick() => Click();

@@ -65,6 +65,35 @@ public class UIButtonColor : Component, ICreateHook, IEnableHook, IDisableHook,
         set => Enabled = value;
     }
 
+    /// <summary>
+    /// The clickable buttons' rule: enabled while the component is enabled and its object's collider exists and is
+    /// enabled. Writing switches the collider and shows every button on the object as normal or disabled; without a
+    /// collider it switches the component.
+    /// </summary>
+    protected bool ColliderEnabled
+    {
+        get
+        {
+            if (!Enabled) return false;
+            var col = GameObject.GetComponent<UIBoxCollider>();
+            return col != null && col.Enabled;
+        }
+        set
+        {
+            if (ColliderEnabled == value) return;
+            var col = GameObject.GetComponent<UIBoxCollider>();
+            if (col == null)
+            {
+                Enabled = value;
+                return;
+            }
+            col.Enabled = value;
+            var list = GameObject.Components;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is UIButtonColor b) b.SetState(value ? State.Normal : State.Disabled, false);
+        }
+    }
+
     /// <summary>Finds the tinted widget and remembers its colour as the normal tint.</summary>
     protected virtual void OnInit()
     {

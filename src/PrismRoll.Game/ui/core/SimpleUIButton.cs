@@ -36,26 +36,8 @@ public class SimpleUIButton : UIButtonColor, IUIClickHandler
     /// <summary>Enabled while the component is enabled and its object's collider exists and is enabled.</summary>
     public override bool isEnabled
     {
-        get
-        {
-            if (!Enabled) return false;
-            var col = GameObject.GetComponent<UIBoxCollider>();
-            return col != null && col.Enabled;
-        }
-        set
-        {
-            if (isEnabled == value) return;
-            var col = GameObject.GetComponent<UIBoxCollider>();
-            if (col == null)
-            {
-                Enabled = value;
-                return;
-            }
-            col.Enabled = value;
-            var list = GameObject.Components;
-            for (int i = 0; i < list.Count; i++)
-                if (list[i] is UIButtonColor b) b.SetState(value ? State.Normal : State.Disabled, false);
-        }
+        get => ColliderEnabled;
+        set => ColliderEnabled = value;
     }
 
     /// <summary>The picture of the normal state, read from the sprite when the button initialised.</summary>
