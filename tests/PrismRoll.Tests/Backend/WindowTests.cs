@@ -161,15 +161,7 @@ public sealed class WindowTests : IDisposable
         Cube(world, "Near", new Vector3(0f, 0f, 4f), new Color(1f, 0f, 0f), Layers.Default);
         Cube(world, "Far", new Vector3(0f, 0f, 8f), new Color(0f, 0f, 1f), overlay);
 
-        using var renderer = new SceneRenderer();
-        world.Step(1f / 60f);
-        window.BeginFrame();
-        renderer.Render(world);
-        window.EndFrame();
-
-        var image = Raylib.LoadImageFromTexture(renderer.GetTexture(target));
-        var pixels = ScreenImage.From(image);
-        Raylib.UnloadImage(image);
+        var pixels = RenderInto(window, world, target);
         Assert.True(pixels.ShareNear(0, 255, 0) > 0.3, "the first camera's clear is missing or the cameras drew in the wrong order");
         Assert.True(pixels.ShareNear(0, 0, 255) > 0.01, "the depth-only camera's far cube was hidden behind the first camera's depth");
     }
@@ -220,15 +212,7 @@ public sealed class WindowTests : IDisposable
         camera.BackgroundColor = new Color(0f, 1f, 0f, 1f);
         Cube(world, "Red", new Vector3(0f, 0f, 3f), new Color(1f, 0f, 0f), Layers.Default);
 
-        using var renderer = new SceneRenderer();
-        world.Step(1f / 60f);
-        window.BeginFrame();
-        renderer.Render(world);
-        window.EndFrame();
-
-        var image = Raylib.LoadImageFromTexture(renderer.GetTexture(target));
-        var pixels = ScreenImage.From(image);
-        Raylib.UnloadImage(image);
+        var pixels = RenderInto(window, world, target);
         Assert.True(pixels.ShareNear(255, 0, 255) > 0.3, "the sky was not drawn around the cube");
         Assert.True(pixels.ShareNear(255, 0, 0) > 0.05, "the sky was drawn over the cube");
         Assert.True(pixels.ShareNear(0, 255, 0) == 0, "some of the view was left at the clear colour");
@@ -276,5 +260,20 @@ public sealed class WindowTests : IDisposable
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = MeshBuilder.Box(1f);
         r.SharedMaterial = new Material("Unlit/Color") { Color = color };
+    }
+
+    /// <summary>Steps the world once, renders it and reads back what its cameras drew into <paramref name="target"/>.</summary>
+    private static ScreenImage RenderInto(GameWindow window, World world, RenderTexture target)
+    {
+        using var renderer = new SceneRenderer();
+        world.Step(1f / 60f);
+        window.BeginFrame();
+        renderer.Render(world);
+        window.EndFrame();
+
+        var image = Raylib.LoadImageFromTexture(renderer.GetTexture(target));
+        var pixels = ScreenImage.From(image);
+        Raylib.UnloadImage(image);
+        return pixels;
     }
 }
