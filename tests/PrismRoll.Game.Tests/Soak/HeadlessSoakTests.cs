@@ -41,7 +41,7 @@ public class HeadlessSoakTests(ITestOutputHelper output)
 
     [Fact]
     [Trait("Category", "Soak")]
-    public void Autoplay_runs_without_fault_with_the_ball_near_the_origin_no_pool_exhausted_and_a_flat_heap()
+    public void Autoplay_runs_without_fault_with_the_ball_near_the_origin_no_pool_exhausted_and_no_growth()
     {
         var (world, run, stats, host) = AutoplayScene();
         host.Run(1);
@@ -52,24 +52,26 @@ public class HeadlessSoakTests(ITestOutputHelper output)
         var ball = (run.player!.role ?? run.player.GameObject).Transform;
         int frames = SpanMinutes * Minute;
         float farthest = 0f;
-        long heapAfterMinute = 0;
+        // Growth is bounded by what this thread allocates: the process heap also holds the objects of the
+        // test collections running beside this one, so its totals rise and fall with them.
+        long allocatedAtMinute = 0;
         for (int f = 1; f < frames; f++)
         {
             host.Run(1);
             float d = ball.Position.Length();
             if (d > farthest) farthest = d;
             if (d > bound) Assert.Fail($"frame {f}: the ball is {d:F1} from the origin, beyond {bound:F1}");
-            if (f == Minute) heapAfterMinute = GC.GetTotalMemory(true);
+            if (f == Minute) allocatedAtMinute = GC.GetAllocatedBytesForCurrentThread();
         }
-        long heapAtEnd = GC.GetTotalMemory(true);
+        long allocatedSinceMinute = GC.GetAllocatedBytesForCurrentThread() - allocatedAtMinute;
 
         output.WriteLine($"{SpanMinutes} simulated minutes, {frames} frames: {stats.runs} runs, {stats.deaths} deaths, " +
-                         $"{stats.levelsCompleted} levels; farthest {farthest:F1} of {bound:F1}; heap {heapAfterMinute} -> {heapAtEnd} bytes");
+                         $"{stats.levelsCompleted} levels; farthest {farthest:F1} of {bound:F1}; {allocatedSinceMinute} bytes allocated after the first minute");
         Assert.Equal(0, world.ExceptionCount);
         foreach (var (name, exhausted) in pools)
             Assert.True(exhausted() == 0, $"the {name} pool was exhausted {exhausted()} times");
         Assert.True(stats.runs > 1, "the autopilot never finished a run");
-        Assert.InRange(heapAtEnd, heapAfterMinute * 0.9, heapAfterMinute * 1.1);
+        Assert.Equal(0, allocatedSinceMinute);
     }
 
     // An allocation check, not a timing one: the bytes the thread allocated in each step after warm-up, summed.
