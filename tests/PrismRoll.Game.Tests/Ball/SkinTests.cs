@@ -108,7 +108,7 @@ public class SkinTests
     }
 
     [Fact]
-    public void A_skin03_model_with_one_renderer_changes_blinks_and_flashes_its_one_material()
+    public void A_skin03_model_with_one_renderer_changes_blinks_and_flashes_its_one_material_and_stops_looking_for_a_second()
     {
         var rig = Rig.With<Skin03>(1);
         var skin = (Skin03)rig.Skin;
@@ -123,7 +123,9 @@ public class SkinTests
         rig.Run(0.25);
         Assert.Equal(0f, rig.Alpha, 1);
         skin.InvincibleOff();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         skin.ChangeShape(Shape.RECTANGLE);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(1f, rig.Alpha);
     }
 

@@ -25,10 +25,17 @@ public abstract class SkinMaterials : Skin
     /// <summary>Colours the materials for <paramref name="shape"/>; either may be null.</summary>
     protected abstract void Apply(Shape shape, Material? m1, Material? m2);
 
+    // The renderers are searched once: a model without a second one is not searched again at every shape change.
+    private bool materialsLookedUp;
+
     public sealed override void ChangeShape(Shape shape)
     {
-        material1 ??= FindMaterial(0);
-        if (UsesSecondMaterial) material2 ??= FindMaterial(1);
+        if (!materialsLookedUp)
+        {
+            material1 ??= FindMaterial(0);
+            if (UsesSecondMaterial) material2 ??= FindMaterial(1);
+            materialsLookedUp = true;
+        }
         Apply(shape, material1, material2);
         ResetLook(material1);
         ResetLook(material2);
@@ -57,6 +64,7 @@ public abstract class SkinMaterials : Skin
     {
         material1 = null;
         material2 = null;
+        materialsLookedUp = false;
         blink_sequence1 = default;
         blink_sequence2 = default;
     }
