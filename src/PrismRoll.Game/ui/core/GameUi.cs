@@ -91,16 +91,19 @@ public static class GameUi
         var screenRoots = rootGo.GetComponentsInChildren<BaseRoot>(includeInactive: true);
         for (int i = 0; i < screenRoots.Count; i++) screenRoots[i].initPt();
         UISystem.Of(world).Prepare();
+        Localization.Prepare();
         // the results' coin flights are delayed calls, looked up now rather than on the first result
         if (ui.gameOverRoot != null) world.Invokes.Prepare(ui.gameOverRoot, nameof(GameOverRoot.ShowCoin));
         if (ui.levelGameOverRoot != null) world.Invokes.Prepare(ui.levelGameOverRoot, nameof(LevelGameOverRoot.ShowCoin));
 
-        // the draw's strip and coins are made now rather than on its first showing and its first prize
+        // the draw's strip and the pop-ups' coins are made now rather than on their first showing and first prize
         if (ui.drawRoot is DrawRoot draw)
         {
             draw.Prepare();
             draw.MakeAhead();
         }
+        (ui.missionRoot as MissionRoot)?.MakeAhead();
+        (ui.dailyRoot as DailyRoot)?.MakeAhead();
 
         var run = GameManager.Instance;
         if (run != null) run.uiManager = ui;

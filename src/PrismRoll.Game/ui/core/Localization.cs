@@ -65,6 +65,15 @@ public static class Localization
 
     public static bool IsEnglish => GameData.Instance.Comfort.Lang == ComfortSettings.Language.English;
 
+    /// <summary>
+    /// Builds the piece index and the English of every text of the table now, at start-up, so that neither the
+    /// first translation nor the first comparison in either language makes anything during play.
+    /// </summary>
+    public static void Prepare()
+    {
+        foreach (var (zh, _) in Table) English(zh);
+    }
+
     /// <summary><paramref name="shipped"/> in the player's language.</summary>
     public static string Text(string shipped) => IsEnglish ? English(shipped) : shipped;
 

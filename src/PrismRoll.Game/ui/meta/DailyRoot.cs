@@ -257,15 +257,11 @@ public sealed class DailyRoot : BasePopRoot, IStartHook, IEnableHook, IUpdateHoo
     /// <summary>The grouped coin flight of <paramref name="coin_num"/> coins into the home screen's counter.</summary>
     public void ShowCoin(int coin_num)
     {
-        if (diamondSprite == null || diamondLabel == null) FindCounter();
-        var anchor = homeRoot?.diamondAnchor;
-        if (anchor == null)
+        if (Flight() is not { } coinFlight)
         {
             Log.Warn("daily reward has no home coin counter; no coin flight");
             return;
         }
-        coinFlight ??= new CoinFlight(coinRoot ?? Transform, diamondSprite, anchor.Transform, diamondLabel, diamondSprite,
-            CoinFlightStyle.Grouped, waitCap: 1f) { Unscaled = true };
         coinFlight.Data = data;
         coinFlight.Counter = diamondLabel;
         coinFlight.Icon = diamondSprite;
@@ -274,6 +270,25 @@ public sealed class DailyRoot : BasePopRoot, IStartHook, IEnableHook, IUpdateHoo
     }
 
     private void AnnounceUnlocks() => ui?.unlockRoot?.Init(Data.JudgeSkinUnlocked());
+
+    /// <summary>Makes the flight and the coins of the largest claim (a doubled day) now, so a first claim makes nothing during play.</summary>
+    public void MakeAhead()
+    {
+        var f = Flight();
+        if (f == null) return;
+        int most = 0;
+        for (int i = 0; i < BONUS.Length; i++) most = Math.Max(most, 2 * BONUS[i]);
+        f.Reserve(f.CountFor(most));
+    }
+
+    private CoinFlight? Flight()
+    {
+        if (diamondSprite == null || diamondLabel == null) FindCounter();
+        var anchor = homeRoot?.diamondAnchor;
+        if (anchor == null) return null;
+        return coinFlight ??= new CoinFlight(coinRoot ?? Transform, diamondSprite, anchor.Transform, diamondLabel, diamondSprite,
+            CoinFlightStyle.Grouped, waitCap: 1f) { Unscaled = true };
+    }
 
     private static int BonusOf(int day) => day >= 0 && day < BONUS.Length ? BONUS[day] : 0;
 

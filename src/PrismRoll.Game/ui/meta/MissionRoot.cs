@@ -392,6 +392,17 @@ public sealed class MissionRoot : BasePopRoot, IEnableHook, IUpdateHook, IDestro
         f.Start(coin_num);
     }
 
+    /// <summary>Makes the flight and the coins of the largest mission reward now, so a first claim makes nothing during play.</summary>
+    public void MakeAhead()
+    {
+        var f = Flight();
+        if (f == null) return;
+        var data = Data;
+        int most = 0;
+        for (int i = 0; i < MissionTable.SLOT_COUNT; i++) most = Math.Max(most, data.getMissionReward(i));
+        f.Reserve(f.CountFor(most));
+    }
+
     private void StartFrom(Transform from)
     {
         var f = Flight();

@@ -286,6 +286,8 @@ public sealed class StoreView : Component, ICreateHook, IEnableHook, IDisableHoo
             var template = catalog.Load(ResourceManager.Balls_Path[i]);
             if (template == null) continue;
             var model = Model(template);
+            // its materials found and tinted now too, not when the list first scrolls past it
+            ShowTriangle(model);
             if (model != ball) model.SetActive(false);
         }
         for (int i = 0; i < ResourceManager.Trails_Preview_Path.Length; i++)
