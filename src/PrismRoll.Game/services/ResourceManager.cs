@@ -3,6 +3,7 @@ using PrismRoll.Engine.Audio;
 using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Resources;
 using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Ball;
 using PrismRoll.Game.Data;
 using PrismRoll.Game.Track;
 
@@ -63,6 +64,23 @@ public sealed partial class ResourceManager : MonoSingleton<ResourceManager>
     public AudioClip? sound_skin_unlock;
 
     private GameData? data;
+    private ModelShelf? shelf;
+
+    /// <summary>The parked copies of the skin templates that skin swaps take and give back.</summary>
+    public ModelShelf Shelf => shelf ??= new ModelShelf(World);
+
+    /// <summary>
+    /// Makes the copies that skin swaps will take: <paramref name="ballCopies"/> of every ball and one of every
+    /// template trail, beside what is in use, so no swap during play instantiates anything.
+    /// </summary>
+    public void StockSkins(int ballCopies)
+    {
+        var catalog = Catalog;
+        for (int i = 0; i < Balls_Path.Length; i++)
+            if (catalog.Load(Balls_Path[i]) is { } ballTemplate) Shelf.Stock(ballTemplate, ballCopies);
+        for (int i = 0; i < Trails_Path.Length; i++)
+            if (catalog.Load(Trails_Path[i]) is { } trailTemplate) Shelf.Stock(trailTemplate, 1);
+    }
 
     /// <summary>The progress store the chosen skins are read from; the shared one unless set (tests give their own).</summary>
     public GameData Data

@@ -72,7 +72,7 @@ public class PlayerSkinTests
     }
 
     [Fact]
-    public void A_new_ball_skin_keeps_the_current_shape_colour()
+    public void A_new_ball_skin_keeps_the_current_shape_colour_and_a_swap_back_reuses_the_parked_model()
     {
         var rig = new Rig();
         rig.Player.changeShape(Shape.CIRCLE, false);
@@ -82,10 +82,21 @@ public class PlayerSkinTests
         rig.Player.UpdateWheel(true);
         rig.Host.StepFrame();
 
-        Assert.True(old.IsDestroyed, "the old model was not destroyed");
+        Assert.False(old.ActiveInHierarchy, "the old model still shows");
+        Assert.False(old.Transform.IsChildOf(rig.Player.Transform), "the old model is still part of the ball");
         Assert.StartsWith("qiu_06", rig.Player.player1!.Name);
         Assert.IsType<Skin01>(rig.Player.skin);
         rig.AssertShows(Shape.CIRCLE);
+
+        // back to the first ball: its parked copy returns, tinted for the shape now current
+        rig.Player.changeShape(Shape.STAR, false);
+        rig.Data.setWheelNum(0, true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Player.UpdateWheel(true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(old, rig.Player.player1);
+        Assert.True(old.ActiveInHierarchy, "the returned model is hidden");
+        rig.AssertShows(Shape.STAR);
     }
 
     [Fact]
@@ -105,7 +116,7 @@ public class PlayerSkinTests
     }
 
     [Fact]
-    public void A_ribbon_trail_after_a_template_trail_destroys_the_instance_and_shows_the_ribbon()
+    public void A_ribbon_trail_after_a_template_trail_parks_the_copy_and_shows_the_ribbon()
     {
         var rig = new Rig();
         Assert.True(rig.Ribbon.GameObject.ActiveSelf, "the default ribbon trail is hidden");
@@ -117,12 +128,12 @@ public class PlayerSkinTests
         Assert.False(rig.Ribbon.GameObject.ActiveSelf, "the ribbon still shows beside a template trail");
         Assert.Same(rig.Player.trail_parent!.Transform, clone!.Transform.Parent!.Parent);
 
-        var holder = clone.Transform.Parent!.GameObject;
         rig.Data.setTrailNum(0, true);
         rig.Player.UpdateTrail(true);
         rig.Host.StepFrame();
 
-        Assert.True(clone.IsDestroyed && holder.IsDestroyed, "the template trail or its holder survived");
+        Assert.False(clone.ActiveInHierarchy, "the template trail still shows");
+        Assert.False(clone.Transform.IsChildOf(rig.Player.Transform), "the template trail is still part of the ball");
         Assert.Null(rig.Player.trail_clone);
         Assert.Null(rig.Player.trail_effect1);
         Assert.True(rig.Ribbon.GameObject.ActiveSelf, "the ribbon did not come back");

@@ -6,7 +6,7 @@ namespace PrismRoll.Game.Ball;
 // Swapping the ball model and the trail when the player chooses new skins.
 public sealed partial class Player
 {
-    /// <summary>Rebuilds the model when the chosen ball changed; always reapplies the current shape.</summary>
+    /// <summary>Swaps in the chosen ball's model when it changed (the old one goes back on the shelf); always reapplies the current shape.</summary>
     public void UpdateWheel(bool isChanged)
     {
         if (isChanged)
@@ -23,8 +23,8 @@ public sealed partial class Player
                 {
                     // stop the old model's swell before it goes, so no tween outlives it
                     expandSeq.Kill();
-                    player1.Transform.SetParent(null, false);
-                    World.Destroy(player1);
+                    skin?.InvincibleOff();
+                    resources.Shelf.Park(player1);
                     player1 = null;
                     animator = null;
                     skin = null;
@@ -35,7 +35,7 @@ public sealed partial class Player
         skin?.ChangeShape(shape);
     }
 
-    /// <summary>Replaces the trail template instance or falls back to the ribbon when the chosen trail changed.</summary>
+    /// <summary>Swaps in the chosen trail's copy, or falls back to the ribbon, when the chosen trail changed.</summary>
     public void UpdateTrail(bool isChanged)
     {
         if (!isChanged) return;
@@ -44,13 +44,11 @@ public sealed partial class Player
 
         if (trail_clone != null)
         {
-            var holder = trail_clone.Transform.Parent;
-            trail_clone.Transform.SetParent(null, false);
-            World.Destroy(trail_clone);
-            if (holder != null)
+            if (resources != null) resources.Shelf.Park(trail_clone);
+            else
             {
-                holder.SetParent(null, false);
-                World.Destroy(holder.GameObject);
+                trail_clone.Transform.SetParent(null, false);
+                World.Destroy(trail_clone);
             }
             trail_clone = null;
             trail_effect1 = null;

@@ -227,8 +227,12 @@ public sealed partial class Player : Component, IStartHook, IFixedUpdateHook, IU
             return;
         }
         var parent = ball_parent != null ? ball_parent.Transform : role != null ? role.Transform : Transform;
-        player1 = World.Instantiate(template, parent);
-        player1.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        if (ResourceManager.Instance is { } resources) player1 = resources.Shelf.Take(template, parent);
+        else
+        {
+            player1 = World.Instantiate(template, parent);
+            player1.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        }
         TakeModelParts();
     }
 
@@ -239,15 +243,22 @@ public sealed partial class Player : Component, IStartHook, IFixedUpdateHook, IU
         skin = player1.GetComponentInChildren<ISkin>(true);
     }
 
+    // Made with the first template trail and kept: the trails come and go, the holder stays.
+    private GameObject? trailHolder;
+
     // A template trail goes in a holder under trail_parent; without one the ribbon draws the trail.
     private void SetUpTrail(GameObject? template)
     {
         if (template != null)
         {
-            var holder = new GameObject("TrailHolder", World);
-            trail_clone = World.Instantiate(template, holder.Transform);
-            holder.Transform.SetParent(trail_parent != null ? trail_parent.Transform : Transform, false);
-            holder.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+            if (trailHolder == null || trailHolder.IsDestroyed)
+            {
+                trailHolder = new GameObject("TrailHolder", World);
+                trailHolder.Transform.SetParent(trail_parent != null ? trail_parent.Transform : Transform, false);
+                trailHolder.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+            }
+            if (ResourceManager.Instance is { } resources) trail_clone = resources.Shelf.Take(template, trailHolder.Transform);
+            else trail_clone = World.Instantiate(template, trailHolder.Transform);
             trail_effect1 = trail_clone.GetComponentInChildren<ParticleSystem>(true);
             trailSkin = trail_clone.GetComponentInChildren<ITrailSkin>(true);
             trail?.GameObject.SetActive(false);

@@ -104,6 +104,8 @@ public static class GameUi
         }
         (ui.missionRoot as MissionRoot)?.MakeAhead();
         (ui.dailyRoot as DailyRoot)?.MakeAhead();
+        // the screens are where skins change: a copy of each ball for the player and one for the gift's turntable
+        world.FindComponent<ResourceManager>()?.StockSkins(ballCopies: 2);
 
         var run = GameManager.Instance;
         if (run != null) run.uiManager = ui;

@@ -103,11 +103,16 @@ public sealed class GiftRoot : BasePopRoot, IGiftScreen, IEnableHook, IDisableHo
         if (ballParent != null)
         {
             var t = ballParent.Transform;
+            var shelf = ResourceManager.Instance?.Shelf;
             for (int i = t.ChildCount - 1; i >= 0; i--)
             {
                 var child = t.GetChild(i).GameObject;
-                child.Transform.SetParent(null, false);
-                World.Destroy(child);
+                if (shelf != null) shelf.Park(child);
+                else
+                {
+                    child.Transform.SetParent(null, false);
+                    World.Destroy(child);
+                }
             }
             ballParent.SetActive(false);
         }
@@ -199,11 +204,16 @@ public sealed class GiftRoot : BasePopRoot, IGiftScreen, IEnableHook, IDisableHo
             Log.Warn($"gift box: no ball template for skin {skin}; the box opens empty");
             return;
         }
-        var go = World.Instantiate(template, ballParent.Transform);
+        GameObject go;
+        if (ResourceManager.Instance is { } resources) go = resources.Shelf.Take(template, ballParent.Transform);
+        else
+        {
+            go = World.Instantiate(template, ballParent.Transform);
+            go.Transform.LocalPosition = Vector3.Zero;
+            go.Transform.LocalRotation = Quaternion.Identity;
+            go.SetActive(true);
+        }
         SetLayer(go.Transform, Layers.NameToLayer(LayerName));
-        go.Transform.LocalPosition = Vector3.Zero;
-        go.Transform.LocalRotation = Quaternion.Identity;
-        go.SetActive(true);
         ball = go;
     }
 

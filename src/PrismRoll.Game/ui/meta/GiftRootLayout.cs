@@ -126,6 +126,10 @@ public static class GiftRootLayout
         sparkles.Shape.Type = ParticleShapeType.Sphere;
         sparkles.Shape.Radius = 0.9f;
         sparkles.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0f));
+        // room for the opening's ramp, the busiest the sparkles get, so it does not grow them while it runs
+        sparkles.Emission.RateOverTime = GiftRoot.RampToRate;
+        sparkles.ReserveParticles();
+        sparkles.Emission.RateOverTime = GiftRoot.IdleRate;
         root.effect01 = sparkles;
 
         var burst = Effect(scene.Transform, "Effect02", layer, new Vector3(0f, 0.6f, 0f));
@@ -143,6 +147,7 @@ public static class GiftRootLayout
         burst.Shape.Type = ParticleShapeType.Sphere;
         burst.Shape.Radius = 0.3f;
         burst.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0f));
+        burst.ReserveParticles();
         root.effect02 = burst;
 
         var turntable = new GameObject("BallParent", world) { Layer = layer };

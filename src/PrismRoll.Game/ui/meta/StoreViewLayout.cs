@@ -183,6 +183,7 @@ public static class StoreViewLayout
             BlendMode = BlendMode.Additive,
             MainTexture = TextureBuilder.SoftCircle(32, Color.White, 1f, 0.6f, "StoreSparkle"),
         };
+        ps.ReserveParticles();
         return ps;
     }
 

@@ -116,7 +116,7 @@ public sealed class GiftRootTests
     }
 
     [Fact]
-    public void A_second_gift_removes_the_first_gift_s_ball()
+    public void A_second_gift_parks_the_first_gift_s_ball_out_of_the_scene()
     {
         var s = new UiScene();
         var gift = Open(s);
@@ -129,7 +129,7 @@ public sealed class GiftRootTests
         Open(s);
         s.Frames.Run(1);
         Assert.Equal(0, gift.ballParent!.Transform.ChildCount);
-        Assert.True(first.IsDestroyed, "the first gift's ball is still in the scene");
+        Assert.False(first.ActiveInHierarchy, "the first gift's ball is still in the scene");
         Assert.Null(gift.ball);
         Assert.True(gift.box!.GameObject.ActiveSelf && gift.box.IsInState("Take 001"), "the box is not back to its idle state");
     }
