@@ -18,7 +18,7 @@ public sealed partial class SqlitePreferenceStore
     // The upserts run on the connection's own statements: a set happens during play (coins, missions, counters)
     // and must allocate nothing, which the command layer cannot promise (boxed values, readers, encoded text).
     private sqlite3_stmt? upsertNumber, upsertText;
-    private byte[] keyUtf8 = new byte[64];
+    private byte[] keyUtf8 = new byte[128];
     private byte[] textUtf8 = new byte[256];
 
     private enum Outcome { Opened, Broken, Unusable }
@@ -267,11 +267,15 @@ public sealed partial class SqlitePreferenceStore
         if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, connection!.Handle);
     }
 
-    // the text as UTF-8 in a buffer kept for the next write; it grows once for a longer text
+    // the text as UTF-8 in a buffer kept for the next write; it grows once for a longer text, measured exactly
+    // only when the worst case would not fit, so an ordinary key never grows it
     private static ReadOnlySpan<byte> Utf8(string text, ref byte[] buffer)
     {
-        int max = Encoding.UTF8.GetMaxByteCount(text.Length);
-        if (buffer.Length < max) buffer = new byte[Math.Max(max, buffer.Length * 2)];
+        if (buffer.Length < Encoding.UTF8.GetMaxByteCount(text.Length))
+        {
+            int need = Encoding.UTF8.GetByteCount(text);
+            if (buffer.Length < need) buffer = new byte[Math.Max(need, buffer.Length * 2)];
+        }
         int n = Encoding.UTF8.GetBytes(text, buffer);
         return buffer.AsSpan(0, n);
     }

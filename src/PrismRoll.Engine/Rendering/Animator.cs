@@ -201,6 +201,23 @@ public sealed class Animator : Component, IRegistered
         serial++;
     }
 
+    /// <summary>
+    /// Looks up every state's end event on the object's components now, as the end of a state does, so that the
+    /// first end of each state finds them cached. For objects whose components are all added.
+    /// </summary>
+    public void PrepareEvents()
+    {
+        if (controller == null) return;
+        var states = controller.States;
+        var list = GameObject.ComponentList;
+        for (int s = 0; s < states.Count; s++)
+        {
+            var endEvent = states[s].EndEvent;
+            if (string.IsNullOrEmpty(endEvent)) continue;
+            for (int i = 0; i < list.Count; i++) MethodCache.Parameterless(list[i].GetType(), endEvent);
+        }
+    }
+
     private void RaiseEnd(AnimatorState state)
     {
         StateEnded?.Invoke(this, state);

@@ -40,6 +40,12 @@ public sealed class RegisteredList<T> : IReadOnlyList<T> where T : Component
 
     System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => ((IEnumerable<T>)this).GetEnumerator();
 
+    /// <summary>Room for <paramref name="capacity"/> items, so adding up to that many grows nothing.</summary>
+    internal void Reserve(int capacity)
+    {
+        if (capacity > items.Length) Array.Resize(ref items, capacity);
+    }
+
     internal void Add(T item)
     {
         var r = (IRegistered)item;

@@ -32,6 +32,36 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>After tweens, so an animator's pose wins over a tween of the same transform.</summary>
     public override int Order => 100;
 
+    /// <summary>
+    /// Room in the registries for every camera, renderer, particle system, trail and animator in the world, awake
+    /// or asleep, so that pieces made asleep at scene build grow no registry when many of them show at once.
+    /// </summary>
+    public void ReserveRegistries()
+    {
+        int cameras = 0, renderers = 0, particles = 0, trails = 0, animators = 0;
+        var objects = World.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var list = objects[i].ComponentList;
+            for (int j = 0; j < list.Count; j++)
+            {
+                switch (list[j])
+                {
+                    case Camera: cameras++; break;
+                    case MeshRenderer: renderers++; break;
+                    case ParticleSystem: particles++; break;
+                    case TrailRenderer: trails++; break;
+                    case Animator: animators++; break;
+                }
+            }
+        }
+        Cameras.Reserve(cameras);
+        MeshRenderers.Reserve(renderers);
+        ParticleSystems.Reserve(particles);
+        TrailRenderers.Reserve(trails);
+        Animators.Reserve(animators);
+    }
+
     /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
     public Camera? MainCamera
     {

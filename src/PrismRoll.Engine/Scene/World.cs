@@ -341,6 +341,32 @@ public sealed class World
         }
     }
 
+    /// <summary>
+    /// Runs the creation hook of every component under <paramref name="root"/> that has not had it yet, without
+    /// activating anything. For objects built asleep at start-up whose creation work (finding parts, making lists)
+    /// should happen then rather than on their first activation during play; that activation then runs only the
+    /// activation hooks.
+    /// </summary>
+    public void Wake(GameObject root)
+    {
+        if (root.IsDestroyed) return;
+        var list = root.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.Awoken || c.Destroyed) continue;
+            c.Awoken = true;
+            RegisterHooks(c);
+            if (c is ICreateHook h)
+            {
+                try { h.OnCreate(); }
+                catch (Exception ex) { ReportException(ex, c); }
+            }
+        }
+        var kids = root.Transform.ChildList;
+        for (int i = 0; i < kids.Count; i++) Wake(kids[i].GameObject);
+    }
+
     /// <summary>Creation hook the first time, then the activation hook when enabled; queues the first-frame hook.</summary>
     internal void ActivateComponent(Component c)
     {
@@ -427,18 +453,20 @@ public sealed class World
     }
 
     /// <summary>
-    /// Room in the per-frame hook lists for every component in the world, awake or asleep, plus
-    /// <paramref name="spare"/>, so pieces made asleep at scene build grow no list when they first wake.
+    /// Room in the per-frame hook lists and the first-frame queue for every component in the world, awake or
+    /// asleep, plus <paramref name="spare"/>, so pieces made asleep at scene build grow no list when they first wake.
     /// </summary>
     public void ReserveHooks(int spare = 0)
     {
         int u = updates.Count + spare, l = lateUpdates.Count + spare, f = fixedUpdates.Count + spare;
+        int starts = pendingStarts.Count + spare;
         for (int i = 0; i < objects.Count; i++)
         {
             var list = objects[i].ComponentList;
             for (int j = 0; j < list.Count; j++)
             {
                 var c = list[j];
+                if (!c.Started && !c.Destroyed) starts++;
                 if (c.Awoken || c.Destroyed) continue;
                 if (c is IUpdateHook) u++;
                 if (c is ILateUpdateHook) l++;
@@ -448,6 +476,9 @@ public sealed class World
         updates.EnsureCapacity(u);
         lateUpdates.EnsureCapacity(l);
         fixedUpdates.EnsureCapacity(f);
+        // a frame that wakes many sleeping pieces at once queues all their first-frame hooks
+        pendingStarts.EnsureCapacity(starts);
+        startScratch.EnsureCapacity(starts);
     }
 
     private void CompactHooks()

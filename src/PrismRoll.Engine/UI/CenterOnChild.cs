@@ -14,7 +14,10 @@ public sealed class CenterOnChild : Component
     public const float DefaultSpringStrength = 8f;
 
     private ScrollView? hooked;
-    private Action? recenter;
+    // made with the component (and again for a copy), so the first activation during play makes nothing
+    private Action recenter;
+
+    public CenterOnChild() => recenter = Recenter;
 
     public float SpringStrength { get; set; } = DefaultSpringStrength;
 
@@ -88,20 +91,19 @@ public sealed class CenterOnChild : Component
     internal override void EngineEnabled()
     {
         hooked = GetComponentInParent<ScrollView>();
-        recenter ??= Recenter;
         hooked?.OnDragFinished.Add(recenter);
     }
 
     internal override void EngineDisabled()
     {
-        if (hooked != null && recenter != null) hooked.OnDragFinished.Remove(recenter);
+        hooked?.OnDragFinished.Remove(recenter);
         hooked = null;
     }
 
     protected internal override void OnCloned(CloneContext context)
     {
         hooked = null;
-        recenter = null;
+        recenter = Recenter;
         OnCenter = DelegateRemap.RemapOrNull(OnCenter, context);
         OnFinished = DelegateRemap.RemapOrNull(OnFinished, context);
     }

@@ -17,4 +17,7 @@ public static class NativeHostCallbacks
 
     /// <summary>A full-screen advert closed.</summary>
     public const string InterstitialClosed = nameof(Platform.InterstitialClosedCallBack);
+
+    /// <summary>Every callback above.</summary>
+    public static readonly IReadOnlyList<string> All = [VideoAdsReady, VideoAdsClosed, VideoAdsSkipped, InterstitialClosed];
 }

@@ -30,8 +30,11 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     private static readonly string[] Strings =
     [
         "", "plain", "中文字符：关卡", "emoji 🎉👍🏽", "line one\r\nline two\n", "  padded  ", "tab\tand\0nul",
-        new string('x', 20_000),
+        new string('x', 20_000), new string('关', 3_000),
     ];
+
+    private static readonly string LongKey = "level_first_in_" + new string('9', 300);
+    private static readonly string LongChineseKey = new('键', 200);
 
     private static void AssertSameFloat(float expected, float actual, string key) =>
         Assert.True(BitConverter.SingleToInt32Bits(expected) == BitConverter.SingleToInt32Bits(actual),
@@ -46,10 +49,14 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
             for (int i = 0; i < Ints.Length; i++) store.SetInt("int" + i, Ints[i]);
             for (int i = 0; i < Floats.Length; i++) store.SetFloat("float" + i, Floats[i]);
             for (int i = 0; i < Strings.Length; i++) store.SetString("string" + i, Strings[i]);
+            // keys past the write buffer's first size, in one- and three-byte characters
+            store.SetInt(LongKey, 7);
+            store.SetInt(LongChineseKey, 8);
         }
 
         using var reopened = new SqlitePreferenceStore(Db);
-        Assert.Equal(Ints.Length + Floats.Length + Strings.Length, reopened.Count);
+        Assert.Equal(Ints.Length + Floats.Length + Strings.Length + 2, reopened.Count);
+        Assert.Equal((7, 8), (reopened.GetInt(LongKey), reopened.GetInt(LongChineseKey)));
         for (int i = 0; i < Ints.Length; i++) Assert.Equal(Ints[i], reopened.GetInt("int" + i, 99));
         for (int i = 0; i < Floats.Length; i++) AssertSameFloat(Floats[i], reopened.GetFloat("float" + i, 99f), "float" + i);
         for (int i = 0; i < Strings.Length; i++) Assert.Equal(Strings[i], reopened.GetString("string" + i, "default"));

@@ -46,6 +46,28 @@ public class HookOrderTests
     }
 
     [Fact]
+    public void Waking_a_sleeping_tree_runs_create_once_and_nothing_else_until_it_is_activated()
+    {
+        var (w, _) = NewWorld();
+        var root = new GameObject("p", w);
+        root.SetActive(false);
+        var child = new GameObject("c", w);
+        child.Transform.SetParent(root.Transform);
+        var r = child.AddComponent<HookRecorder>();
+        var own = root.AddComponent<HookRecorder>();
+        own.Journal = r.Journal;
+
+        w.Wake(root);
+        w.Wake(root);
+        w.Step(0.02f);
+        Assert.Equal(new[] { "p:create", "c:create" }, r.Journal);
+
+        root.SetActive(true);
+        w.Step(0.02f);
+        Assert.Equal(new[] { "p:create", "c:create", "p:enable", "c:enable", "p:start", "c:start", "p:fixed", "c:fixed", "p:update", "c:update", "p:late", "c:late" }, r.Journal);
+    }
+
+    [Fact]
     public void Disabled_component_is_created_but_not_enabled_started_or_ticked()
     {
         var (w, _) = NewWorld();

@@ -124,6 +124,9 @@ public sealed partial class GuideLine : Component, IGuideLine, IStartHook
 
     void IStartHook.OnStart() => Build();
 
+    /// <summary>Makes the line's points and mesh now, at scene build, rather than when the line first shows during play.</summary>
+    public void MakeAhead() => Build();
+
     private void Build()
     {
         if (built) return;

@@ -44,7 +44,9 @@ public static class GameScene
         switch (step)
         {
             case 0:
-                _ = Platform.Instance;
+                // the host's callbacks are looked up now rather than when the first video or advert closes
+                var platform = Platform.Instance;
+                for (int i = 0; i < NativeHostCallbacks.All.Count; i++) world.Messages.Prepare(platform.GameObject, NativeHostCallbacks.All[i]);
                 // more than a run ever has at once (every pooled cube swinging, ball, camera), so play makes no tweens
                 world.GetSystem<TweenSystem>().Reserve(ObjectManager.GatePoolCount + 128, ObjectManager.GatePoolCount + 64);
                 // the pieces reserved asleep at full pool capacity may all be awake at a level's peak
@@ -65,7 +67,7 @@ public static class GameScene
                 break;
             case 4:
                 var player = BuildBallRig(world);
-                Effects.GuideLine.Build(world, load.Run!, player.role!.Transform);
+                Effects.GuideLine.Build(world, load.Run!, player.role!.Transform).MakeAhead();
                 BuildCameraRig(world, player);
                 BuildSky(world);
                 break;
@@ -73,6 +75,9 @@ public static class GameScene
                 if (options.WithScreens) UI.Core.GameUi.Build(world);
                 // everything reserved asleep above wakes into these lists during play
                 world.ReserveHooks(64);
+                world.GetSystem<RenderSystem>().ReserveRegistries();
+                // the runtime's type-check cache is taken to its full size now, not by a lookup first made mid-run
+                TypeCheckWarmUp.Run([typeof(World).Assembly, typeof(GameScene).Assembly]);
                 FlurryManager.PrepareValues(LevelTable.SPEED_LEVELS);
                 break;
         }

@@ -3,8 +3,15 @@ namespace PrismRoll.Game.Run;
 /// <summary>The run figures of a session, gathered by listening to the run controller; the executable reports them.</summary>
 public sealed class RunStats : IRunListener
 {
-    private static readonly string[] ModeNames = Enum.GetNames<GameMode>();
-    private static readonly string[] EndNames = Enum.GetNames<RunEnd>();
+    private static readonly string[] ModeNames;
+    private static readonly string[] EndNames;
+
+    // a type initializer of its own runs when the stats are made at start-up, not at the first logged run
+    static RunStats()
+    {
+        ModeNames = Enum.GetNames<GameMode>();
+        EndNames = Enum.GetNames<RunEnd>();
+    }
 
     public int runs;
     public int deaths;

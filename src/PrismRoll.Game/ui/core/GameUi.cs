@@ -102,6 +102,11 @@ public static class GameUi
             draw.Prepare();
             draw.MakeAhead();
         }
+        // the heaviest creation work of the screens built asleep (the store's lists, the gift's and missions' set-up)
+        // happens now rather than on their first opening
+        if (ui.storeRoot != null) world.Wake(ui.storeRoot.Root.GameObject);
+        if (ui.giftRoot is GiftRoot gift) world.Wake(gift.GameObject);
+        if (ui.missionRoot != null) world.Wake(ui.missionRoot.GameObject);
         (ui.missionRoot as MissionRoot)?.MakeAhead();
         (ui.dailyRoot as DailyRoot)?.MakeAhead();
         // the screens are where skins change: a copy of each ball for the player and one for the gift's turntable

@@ -52,7 +52,7 @@ public sealed class ScreenManager : MonoSingleton<ScreenManager>
     public void ShowPop(BasePopRoot popRoot)
     {
         ArgumentNullException.ThrowIfNull(popRoot);
-        if (popList.Contains(popRoot)) return;
+        if (IndexOfPop(popRoot) >= 0) return;
         popRoot.ComeIn();
         popList.Add(popRoot);
         AudioManager.Instance?.PlaySound(ResourceManager.Instance?.sound_inform);
@@ -72,7 +72,7 @@ public sealed class ScreenManager : MonoSingleton<ScreenManager>
     /// <summary>Closes <paramref name="popRoot"/>; false when it is not open.</summary>
     public bool ClosePop(BasePopRoot popRoot)
     {
-        int i = popList.IndexOf(popRoot);
+        int i = IndexOfPop(popRoot);
         if (i < 0) return false;
         popList.RemoveAt(i);
         popRoot.LeaveByKind();
@@ -88,6 +88,14 @@ public sealed class ScreenManager : MonoSingleton<ScreenManager>
     }
 
     public BaseRoot? getCurScreen() => curRoot;
+
+    // by reference: the list's own search makes the type's default comparer on its first use
+    private int IndexOfPop(BasePopRoot popRoot)
+    {
+        for (int i = 0; i < popList.Count; i++)
+            if (ReferenceEquals(popList[i], popRoot)) return i;
+        return -1;
+    }
 
     private void SetCover(bool active)
     {

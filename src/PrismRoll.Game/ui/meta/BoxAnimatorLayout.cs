@@ -53,6 +53,7 @@ public static class BoxAnimatorLayout
         var animator = box.AddComponent<Animator>();
         animator.Controller = Controller;
         box.AddComponent<BoxAnimator>().giftRoot = giftRoot;
+        animator.PrepareEvents();
         return animator;
     }
 

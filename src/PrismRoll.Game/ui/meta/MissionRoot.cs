@@ -392,9 +392,13 @@ public sealed class MissionRoot : BasePopRoot, IEnableHook, IUpdateHook, IDestro
         f.Start(coin_num);
     }
 
-    /// <summary>Makes the flight and the coins of the largest mission reward now, so a first claim makes nothing during play.</summary>
+    /// <summary>
+    /// Writes the day's rows and makes the flight and the coins of the largest mission reward now, so neither the
+    /// first opening nor the first claim makes anything during play.
+    /// </summary>
     public void MakeAhead()
     {
+        updateUI();
         var f = Flight();
         if (f == null) return;
         var data = Data;
