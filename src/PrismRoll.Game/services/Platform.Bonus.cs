@@ -43,7 +43,7 @@ public sealed partial class Platform
         if (now < 1) return;
         long last = LastClaim(s);
         long days = now / XDAY - last / XDAY;
-        Log.Debug("days: " + last + "  " + now + "  " + days);
+        if (Log.IsEnabled(LogLevel.Debug)) Log.Debug("days: " + last + "  " + now + "  " + days);
         if (s.BonusCount == -1) s.BonusCount = 0;
         else if (days < 1) return;
         else s.BonusCount += 1;
