@@ -39,6 +39,7 @@ public sealed class CameraController : Component, IStartHook, ILateUpdateHook
 
     void IStartHook.OnStart()
     {
+        stopSpeed = StopSpeed;
         var t = Transform;
         distance = t.Position;
         offset = new Vector3(Lateral(), 0f, 0f);

@@ -85,6 +85,8 @@ public sealed class GameStartRoot : BaseRoot, IRunHud, IStartHook, IEnableHook
     protected override void OnCreate()
     {
         base.OnCreate();
+        hideGuideAction = HideGuide;
+        announceAction = Announce;
         CollectGuideTweens();
         guideBottom?.GameObject.SetActive(false);
         ReserveSigns();

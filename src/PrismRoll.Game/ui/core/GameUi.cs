@@ -87,7 +87,9 @@ public static class GameUi
         cover.SetActive(false);
         ui.coverRoot = cover;
 
-        // every screen's tween players made and sized now, not on its first showing
+        // every screen's creation work (its tween players, lists and callbacks) done now, not on its first showing
+        world.Wake(rootGo);
+        if (ui.storeView != null) world.Wake(ui.storeView.GameObject);
         var screenRoots = rootGo.GetComponentsInChildren<BaseRoot>(includeInactive: true);
         for (int i = 0; i < screenRoots.Count; i++) screenRoots[i].initPt();
         UISystem.Of(world).Prepare();
@@ -102,11 +104,6 @@ public static class GameUi
             draw.Prepare();
             draw.MakeAhead();
         }
-        // the heaviest creation work of the screens built asleep (the store's lists, the gift's and missions' set-up)
-        // happens now rather than on their first opening
-        if (ui.storeRoot != null) world.Wake(ui.storeRoot.Root.GameObject);
-        if (ui.giftRoot is GiftRoot gift) world.Wake(gift.GameObject);
-        if (ui.missionRoot != null) world.Wake(ui.missionRoot.GameObject);
         (ui.missionRoot as MissionRoot)?.MakeAhead();
         (ui.dailyRoot as DailyRoot)?.MakeAhead();
         // the screens are where skins change: a copy of each ball for the player and one for the gift's turntable

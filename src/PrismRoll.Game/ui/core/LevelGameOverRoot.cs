@@ -74,6 +74,7 @@ public sealed class LevelGameOverRoot : BaseRoot, ILevelResultScreen, IEnableHoo
     {
         base.OnCreate();
         isSpecial_leave = true;
+        playEffectAction = PlayCompleteEffect;
         levelTexts.Reserve();
     }
 

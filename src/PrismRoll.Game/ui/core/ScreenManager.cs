@@ -18,6 +18,8 @@ public sealed class ScreenManager : MonoSingleton<ScreenManager>
 
     private Action? comeInAction;
 
+    public ScreenManager() => comeInAction = ComeIn;
+
     /// <summary>Animated switch: the current screen leaves, and when its animation ends the screen asked for last comes in.</summary>
     public void SetScreen(BaseRoot next)
     {

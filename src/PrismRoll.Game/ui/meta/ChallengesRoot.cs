@@ -82,6 +82,8 @@ public sealed class ChallengesRoot : BaseRoot, IChallengeProgress, IEnableHook
     {
         isSpecial_leave = true;
         base.OnCreate();
+        panelClick = OnPanelClick;
+        awardCallback = PlayAward;
         LayoutList();
         CollectStars();
     }
