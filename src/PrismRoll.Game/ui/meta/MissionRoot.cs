@@ -393,18 +393,19 @@ public sealed class MissionRoot : BasePopRoot, IEnableHook, IUpdateHook, IDestro
     }
 
     /// <summary>
-    /// Writes the day's rows and makes the flight and the coins of the largest mission reward now, so neither the
-    /// first opening nor the first claim makes anything during play.
+    /// Writes the day's rows and makes the flight and the coins of all three mission rewards now, so neither the
+    /// first opening nor the first claims make anything during play.
     /// </summary>
     public void MakeAhead()
     {
         updateUI();
         var f = Flight();
         if (f == null) return;
+        // the three rows can be claimed one after the other while the first coins still fly
         var data = Data;
-        int most = 0;
-        for (int i = 0; i < MissionTable.SLOT_COUNT; i++) most = Math.Max(most, data.getMissionReward(i));
-        f.Reserve(f.CountFor(most));
+        int all = 0;
+        for (int i = 0; i < MissionTable.SLOT_COUNT; i++) all += data.getMissionReward(i);
+        f.Reserve(f.CountFor(all));
     }
 
     private void StartFrom(Transform from)
