@@ -76,8 +76,8 @@ public static class GameScene
                 // everything reserved asleep above wakes into these lists during play
                 world.ReserveHooks(64);
                 world.GetSystem<RenderSystem>().ReserveRegistries();
-                // the runtime's type-check cache is taken to its full size now, not by a lookup first made mid-run
-                TypeCheckWarmUp.Run([typeof(World).Assembly, typeof(GameScene).Assembly]);
+                // the runtime's type-check cache and comparers are made now, not by a lookup first made mid-run
+                RuntimeWarmUp.Run([typeof(World).Assembly, typeof(GameScene).Assembly]);
                 FlurryManager.PrepareValues(LevelTable.SPEED_LEVELS);
                 break;
         }
