@@ -72,6 +72,19 @@ public sealed class TweenSystem : EngineSystem
     // ---- pools ----
 
     /// <summary>
+    /// Makes <paramref name="valueTweens"/> more idle tweens and <paramref name="sequences"/> more sequences, for a
+    /// piece that may play them on top of the scene's own peak (a reserved coin of a coin flight, say).
+    /// </summary>
+    public void AddReserve(int valueTweens, int sequences)
+    {
+        Reserve(valuePool.Count + Math.Max(0, valueTweens), sequencePool.Count + Math.Max(0, sequences));
+        int most = active.Count + valuePool.Count + sequencePool.Count;
+        active.EnsureCapacity(most);
+        kept.EnsureCapacity(most);
+        dead.EnsureCapacity(most);
+    }
+
+    /// <summary>
     /// Makes idle tweens and sequences up to the given counts, so a scene whose peak is known makes none while it
     /// plays, however late that peak first comes.
     /// </summary>

@@ -74,4 +74,24 @@ public class TweenAllocationTests
         Assert.Equal(200, s.System.ActiveCount);
         Assert.True(allocated == 0, $"making 400 tweens from a warm pool allocated {allocated} bytes");
     }
+
+    [Fact]
+    public void Room_added_on_top_of_a_busy_pool_lets_that_many_more_tweens_start_without_allocating()
+    {
+        var s = new TweenScene(framesPerSecond: 60);
+        var busy = s.NewTransform();
+        busy.TweenScale(2f, 10f);
+        var targets = new List<Transform>();
+        for (int i = 0; i < 50; i++) targets.Add(s.NewTransform());
+        s.System.AddReserve(50, 50);
+        s.System.AddReserve(-5, -5);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < targets.Count; i++)
+            Tweens.Sequence(s.World).Append(targets[i].TweenLocalPositionX(i, 0.2f)).AppendCallback(Nothing);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(51, s.System.ActiveCount);
+        Assert.True(allocated == 0, $"starting 50 sequences from added room allocated {allocated} bytes");
+    }
 }

@@ -122,10 +122,18 @@ public sealed class CoinFlight
 
     // ---- flight ----
 
-    /// <summary>Makes room for <paramref name="count"/> coins ahead of time, so a flight that size makes no object.</summary>
+    /// <summary>Tweens one flying coin plays at once: its burst, flight and icon pulse in a sequence, and its scale.</summary>
+    public const int TweensPerCoin = 4;
+
+    /// <summary>
+    /// Makes room for <paramref name="count"/> coins ahead of time, with the tweens they fly with, so a flight that
+    /// size makes no object.
+    /// </summary>
     public void Reserve(int count)
     {
-        for (int i = free.Count + CoinsInAir; i < count; i++) free.Push(MakeCoin());
+        int made = 0;
+        for (int i = free.Count + CoinsInAir; i < count; i++, made++) free.Push(MakeCoin());
+        if (made > 0) Parent.GameObject.World.GetSystem<TweenSystem>().AddReserve(TweensPerCoin * made, made);
     }
 
     /// <summary>Begins a flight for an amount of <paramref name="n"/> coins.</summary>
