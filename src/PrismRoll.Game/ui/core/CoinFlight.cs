@@ -133,6 +133,7 @@ public sealed class CoinFlight
     {
         int made = 0;
         for (int i = free.Count + CoinsInAir; i < count; i++, made++) free.Push(MakeCoin());
+        current.EnsureCapacity(count);
         if (made > 0) Parent.GameObject.World.GetSystem<TweenSystem>().AddReserve(TweensPerCoin * made, made);
     }
 
