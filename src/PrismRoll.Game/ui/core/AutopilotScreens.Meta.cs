@@ -23,7 +23,8 @@ public sealed partial class AutopilotScreens
 
     private int storeTaps;
 
-    private static readonly string[] MissionClaimNames = ["Border1", "Border2", "Border3"];
+    // made with the pilot, not at its first look at the missions pop-up
+    private readonly string[] missionClaimNames = ["Border1", "Border2", "Border3"];
 
     private static GameData Data => GameManager.Instance?.Data ?? GameData.Instance;
 
@@ -73,9 +74,9 @@ public sealed partial class AutopilotScreens
             return Video(pop, VideoAdsTypes.DailyDouble) ?? FindShown(t, "ReceiveButton") ?? FindShown(t, "OkButton");
         if (pop == ui.missionRoot)
         {
-            for (int i = 0; i < MissionClaimNames.Length; i++)
+            for (int i = 0; i < missionClaimNames.Length; i++)
             {
-                var claim = FindShown(t, MissionClaimNames[i]);
+                var claim = FindShown(t, missionClaimNames[i]);
                 if (claim != null) return claim;
             }
             // rewards first; the screen keeps its draw button after the draw, and the day has one

@@ -66,7 +66,8 @@ public sealed partial class AutopilotScreens : IAutopilotScreens
         return stuckMessage;
     }
 
-    private static readonly string[] CloseNames = ["CloseButton", "NoButton", "NotReallyButton", "LaterButton", "OkButton", "BackButton"];
+    // made with the pilot, not at the first pop-up it has no plan for
+    private readonly string[] closeNames = ["CloseButton", "NoButton", "NotReallyButton", "LaterButton", "OkButton", "BackButton"];
 
     public AutopilotScreens(UIManager ui)
     {
@@ -205,9 +206,9 @@ public sealed partial class AutopilotScreens : IAutopilotScreens
         if (pop == ui.gamePauseRoot) return FindShown(pop.Transform, "ResumeButton");
         var meta = ChooseMetaPopButton(pop);
         if (meta != null || IsWaitingPop(pop)) return meta;
-        for (int i = 0; i < CloseNames.Length; i++)
+        for (int i = 0; i < closeNames.Length; i++)
         {
-            var b = FindShown(pop.Transform, CloseNames[i]);
+            var b = FindShown(pop.Transform, closeNames[i]);
             if (b != null) return b;
         }
         return null;
