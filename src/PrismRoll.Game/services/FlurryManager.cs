@@ -29,9 +29,8 @@ public sealed class FlurryManager
     /// <summary>Death points are reported on levels 1 to this one only.</summary>
     public const int LastDeathPointLevel = 19;
 
-    private static FlurryManager? instance;
-
-    public static FlurryManager Instance => instance ??= new FlurryManager();
+    // made with the type's other statics (at start-up, when the values are prepared), not at the first event
+    public static FlurryManager Instance { get; } = new();
 
     private FlurryManager() { }
 
