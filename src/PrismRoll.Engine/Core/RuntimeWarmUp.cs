@@ -13,7 +13,9 @@ namespace PrismRoll.Engine.Core;
 /// where the types lie in memory, so it differs from run to run. Checking a wide spread of type pairs once takes the
 /// table to its largest size, so a check first made mid-run replaces an old answer instead of growing it;</item>
 /// <item>the default equality comparers: a list's search or removal of an item makes its type's comparer on first
-/// use; it is made here for every class and interface of the assemblies.</item>
+/// use; it is made here for every class and interface of the assemblies;</item>
+/// <item>the types' static data: a type's static fields (its tables of names, sprites, texts) are made on the first
+/// use of one of them, which may come mid-run; every type of the assemblies is initialised here.</item>
 /// </list>
 /// </summary>
 public static class RuntimeWarmUp
@@ -25,8 +27,38 @@ public static class RuntimeWarmUp
     public static void Run(IReadOnlyList<Assembly> assemblies, int checks = DefaultChecks)
     {
         var types = ReferenceTypes(assemblies);
+        InitialiseTypes(assemblies);
         MakeDefaultComparers(types);
         FillTypeCheckCache(types, checks);
+    }
+
+    /// <summary>
+    /// Runs the static initialisation of every non-generic type of <paramref name="assemblies"/>; returns how many
+    /// types were initialised. A type whose initialisation fails is reported in one line and left as it is.
+    /// </summary>
+    public static int InitialiseTypes(IReadOnlyList<Assembly> assemblies)
+    {
+        int done = 0;
+        foreach (var assembly in assemblies)
+        {
+            Type?[] found;
+            try { found = assembly.GetTypes(); }
+            catch (ReflectionTypeLoadException e) { found = e.Types; }
+            foreach (var t in found)
+            {
+                if (t == null || t.ContainsGenericParameters) continue;
+                try
+                {
+                    System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(t.TypeHandle);
+                    done++;
+                }
+                catch (TypeInitializationException e)
+                {
+                    Log.Warn($"start-up: the static data of {t.FullName} could not be made: {e.InnerException?.Message ?? e.Message}");
+                }
+            }
+        }
+        return done;
     }
 
     /// <summary>Checks up to <paramref name="checks"/> pairs of <paramref name="types"/>; returns how many were made.</summary>

@@ -25,3 +25,25 @@ public class RuntimeWarmUpTests
         Assert.Equal(types.Count, RuntimeWarmUp.MakeDefaultComparers(types));
     }
 }
+
+// A type whose static data cannot be made: the warm-up reports it and goes on with the other types.
+internal static class BrokenStaticData
+{
+    public static readonly int Value = int.Parse("not a number");
+}
+
+[Collection(Prefs.LogCaptureCollection.Name)]
+public class RuntimeWarmUpTypeTests
+{
+    [Fact]
+    public void Static_data_is_made_for_every_type_and_a_failing_type_is_reported_in_one_line()
+    {
+        using var log = new Prefs.LogCapture();
+        int done = RuntimeWarmUp.InitialiseTypes([typeof(RuntimeWarmUpTypeTests).Assembly]);
+
+        Assert.True(done > 10, $"only {done} types were initialised");
+        var warnings = log.Lines.Where(l => l.Message.Contains(nameof(BrokenStaticData))).ToList();
+        Assert.Single(warnings);
+        Assert.Equal(Engine.Core.LogLevel.Warning, warnings[0].Level);
+    }
+}
