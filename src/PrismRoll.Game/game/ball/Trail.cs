@@ -257,6 +257,8 @@ public sealed partial class Trail : Component, ITrail, IStartHook, ILateUpdateHo
         if (material != null) return material;
         var renderer = GetComponent<MeshRenderer>();
         material = renderer?.Material;
+        // opaque from the start, so the first flash finds the property it fades and adds nothing to the material
+        if (material != null && !material.HasProperty(AlphaId)) material.SetFloat(AlphaId, 1f);
         return material;
     }
 
