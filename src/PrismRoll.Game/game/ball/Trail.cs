@@ -249,8 +249,11 @@ public sealed partial class Trail : Component, ITrail, IStartHook, ILateUpdateHo
 
     private Color ColorOf(Shape s) => (uint)s < (uint)trail_colors.Length ? trail_colors[(int)s] : Color.White;
 
-    private Tween AlphaTween(Material m, float to) =>
-        Tweens.To(World, m, static o => ((Material)o).GetFloat(AlphaId), static (o, v) => ((Material)o).SetFloat(AlphaId, v), to, FlashHalfSeconds);
+    // made with the type, not at the first flash
+    private static readonly Func<object, float> GetAlpha = static o => ((Material)o).GetFloat(AlphaId);
+    private static readonly Action<object, float> SetAlpha = static (o, v) => ((Material)o).SetFloat(AlphaId, v);
+
+    private Tween AlphaTween(Material m, float to) => Tweens.To(World, m, GetAlpha, SetAlpha, to, FlashHalfSeconds);
 
     private Material? Mat()
     {
