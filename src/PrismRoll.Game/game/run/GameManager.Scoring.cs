@@ -170,9 +170,12 @@ public sealed partial class GameManager
         var material = lineMaterial;
         if (material == null) return;
         lineFade.Kill();
-        lineFade = Tweens.To(World, material, static m => ((Material)m).GetFloat(LINE_ALPHA),
-            static (m, v) => ((Material)m).SetFloat(LINE_ALPHA, v), alpha, LINE_FADE_TIME).SetEase(Ease.OutQuad);
+        lineFade = Tweens.To(World, material, GetLineAlpha, SetLineAlpha, alpha, LINE_FADE_TIME).SetEase(Ease.OutQuad);
     }
+
+    // made with the type, not at the first fade
+    private static readonly Func<object, float> GetLineAlpha = static m => ((Material)m).GetFloat(LINE_ALPHA);
+    private static readonly Action<object, float> SetLineAlpha = static (m, v) => ((Material)m).SetFloat(LINE_ALPHA, v);
 
     /// <summary>The shared material of the renderer on or under the current segment's texture scroller, or null.</summary>
     private Material? FindLineMaterial()
