@@ -87,6 +87,7 @@ public sealed class GameStartRoot : BaseRoot, IRunHud, IStartHook, IEnableHook
         base.OnCreate();
         hideGuideAction = HideGuide;
         announceAction = Announce;
+        FetchPlayers();
         CollectGuideTweens();
         guideBottom?.GameObject.SetActive(false);
         ReserveSigns();
