@@ -5,6 +5,7 @@ using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.UI;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.Services;
+using PrismRoll.Game.UI.Meta;
 
 namespace PrismRoll.Game.UI.Core;
 
@@ -178,7 +179,12 @@ public sealed partial class AutopilotScreens : IAutopilotScreens
         }
 
         if (target == null || waited < pilot.reactionSeconds) return;
-        if (!TryCentre(world, target, out var design)) return;
+        if (!TryCentre(world, target, out var design))
+        {
+            // a challenge panel outside the list's window: the wheel brings it in, as a player scrolls to it
+            if (pop == null && screen != null && screen == ui.challengesRoot) ScrollTowards(world, ui.challengesRoot, target);
+            return;
+        }
         waited = 0f;
         if (targetVideo != VideoAdsTypes.None)
         {
@@ -193,6 +199,20 @@ public sealed partial class AutopilotScreens : IAutopilotScreens
         taps++;
         lastTapped = target.Name;
         Tapped(target);
+    }
+
+    // One wheel notch over the challenge list, towards the panel: down the list when it lies below the window's middle.
+    private static void ScrollTowards(World world, ChallengesRoot list, GameObject panel)
+    {
+        var view = list.scrollView;
+        if (view == null) return;
+        var system = UISystem.Of(world);
+        var root = system.Root;
+        Vector3 Local(Vector3 p) => root != null ? root.Transform.InverseTransformPoint(p) : p;
+        var middle = Local(view.Transform.Position);
+        var at = Local(panel.Transform.Position);
+        world.Input.FeedPointerPosition(system.DesignToScreen(new Vector2(middle.X, middle.Y)));
+        world.Input.FeedScroll(at.Y < middle.Y ? -1f : 1f);
     }
 
     // A screen still playing its come-in or leave.
