@@ -110,6 +110,14 @@ public sealed class RoadManager : MonoSingleton<RoadManager>, ICreateHook
         instantiate_mode_dodge_roads = MakeTwice(mode_dodge_roads);
         instantiate_mode_transform_roads = MakeTwice(mode_transform_roads);
         instantiate_mode_speedup_roads = MakeTwice(mode_speedup_roads);
+
+        // the lists hold at most their whole group, so the first challenge run's refill grows none of them
+        roadList1.EnsureCapacity(instantiate_roads1.Length);
+        roadList2.EnsureCapacity(instantiate_roads2.Length);
+        roadList3.EnsureCapacity(instantiate_roads3.Length);
+        roadList4.EnsureCapacity(instantiate_roads4.Length);
+        roadList5.EnsureCapacity(instantiate_roads5.Length);
+        mode_roadList.EnsureCapacity(instantiate_mode_speedup_roads.Length + 2);
     }
 
     private SplinePath[] MakeOnce(SplinePath[] templates)
