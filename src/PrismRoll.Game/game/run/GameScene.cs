@@ -20,6 +20,9 @@ public static class GameScene
     /// <summary>Segment speeds of the challenges whose segments do not join, by segment index.</summary>
     public static readonly int[] DefaultVelocitys = [60, 63, 66, 69, 72, 75, 78, 80];
 
+    /// <summary>Levels whose analytics values and keys are made at start-up: many hours of play.</summary>
+    public const int PreparedLevels = 200;
+
     public const string RoadsParentName = "Roads";
     public const string PlayerName = "Player";
     public const string CameraName = "Main Camera";
@@ -78,7 +81,7 @@ public static class GameScene
                 world.GetSystem<RenderSystem>().ReserveRegistries();
                 // the runtime's type-check cache and comparers are made now, not by a lookup first made mid-run
                 RuntimeWarmUp.Run([typeof(World).Assembly, typeof(GameScene).Assembly]);
-                FlurryManager.PrepareValues(LevelTable.SPEED_LEVELS);
+                FlurryManager.PrepareValues(PreparedLevels);
                 break;
         }
     }
