@@ -120,6 +120,8 @@ public sealed partial class SceneRenderer : IDisposable
     /// is first uploaded in the middle of play (call after building a level; the first frame does it otherwise
     /// only for what it sees).
     /// </summary>
+    private readonly List<MeshRenderer> preloadScratch = new();
+
     public void Preload(World world)
     {
         var window = GameWindow.Current;
@@ -139,7 +141,11 @@ public sealed partial class SceneRenderer : IDisposable
             foreach (var p in material.Properties)
                 if (p.Type == MaterialPropertyType.Texture) textures.Resolve(p.Texture);
         }
-        var renderers = rs.MeshRenderers;
+        // every mesh renderer of the world, asleep ones too: pooled pieces and segments first show mid-run
+        var renderers = preloadScratch;
+        renderers.Clear();
+        var objects = world.Objects;
+        for (int o = 0; o < objects.Count; o++) objects[o].GetComponents(renderers);
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -153,6 +159,7 @@ public sealed partial class SceneRenderer : IDisposable
                     if (p.Type == MaterialPropertyType.Texture) textures.Resolve(p.Texture);
             }
         }
+        renderers.Clear();
     }
 
     /// <summary>
