@@ -121,6 +121,8 @@ public sealed partial class SceneRenderer : IDisposable
     /// only for what it sees).
     /// </summary>
     private readonly List<MeshRenderer> preloadScratch = new();
+    private readonly List<ParticleSystem> preloadSystems = new();
+    private readonly List<TrailRenderer> preloadTrails = new();
 
     public void Preload(World world)
     {
@@ -129,9 +131,19 @@ public sealed partial class SceneRenderer : IDisposable
         if (generation != GameWindow.ContextGeneration) ForgetContext();
         var rs = world.GetSystem<RenderSystem>();
         // particle meshes sized for their effect's peak, so an effect's first play mid-run makes none
-        var systems = rs.ParticleSystems;
-        // pooled pieces asleep now wake with effects of their own: room for as many again
-        streams.EnsureCapacity(streams.Count + 2 * (systems.Count + rs.TrailRenderers.Count) + 64);
+        // every particle system and trail of the world, asleep ones too (pooled pieces, parked skins, pop-ups)
+        var systems = preloadSystems;
+        var trails = preloadTrails;
+        systems.Clear();
+        trails.Clear();
+        var all = world.Objects;
+        for (int o = 0; o < all.Count; o++)
+        {
+            all[o].GetComponents(systems);
+            all[o].GetComponents(trails);
+        }
+        streams.EnsureCapacity(streams.Count + systems.Count + trails.Count + 64);
+        for (int i = 0; i < trails.Count; i++) StreamOf(trails[i], StreamMesh.Layout.Strip).Ensure(Math.Max(2, trails[i].MaxPoints));
         for (int i = 0; i < systems.Count; i++)
         {
             var ps = systems[i];
@@ -160,6 +172,8 @@ public sealed partial class SceneRenderer : IDisposable
             }
         }
         renderers.Clear();
+        systems.Clear();
+        trails.Clear();
     }
 
     /// <summary>
