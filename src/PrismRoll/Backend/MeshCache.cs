@@ -16,6 +16,8 @@ internal sealed class MeshCache
     private readonly IMeshDevice device;
     private readonly Dictionary<Mesh, MeshEntry> entries = new(256, ReferenceEqualityComparer.Instance);
     private readonly Stack<int> freeIds = new();
+    // entries made ahead or freed, kept with their ids and part arrays for the next mesh first seen
+    private readonly Stack<MeshEntry> spare = new();
     private int nextId;
 
     public MeshCache(IMeshDevice device) => this.device = device;
@@ -38,7 +40,7 @@ internal sealed class MeshCache
         var plan = Plan(entry, mesh);
         if (entry == null)
         {
-            entry = new MeshEntry(freeIds.Count > 0 ? freeIds.Pop() : nextId++);
+            entry = spare.Count > 0 ? spare.Pop() : new MeshEntry(freeIds.Count > 0 ? freeIds.Pop() : nextId++);
             entries.Add(mesh, entry);
         }
         entry.LastUsedFrame = Frame;
@@ -77,8 +79,28 @@ internal sealed class MeshCache
             if (Frame - entry.LastUsedFrame < unusedFrames) continue;
             if (entry.Uploaded) device.Release(entry);
             entries.Remove(mesh);
-            freeIds.Push(entry.Id);
+            Recycle(entry);
         }
+    }
+
+    /// <summary>
+    /// Makes entries ahead, each with room for one part, until <paramref name="count"/> wait, so meshes first seen
+    /// mid-run (a piece's other shape, the finish piece) make no entry.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        while (spare.Count < count) spare.Push(new MeshEntry(nextId++) { Parts = new Raylib_cs.Mesh[1] });
+    }
+
+    private void Recycle(MeshEntry entry)
+    {
+        entry.Uploaded = false;
+        entry.Topology = int.MinValue;
+        entry.Version = int.MinValue;
+        entry.HasColors = false;
+        entry.WarnedUnusable = false;
+        entry.PartCount = 0;
+        spare.Push(entry);
     }
 
     /// <summary>Forgets every copy; <paramref name="release"/> frees them too (false when the GL context is already gone).</summary>
@@ -89,6 +111,7 @@ internal sealed class MeshCache
                 if (entry.Uploaded) device.Release(entry);
         entries.Clear();
         freeIds.Clear();
+        spare.Clear();
         nextId = 0;
     }
 }

@@ -39,6 +39,11 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly TextureCache textures = new();
     private readonly Dictionary<EngineMaterial, MaterialState> materials = new(64, ReferenceEqualityComparer.Instance);
     private readonly Stack<int> freeMaterialIds = new();
+    // states made ahead or freed, for materials first drawn mid-run (a piece's own copy made on first use)
+    private readonly Stack<MaterialState> spareStates = new();
+
+    /// <summary>Mesh entries and material states made at preload for what is first drawn mid-run.</summary>
+    public const int SpareEntries = 64;
     private int nextMaterialId;
     private readonly ShaderProgram?[] programs = new ShaderProgram?[5];
     private readonly Dictionary<Camera, int> renderRequests = new(8, ReferenceEqualityComparer.Instance);
@@ -143,6 +148,8 @@ public sealed partial class SceneRenderer : IDisposable
             all[o].GetComponents(trails);
         }
         streams.EnsureCapacity(streams.Count + systems.Count + trails.Count + 64);
+        meshes.Reserve(SpareEntries);
+        while (spareStates.Count < SpareEntries) spareStates.Push(new MaterialState(nextMaterialId++));
         for (int i = 0; i < trails.Count; i++) StreamOf(trails[i], StreamMesh.Layout.Strip).Ensure(Math.Max(2, trails[i].MaxPoints));
         for (int i = 0; i < systems.Count; i++)
         {
@@ -362,7 +369,7 @@ public sealed partial class SceneRenderer : IDisposable
     {
         if (!materials.TryGetValue(material, out var s))
         {
-            s = new MaterialState(freeMaterialIds.Count > 0 ? freeMaterialIds.Pop() : nextMaterialId++);
+            s = spareStates.Count > 0 ? spareStates.Pop() : new MaterialState(freeMaterialIds.Count > 0 ? freeMaterialIds.Pop() : nextMaterialId++);
             materials.Add(material, s);
         }
         s.LastUsedFrame = frame;
@@ -398,7 +405,9 @@ public sealed partial class SceneRenderer : IDisposable
         {
             if (frame - state.LastUsedFrame < EvictAfterFrames) continue;
             materials.Remove(material);
-            freeMaterialIds.Push(state.Id);
+            state.Version = int.MinValue;
+            state.Program = null;
+            spareStates.Push(state);
         }
         foreach (var (renderer, stream) in streams)
         {
@@ -422,6 +431,7 @@ public sealed partial class SceneRenderer : IDisposable
         textures.Clear(release: false);
         materials.Clear();
         freeMaterialIds.Clear();
+        spareStates.Clear();
         nextMaterialId = 0;
         Array.Clear(programs);
         foreach (var s in streams.Values) s.Forget();
