@@ -5,7 +5,7 @@ namespace PrismRoll.Engine.Core;
 
 /// <summary>
 /// Fills the runtime's own lazily made caches at start-up, so that code first run in the middle of play finds them
-/// made. Two of them are filled here:
+/// made. Three of them are filled here:
 /// <list type="bullet">
 /// <item>the type-check cache: type checks (<c>is</c>, <c>as</c>, the component lookups' shared generic checks,
 /// <see cref="Type.IsAssignableFrom"/>) remember their answers in one process-wide table, which the runtime doubles,
@@ -23,11 +23,12 @@ public static class RuntimeWarmUp
     /// <summary>Type checks that take the table to its largest size with a wide margin (a few milliseconds).</summary>
     public const int DefaultChecks = 150_000;
 
-    /// <summary>Fills both caches from the classes and interfaces of <paramref name="assemblies"/>.</summary>
+    /// <summary>Fills the three from the types of <paramref name="assemblies"/>, listed once.</summary>
     public static void Run(IReadOnlyList<Assembly> assemblies, int checks = DefaultChecks)
     {
-        var types = ReferenceTypes(assemblies);
-        InitialiseTypes(assemblies);
+        var all = LoadableTypes(assemblies);
+        var types = ReferenceTypes(all);
+        InitialiseTypes(all);
         MakeDefaultComparers(types);
         FillTypeCheckCache(types, checks);
     }
@@ -36,26 +37,22 @@ public static class RuntimeWarmUp
     /// Runs the static initialisation of every non-generic type of <paramref name="assemblies"/>; returns how many
     /// types were initialised. A type whose initialisation fails is reported in one line and left as it is.
     /// </summary>
-    public static int InitialiseTypes(IReadOnlyList<Assembly> assemblies)
+    public static int InitialiseTypes(IReadOnlyList<Assembly> assemblies) => InitialiseTypes(LoadableTypes(assemblies));
+
+    private static int InitialiseTypes(List<Type> all)
     {
         int done = 0;
-        foreach (var assembly in assemblies)
+        foreach (var t in all)
         {
-            Type?[] found;
-            try { found = assembly.GetTypes(); }
-            catch (ReflectionTypeLoadException e) { found = e.Types; }
-            foreach (var t in found)
+            if (t.ContainsGenericParameters) continue;
+            try
             {
-                if (t == null || t.ContainsGenericParameters) continue;
-                try
-                {
-                    System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(t.TypeHandle);
-                    done++;
-                }
-                catch (TypeInitializationException e)
-                {
-                    Log.Warn($"start-up: the static data of {t.FullName} could not be made: {e.InnerException?.Message ?? e.Message}");
-                }
+                System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(t.TypeHandle);
+                done++;
+            }
+            catch (TypeInitializationException e)
+            {
+                Log.Warn($"start-up: the static data of {t.FullName} could not be made: {e.InnerException?.Message ?? e.Message}");
             }
         }
         return done;
@@ -91,18 +88,28 @@ public static class RuntimeWarmUp
     }
 
     /// <summary>The closed classes and interfaces of <paramref name="assemblies"/>.</summary>
-    public static List<Type> ReferenceTypes(IReadOnlyList<Assembly> assemblies)
+    public static List<Type> ReferenceTypes(IReadOnlyList<Assembly> assemblies) => ReferenceTypes(LoadableTypes(assemblies));
+
+    private static List<Type> ReferenceTypes(List<Type> all)
     {
-        var types = new List<Type>(4096);
+        var types = new List<Type>(all.Count);
+        foreach (var t in all)
+            if (!t.IsValueType && !t.ContainsGenericParameters && !t.IsPointer && !t.IsByRef && !t.IsByRefLike) types.Add(t);
+        return types;
+    }
+
+    // every type the assemblies can load; one that cannot is skipped
+    private static List<Type> LoadableTypes(IReadOnlyList<Assembly> assemblies)
+    {
+        var all = new List<Type>(4096);
         foreach (var assembly in assemblies)
         {
             Type?[] found;
             try { found = assembly.GetTypes(); }
             catch (ReflectionTypeLoadException e) { found = e.Types; }
             foreach (var t in found)
-                if (t != null && !t.IsValueType && !t.ContainsGenericParameters && !t.IsPointer && !t.IsByRef && !t.IsByRefLike)
-                    types.Add(t);
+                if (t != null) all.Add(t);
         }
-        return types;
+        return all;
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Rendering;
@@ -16,12 +17,38 @@ public static class RenderTweens
     private static readonly Func<object, float> GetFieldOfView = static c => ((Camera)c).FieldOfView;
     private static readonly Action<object, float> SetFieldOfView = static (c, v) => ((Camera)c).FieldOfView = v;
 
-    /// <summary>Tweens the float property <paramref name="property"/> (e.g. "_Alpha", "_Amount") of the material.</summary>
-    public static Tween TweenFloat(this Material material, World world, string property, float to, float duration)
+    // one accessor pair per float property, made once and shared by every tween of that property
+    private static readonly ConcurrentDictionary<int, (Func<object, float> Get, Action<object, float> Set)> floatAccessors = new();
+
+    /// <summary>
+    /// The id of the float property <paramref name="property"/>, with its tween accessors made now: a field set from
+    /// this at type initialisation lets every later <see cref="TweenFloat(Material, World, int, float, float)"/> of
+    /// the property make nothing.
+    /// </summary>
+    public static int PrepareFloat(string property)
     {
         int id = Material.PropertyToId(property);
-        return Tweens.To(world, () => material.GetFloat(id), v => material.SetFloat(id, v), to, duration).SetTarget(material);
+        FloatAccessors(id);
+        return id;
     }
+
+    /// <summary>Tweens the float property <paramref name="property"/> (e.g. "_Alpha", "_Amount") of the material.</summary>
+    public static Tween TweenFloat(this Material material, World world, string property, float to, float duration) =>
+        material.TweenFloat(world, Material.PropertyToId(property), to, duration);
+
+    /// <summary>Tweens the float property of id <paramref name="propertyId"/>; nothing is made once the property's accessors exist.</summary>
+    public static Tween TweenFloat(this Material material, World world, int propertyId, float to, float duration)
+    {
+        var (get, set) = FloatAccessors(propertyId);
+        return Tweens.To(world, material, get, set, to, duration);
+    }
+
+    private static (Func<object, float> Get, Action<object, float> Set) FloatAccessors(int id) =>
+        floatAccessors.TryGetValue(id, out var a) ? a : floatAccessors.GetOrAdd(id, MakeFloatAccessors(id));
+
+    // apart, so the lookup above makes no closure when the accessors exist
+    private static (Func<object, float>, Action<object, float>) MakeFloatAccessors(int id) =>
+        (m => ((Material)m).GetFloat(id), (m, v) => ((Material)m).SetFloat(id, v));
 
     /// <summary>Tweens the colour property <paramref name="property"/> (e.g. "_MainColor", "_TintColor") of the material.</summary>
     public static Tween TweenColor(this Material material, World world, string property, Color to, float duration)

@@ -32,4 +32,21 @@ public class RenderTweensTests
         Assert.Equal(75f, cam.FieldOfView, 5);
         Assert.False(Tweens.IsTweening(w, m));
     }
+
+    [Fact]
+    public void A_prepared_float_property_is_tweened_by_id_without_allocating()
+    {
+        var w = new World { ThrowOnException = true };
+        w.GetSystem<TweenSystem>().Reserve(8, 8);
+        int id = RenderTweens.PrepareFloat("_Amount");
+        var m = new Material("Ball");
+        m.SetFloat(id, 1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        m.TweenFloat(w, id, 0f, 0.5f).SetEase(Ease.Linear);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        new HeadlessHost(w, 8).Run(2);
+        Assert.Equal(0.5f, m.GetFloat(id), 3);
+    }
 }

@@ -24,8 +24,8 @@ public class Skin : Component, ISkin, IStartHook
     public const string BottomColorName = "_BottomColor";
     public const string FresnelColorName = "_FresnelColor";
 
-    public static readonly int AmountId = Material.PropertyToId(AmountName);
-    public static readonly int AlphaId = Material.PropertyToId(AlphaName);
+    public static readonly int AmountId = RenderTweens.PrepareFloat(AmountName);
+    public static readonly int AlphaId = RenderTweens.PrepareFloat(AlphaName);
     public static readonly int MainColorId = Material.PropertyToId(MainColorName);
     public static readonly int BottomColorId = Material.PropertyToId(BottomColorName);
     public static readonly int FresnelColorId = Material.PropertyToId(FresnelColorName);
@@ -47,10 +47,6 @@ public class Skin : Component, ISkin, IStartHook
         new(0.66f, 0.3f, 0.9f),   // STAR purple
     ];
 
-    private static readonly Func<object, float> GetAmount = static m => ((Material)m).GetFloat(AmountId);
-    private static readonly Action<object, float> SetAmount = static (m, v) => ((Material)m).SetFloat(AmountId, v);
-    private static readonly Func<object, float> GetAlpha = static m => ((Material)m).GetFloat(AlphaId);
-    private static readonly Action<object, float> SetAlpha = static (m, v) => ((Material)m).SetFloat(AlphaId, v);
 
     /// <summary>Flashing loop of the first material, or none.</summary>
     public Sequence invincible_sequence1;
@@ -118,7 +114,7 @@ public class Skin : Component, ISkin, IStartHook
         if (isOut) return default;
         return Tweens.Sequence(World)
             .AppendInterval(interval_time)
-            .Append(Tweens.To(World, m, GetAmount, SetAmount, 0f, change_time));
+            .Append(m.TweenFloat(World, AmountId, 0f, change_time));
     }
 
     /// <summary>The endless fade out and in of one material, or none.</summary>
@@ -126,8 +122,8 @@ public class Skin : Component, ISkin, IStartHook
     {
         if (m == null) return default;
         return Tweens.Sequence(World)
-            .Append(Tweens.To(World, m, GetAlpha, SetAlpha, 0f, FlashHalfSeconds))
-            .Append(Tweens.To(World, m, GetAlpha, SetAlpha, 1f, FlashHalfSeconds))
+            .Append(m.TweenFloat(World, AlphaId, 0f, FlashHalfSeconds))
+            .Append(m.TweenFloat(World, AlphaId, 1f, FlashHalfSeconds))
             .SetLoops(-1);
     }
 

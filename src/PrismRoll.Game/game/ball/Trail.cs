@@ -25,7 +25,7 @@ public sealed partial class Trail : Component, ITrail, IStartHook, ILateUpdateHo
     /// <summary>Half a cycle of the invincibility flash, seconds.</summary>
     public const float FlashHalfSeconds = 0.25f;
 
-    private static readonly int AlphaId = Material.PropertyToId(AlphaProperty);
+    private static readonly int AlphaId = RenderTweens.PrepareFloat(AlphaProperty);
 
     /// <summary>The object the ribbon follows.</summary>
     public Transform? target;
@@ -249,11 +249,7 @@ public sealed partial class Trail : Component, ITrail, IStartHook, ILateUpdateHo
 
     private Color ColorOf(Shape s) => (uint)s < (uint)trail_colors.Length ? trail_colors[(int)s] : Color.White;
 
-    // made with the type, not at the first flash
-    private static readonly Func<object, float> GetAlpha = static o => ((Material)o).GetFloat(AlphaId);
-    private static readonly Action<object, float> SetAlpha = static (o, v) => ((Material)o).SetFloat(AlphaId, v);
-
-    private Tween AlphaTween(Material m, float to) => Tweens.To(World, m, GetAlpha, SetAlpha, to, FlashHalfSeconds);
+    private Tween AlphaTween(Material m, float to) => m.TweenFloat(World, AlphaId, to, FlashHalfSeconds);
 
     private Material? Mat()
     {

@@ -41,7 +41,7 @@ public sealed partial class GuideLine : Component, IGuideLine, IStartHook
 
     private const string PointNamePart = "Point(Clone)";
 
-    private static readonly int AlphaId = Material.PropertyToId("_Alpha");
+    private static readonly int AlphaId = RenderTweens.PrepareFloat("_Alpha");
 
     /// <summary>The object whose local x is the ball's lateral offset from the road's centre line.</summary>
     public Transform? target;
@@ -360,10 +360,6 @@ public sealed partial class GuideLine : Component, IGuideLine, IStartHook
         if (m != null && (uint)preShape < (uint)trail_colors.Length) m.Color = trail_colors[(int)preShape];
     }
 
-    // made with the type, not at the first flash
-    private static readonly Func<object, float> GetAlpha = static o => ((Material)o).GetFloat(AlphaId);
-    private static readonly Action<object, float> SetAlpha = static (o, v) => ((Material)o).SetFloat(AlphaId, v);
-
     public void Invincible()
     {
         if (invincible_trail_sequence.IsActive) invincible_trail_sequence.Kill();
@@ -371,8 +367,8 @@ public sealed partial class GuideLine : Component, IGuideLine, IStartHook
         if (m == null) return;
         if (!m.HasProperty(AlphaId)) m.SetFloat(AlphaId, 1f);
         invincible_trail_sequence = Tweens.Sequence(World)
-            .Append(Tweens.To(World, m, GetAlpha, SetAlpha, 0f, 0.25f))
-            .Append(Tweens.To(World, m, GetAlpha, SetAlpha, 1f, 0.25f))
+            .Append(m.TweenFloat(World, AlphaId, 0f, 0.25f))
+            .Append(m.TweenFloat(World, AlphaId, 1f, 0.25f))
             .SetLoops(-1);
     }
 

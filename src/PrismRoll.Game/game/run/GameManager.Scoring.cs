@@ -170,12 +170,10 @@ public sealed partial class GameManager
         var material = lineMaterial;
         if (material == null) return;
         lineFade.Kill();
-        lineFade = Tweens.To(World, material, GetLineAlpha, SetLineAlpha, alpha, LINE_FADE_TIME).SetEase(Ease.OutQuad);
+        lineFade = material.TweenFloat(World, LineAlphaId, alpha, LINE_FADE_TIME).SetEase(Ease.OutQuad);
     }
 
-    // made with the type, not at the first fade
-    private static readonly Func<object, float> GetLineAlpha = static m => ((Material)m).GetFloat(LINE_ALPHA);
-    private static readonly Action<object, float> SetLineAlpha = static (m, v) => ((Material)m).SetFloat(LINE_ALPHA, v);
+    private static readonly int LineAlphaId = RenderTweens.PrepareFloat(LINE_ALPHA);
 
     /// <summary>The shared material of the renderer on or under the current segment's texture scroller, or null.</summary>
     private Material? FindLineMaterial()

@@ -87,23 +87,17 @@ public static class GameUi
         cover.SetActive(false);
         ui.coverRoot = cover;
 
-        // every screen's creation work (its tween players, lists and callbacks) done now, not on its first showing
+        // every screen's creation work (its tween players, lists and callbacks) done now, not on its first showing;
+        // the store preview was woken by its activation above
         world.Wake(rootGo);
-        if (ui.storeView != null) world.Wake(ui.storeView.GameObject);
-        var screenRoots = rootGo.GetComponentsInChildren<BaseRoot>(includeInactive: true);
-        for (int i = 0; i < screenRoots.Count; i++) screenRoots[i].initPt();
         UISystem.Of(world).Prepare();
         Localization.Prepare();
         // the results' coin flights are delayed calls, looked up now rather than on the first result
         if (ui.gameOverRoot != null) world.Invokes.Prepare(ui.gameOverRoot, nameof(GameOverRoot.ShowCoin));
         if (ui.levelGameOverRoot != null) world.Invokes.Prepare(ui.levelGameOverRoot, nameof(LevelGameOverRoot.ShowCoin));
 
-        // the draw's strip and the pop-ups' coins are made now rather than on their first showing and first prize
-        if (ui.drawRoot is DrawRoot draw)
-        {
-            draw.Prepare();
-            draw.MakeAhead();
-        }
+        // the pop-ups' coins are made now rather than on their first prize (the draw's strip was made by its wake)
+        (ui.drawRoot as DrawRoot)?.MakeAhead();
         (ui.missionRoot as MissionRoot)?.MakeAhead();
         (ui.dailyRoot as DailyRoot)?.MakeAhead();
         // the screens are where skins change: a copy of each ball for the player and one for the gift's turntable

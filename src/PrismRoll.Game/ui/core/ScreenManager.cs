@@ -16,7 +16,7 @@ public sealed class ScreenManager : MonoSingleton<ScreenManager>
     /// <summary>The screen controller whose cover panel blocks input during a hand-over; null in bare tests.</summary>
     public UIManager? uiManager;
 
-    private Action? comeInAction;
+    private readonly Action comeInAction;
 
     public ScreenManager() => comeInAction = ComeIn;
 
@@ -28,7 +28,6 @@ public sealed class ScreenManager : MonoSingleton<ScreenManager>
         SetCover(true);
         var cur = curRoot;
         cur?.LeaveByKind();
-        comeInAction ??= ComeIn;
         if (cur != null) cur.AddFinishDelegate(comeInAction, oneShot: true);
         else ComeIn();
         curRoot = next;
