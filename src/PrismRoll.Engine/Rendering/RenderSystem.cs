@@ -33,11 +33,19 @@ public sealed class RenderSystem : EngineSystem
     public override int Order => 100;
 
     /// <summary>
+    /// Moves each time <see cref="ReserveRegistries"/> says the world's content is made: a backend then uploads
+    /// all of it, asleep pieces too, before drawing on.
+    /// </summary>
+    public int ContentVersion { get; private set; }
+
+    /// <summary>
     /// Room in the registries for every camera, renderer, particle system, trail and animator in the world, awake
-    /// or asleep, so that pieces made asleep at scene build grow no registry when many of them show at once.
+    /// or asleep, so that pieces made asleep at scene build grow no registry when many of them show at once; and a
+    /// new <see cref="ContentVersion"/>, so the backend gets ready to draw them all.
     /// </summary>
     public void ReserveRegistries()
     {
+        ContentVersion++;
         int cameras = 0, renderers = 0, particles = 0, trails = 0, animators = 0;
         var objects = World.Objects;
         for (int i = 0; i < objects.Count; i++)

@@ -89,6 +89,7 @@ public sealed class GameWindow : IDisposable
             window.ReopenedForMsaa = true;
         }
         window.MsaaEnabled = wanted;
+        NativeCalls.BindAllInBackground();
         window.OpenMilliseconds = clock.Elapsed.TotalMilliseconds;
         open = window;
         Log.Info($"window {window.Width}x{window.Height} on {window.Renderer}, anti-aliasing {(wanted ? "on" : "off")}");

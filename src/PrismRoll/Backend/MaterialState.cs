@@ -13,5 +13,8 @@ internal sealed class MaterialState
     public ShaderProgram? Program;
     public FaceCull Cull;
     public int LastUsedFrame;
+
+    /// <summary>The preload that found this material in its world; such states are not evicted.</summary>
+    public int KeptBy;
 }
 

@@ -6,7 +6,8 @@ namespace PrismRoll.Backend;
 /// <summary>
 /// Keeps each engine mesh's GPU copy in step with it: a full upload when its <see cref="Mesh.TopologyVersion"/>
 /// (or its attribute layout) changes, an in-place vertex rewrite when only <see cref="Mesh.Version"/> moves,
-/// nothing otherwise. Meshes unused for a long while are freed and come back on their next use.
+/// nothing otherwise. Meshes unused for a long while are freed and come back on their next use, except those
+/// the latest preload found in the world (<see cref="Keep"/>): pieces that show once a level stay uploaded.
 /// </summary>
 internal sealed class MeshCache
 {
@@ -23,6 +24,9 @@ internal sealed class MeshCache
     public MeshCache(IMeshDevice device) => this.device = device;
 
     public int Count => entries.Count;
+
+    /// <summary>Full uploads made so far (first uploads, new layouts, and comebacks after an eviction).</summary>
+    public int Uploads { get; private set; }
 
     public int Frame { get; set; }
 
@@ -57,6 +61,7 @@ internal sealed class MeshCache
                 }
                 return null;
             case MeshSync.Full:
+                Uploads++;
                 device.Upload(entry, mesh);
                 entry.Uploaded = true;
                 break;
@@ -71,12 +76,26 @@ internal sealed class MeshCache
         return entry;
     }
 
-    /// <summary>Frees the copies of meshes unused for <paramref name="unusedFrames"/> frames.</summary>
+    /// <summary>The number of the latest preload; entries it kept are not evicted.</summary>
+    public int KeepStamp { get; private set; }
+
+    /// <summary>Starts a new preload: what the last one kept may be evicted again unless this one keeps it too.</summary>
+    public void BeginKeep() => KeepStamp++;
+
+    /// <summary>Uploads <paramref name="mesh"/> now and keeps it uploaded however long it goes unseen.</summary>
+    public void Keep(Mesh mesh)
+    {
+        var entry = Get(mesh);
+        if (entry != null) entry.KeptBy = KeepStamp;
+    }
+
+    /// <summary>Frees the copies of meshes unused for <paramref name="unusedFrames"/> frames, save the kept ones.</summary>
     public void Evict(int unusedFrames)
     {
         foreach (var (mesh, entry) in entries)
         {
             if (Frame - entry.LastUsedFrame < unusedFrames) continue;
+            if (KeepStamp > 0 && entry.KeptBy == KeepStamp) continue;
             if (entry.Uploaded) device.Release(entry);
             entries.Remove(mesh);
             Recycle(entry);
@@ -89,6 +108,9 @@ internal sealed class MeshCache
     /// </summary>
     public void Reserve(int count)
     {
+        entries.EnsureCapacity(entries.Count + count);
+        // room for every entry to come back freed, so an eviction grows nothing
+        spare.EnsureCapacity(entries.Count + count);
         while (spare.Count < count) spare.Push(new MeshEntry(nextId++) { Parts = new Raylib_cs.Mesh[1] });
     }
 
@@ -99,6 +121,7 @@ internal sealed class MeshCache
         entry.Version = int.MinValue;
         entry.HasColors = false;
         entry.WarnedUnusable = false;
+        entry.KeptBy = 0;
         entry.PartCount = 0;
         spare.Push(entry);
     }

@@ -15,6 +15,9 @@ internal sealed class MeshEntry
     public int LastUsedFrame;
     public bool WarnedUnusable;
 
+    /// <summary>The preload that found this mesh in its world; such meshes stay uploaded while unseen.</summary>
+    public int KeptBy;
+
     /// <summary>Raylib meshes by sub-mesh; a sub-mesh without triangles has an empty one.</summary>
     public Raylib_cs.Mesh[] Parts = Array.Empty<Raylib_cs.Mesh>();
     public int PartCount;

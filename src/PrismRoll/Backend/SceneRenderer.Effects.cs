@@ -10,7 +10,12 @@ public sealed partial class SceneRenderer
     {
         if (!streams.TryGetValue(renderer, out var s))
         {
-            s = new StreamMesh(layout, nextStreamId++);
+            if (spareStreams.Count > 0)
+            {
+                s = spareStreams.Pop();
+                s.Reuse(layout);
+            }
+            else s = new StreamMesh(layout, nextStreamId++);
             streams.Add(renderer, s);
         }
         s.LastUsedFrame = frame;

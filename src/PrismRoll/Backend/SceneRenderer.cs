@@ -50,12 +50,27 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly List<Camera> trackedCameras = new(8);
     private readonly Dictionary<Renderer, StreamMesh> streams = new(16, ReferenceEqualityComparer.Instance);
     private int nextStreamId = 1 << 20;
+    // streams made ahead or freed, for particle systems and trails made after the preload
+    private readonly Stack<StreamMesh> spareStreams = new();
+    private const int SpareStreams = 16;
+    private readonly List<MeshRenderer> preloadScratch = new();
+    private readonly List<ParticleSystem> preloadSystems = new();
+    private readonly List<TrailRenderer> preloadTrails = new();
+    private int preloadedContent = -1;
+    private World? preloadedWorld;
+    private int keepStamp;
     private int generation = -1;
     private int frame;
     private int pass;
     private Raylib_cs.Mesh skyQuad;
 
     public SceneRenderer() { }
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FrameCount => frame;
+
+    /// <summary>Meshes uploaded to the GPU so far, comebacks after an eviction included.</summary>
+    public int MeshUploads => meshes.Uploads;
 
     /// <summary>Draw calls issued in the last <see cref="Render"/>.</summary>
     public int DrawCalls { get; private set; }
@@ -84,6 +99,7 @@ public sealed partial class SceneRenderer : IDisposable
         PartsDrawn = 0;
 
         var rs = world.GetSystem<RenderSystem>();
+        if (rs.ContentVersion != preloadedContent || !ReferenceEquals(world, preloadedWorld)) Preload(world);
         int width = window.Width, height = window.Height;
         if (width > 0 && height > 0) world.Device.SetScreenSize(width, height);
 
@@ -121,66 +137,86 @@ public sealed partial class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Uploads every mesh, material program and texture the world's mesh renderers use, seen or not, so nothing
-    /// is first uploaded in the middle of play (call after building a level; the first frame does it otherwise
-    /// only for what it sees).
+    /// Uploads every mesh, material program and texture of the world's renderers, particle systems and trails,
+    /// asleep ones too (pooled pieces, parked skins, pop-ups), sizes the particle and trail streams for their peak,
+    /// and keeps all of it uploaded however long it goes unseen, so nothing the world was built with is first
+    /// (or again) uploaded in the middle of play. It then makes a few cache entries ahead for what is made later
+    /// (a piece's own material copy). <see cref="Render"/> calls it whenever the world's
+    /// <see cref="RenderSystem.ContentVersion"/> moves.
     /// </summary>
-    private readonly List<MeshRenderer> preloadScratch = new();
-    private readonly List<ParticleSystem> preloadSystems = new();
-    private readonly List<TrailRenderer> preloadTrails = new();
-
     public void Preload(World world)
     {
         var window = GameWindow.Current;
         if (window == null) return;
         if (generation != GameWindow.ContextGeneration) ForgetContext();
         var rs = world.GetSystem<RenderSystem>();
-        // particle meshes sized for their effect's peak, so an effect's first play mid-run makes none
-        // every particle system and trail of the world, asleep ones too (pooled pieces, parked skins, pop-ups)
+        preloadedContent = rs.ContentVersion;
+        preloadedWorld = world;
+        keepStamp++;
+        meshes.BeginKeep();
+        textures.BeginKeep();
         var systems = preloadSystems;
         var trails = preloadTrails;
+        var renderers = preloadScratch;
         systems.Clear();
         trails.Clear();
-        var all = world.Objects;
-        for (int o = 0; o < all.Count; o++)
+        renderers.Clear();
+        var objects = world.Objects;
+        for (int o = 0; o < objects.Count; o++)
         {
-            all[o].GetComponents(systems);
-            all[o].GetComponents(trails);
+            objects[o].GetComponents(systems);
+            objects[o].GetComponents(trails);
+            objects[o].GetComponents(renderers);
         }
-        streams.EnsureCapacity(streams.Count + systems.Count + trails.Count + 64);
-        meshes.Reserve(SpareEntries);
-        while (spareStates.Count < SpareEntries) spareStates.Push(new MaterialState(nextMaterialId++));
-        for (int i = 0; i < trails.Count; i++) StreamOf(trails[i], StreamMesh.Layout.Strip).Ensure(Math.Max(2, trails[i].MaxPoints));
+        streams.EnsureCapacity(streams.Count + systems.Count + trails.Count + SpareEntries);
+        for (int i = 0; i < trails.Count; i++)
+        {
+            var stream = StreamOf(trails[i], StreamMesh.Layout.Strip);
+            stream.Ensure(Math.Max(2, trails[i].MaxPoints));
+            stream.KeptBy = keepStamp;
+            Keep(trails[i].SharedMaterial);
+        }
         for (int i = 0; i < systems.Count; i++)
         {
             var ps = systems[i];
-            StreamOf(ps, StreamMesh.Layout.Quads).Ensure(Math.Max(1, ps.PeakParticles));
-            var material = ps.SharedMaterial;
-            if (material == null || StateOf(material) == null) continue;
-            foreach (var p in material.Properties)
-                if (p.Type == MaterialPropertyType.Texture) textures.Resolve(p.Texture);
+            var stream = StreamOf(ps, StreamMesh.Layout.Quads);
+            stream.Ensure(Math.Max(1, ps.PeakParticles));
+            stream.KeptBy = keepStamp;
+            if (ps.ParticleMesh != null) meshes.Keep(ps.ParticleMesh);
+            Keep(ps.SharedMaterial);
         }
-        // every mesh renderer of the world, asleep ones too: pooled pieces and segments first show mid-run
-        var renderers = preloadScratch;
-        renderers.Clear();
-        var objects = world.Objects;
-        for (int o = 0; o < objects.Count; o++) objects[o].GetComponents(renderers);
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            var mesh = r.Mesh;
-            if (mesh != null) meshes.Get(mesh);
-            for (int s = 0; s < r.MaterialCount; s++)
-            {
-                var material = r.GetSharedMaterial(s);
-                if (material == null || StateOf(material) == null) continue;
-                foreach (var p in material.Properties)
-                    if (p.Type == MaterialPropertyType.Texture) textures.Resolve(p.Texture);
-            }
+            if (r.Mesh != null) meshes.Keep(r.Mesh);
+            for (int s = 0; s < r.MaterialCount; s++) Keep(r.GetSharedMaterial(s));
         }
         renderers.Clear();
         systems.Clear();
         trails.Clear();
+
+        // after the world's own, which would have taken them
+        meshes.Reserve(SpareEntries);
+        textures.Reserve(SpareEntries);
+        materials.EnsureCapacity(materials.Count + SpareEntries);
+        spareStates.EnsureCapacity(materials.Count + SpareEntries);
+        spareStreams.EnsureCapacity(streams.Count + SpareStreams);
+        while (spareStates.Count < SpareEntries) spareStates.Push(new MaterialState(nextMaterialId++));
+        while (spareStreams.Count < SpareStreams) spareStreams.Push(new StreamMesh(StreamMesh.Layout.Quads, nextStreamId++));
+        // the runtime makes its sort helper for these key and item types on the first sort of two or more
+        keys[0] = 1;
+        keys[1] = 0;
+        Array.Sort(keys, order, 0, 2);
+    }
+
+    private void Keep(EngineMaterial? material)
+    {
+        if (material == null) return;
+        var state = StateOf(material);
+        if (state == null) return;
+        state.KeptBy = keepStamp;
+        foreach (var p in material.Properties)
+            if (p.Type == MaterialPropertyType.Texture) textures.Keep(p.Texture);
     }
 
     /// <summary>
@@ -403,17 +439,20 @@ public sealed partial class SceneRenderer : IDisposable
         textures.Evict(EvictAfterFrames);
         foreach (var (material, state) in materials)
         {
-            if (frame - state.LastUsedFrame < EvictAfterFrames) continue;
+            if (frame - state.LastUsedFrame < EvictAfterFrames || (keepStamp > 0 && state.KeptBy == keepStamp)) continue;
             materials.Remove(material);
             state.Version = int.MinValue;
             state.Program = null;
+            state.KeptBy = 0;
             spareStates.Push(state);
         }
         foreach (var (renderer, stream) in streams)
         {
-            if (frame - stream.LastUsedFrame < EvictAfterFrames && renderer.IsAlive) continue;
+            bool idle = frame - stream.LastUsedFrame >= EvictAfterFrames && (keepStamp == 0 || stream.KeptBy != keepStamp);
+            if (renderer.IsAlive && !idle) continue;
             stream.Release();
             streams.Remove(renderer);
+            spareStreams.Push(stream);
         }
         for (int i = trackedCameras.Count - 1; i >= 0; i--)
         {
@@ -432,6 +471,9 @@ public sealed partial class SceneRenderer : IDisposable
         materials.Clear();
         freeMaterialIds.Clear();
         spareStates.Clear();
+        spareStreams.Clear();
+        preloadedContent = -1;
+        preloadedWorld = null;
         nextMaterialId = 0;
         Array.Clear(programs);
         foreach (var s in streams.Values) s.Forget();
@@ -451,6 +493,7 @@ public sealed partial class SceneRenderer : IDisposable
         textures.Clear(release: true);
         foreach (var s in streams.Values) s.Release();
         streams.Clear();
+        spareStreams.Clear();
         for (int i = 0; i < programs.Length; i++) programs[i]?.Unload();
         Array.Clear(programs);
         if (skyQuad.VaoId != 0) Raylib.UnloadMesh(skyQuad);

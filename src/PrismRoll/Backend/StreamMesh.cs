@@ -14,7 +14,7 @@ internal sealed unsafe class StreamMesh
 {
     public enum Layout { Quads, Strip }
 
-    private readonly Layout layout;
+    private Layout layout;
     private RayMesh mesh;
     private int capacity;
     private int used;
@@ -29,6 +29,9 @@ internal sealed unsafe class StreamMesh
     public int BuiltFrame = -1;
     public int BuiltPass = -1;
     public int LastUsedFrame;
+
+    /// <summary>The preload that sized this stream for its renderer's peak; kept while that renderer lives.</summary>
+    public int KeptBy;
 
     /// <summary>Most quads or points one mesh takes: its vertices must stay within 16-bit indices.</summary>
     public int MaxUnits => layout == Layout.Quads ? 16384 : 32768;
@@ -119,6 +122,16 @@ internal sealed unsafe class StreamMesh
         mesh = default;
         capacity = 0;
         used = 0;
+    }
+
+    /// <summary>Readies a released stream for another renderer, of <paramref name="newLayout"/>.</summary>
+    public void Reuse(Layout newLayout)
+    {
+        Release();
+        layout = newLayout;
+        KeptBy = 0;
+        BuiltFrame = -1;
+        BuiltPass = -1;
     }
 
     /// <summary>Drops the handles without freeing them (their GL context is gone).</summary>

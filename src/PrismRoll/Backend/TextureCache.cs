@@ -8,7 +8,8 @@ namespace PrismRoll.Backend;
 /// <summary>
 /// The GPU copies of engine textures: uploaded when first drawn and again whenever <see cref="EngineTexture.Version"/>
 /// moves (in place when the size stays). Render textures become framebuffers here; a released one is freed.
-/// Textures not drawn for a long while are freed too, and come back on their next use.
+/// Textures not drawn for a long while are freed too, and come back on their next use, except those the latest
+/// preload found in the world (<see cref="Keep"/>).
 /// </summary>
 internal sealed unsafe class TextureCache
 {
@@ -19,9 +20,12 @@ internal sealed unsafe class TextureCache
         public bool IsTarget;
         public int Version = int.MinValue;
         public int LastUsedFrame;
+        public int KeptBy;
     }
 
     private readonly Dictionary<EngineTexture, Entry> entries = new(64, ReferenceEqualityComparer.Instance);
+    // entries made ahead or freed, for textures first drawn mid-run
+    private readonly Stack<Entry> spare = new();
     private Texture2D white;
 
     public int Frame { get; set; }
@@ -77,10 +81,32 @@ internal sealed unsafe class TextureCache
     {
         if (!entries.TryGetValue(texture, out var e))
         {
-            e = new Entry();
+            e = spare.Count > 0 ? spare.Pop() : new Entry();
             entries.Add(texture, e);
         }
         return e;
+    }
+
+    /// <summary>The number of the latest preload; textures it kept are not evicted.</summary>
+    public int KeepStamp { get; private set; }
+
+    /// <summary>Starts a new preload: what the last one kept may be evicted again unless this one keeps it too.</summary>
+    public void BeginKeep() => KeepStamp++;
+
+    /// <summary>Uploads <paramref name="texture"/> now and keeps it however long it goes undrawn.</summary>
+    public void Keep(EngineTexture? texture)
+    {
+        if (texture == null) return;
+        Resolve(texture);
+        Find(texture).KeptBy = KeepStamp;
+    }
+
+    /// <summary>Makes entries ahead until <paramref name="count"/> wait, and room for as many more textures.</summary>
+    public void Reserve(int count)
+    {
+        entries.EnsureCapacity(entries.Count + count);
+        spare.EnsureCapacity(entries.Count + count);
+        while (spare.Count < count) spare.Push(new Entry());
     }
 
     private void Upload(Entry e, EngineTexture texture)
@@ -134,8 +160,13 @@ internal sealed unsafe class TextureCache
         {
             if (Frame - e.LastUsedFrame < unusedFrames) continue;
             if (e.IsTarget && texture is RenderTexture { IsReleased: false }) continue;
+            if (KeepStamp > 0 && e.KeptBy == KeepStamp) continue;
             Free(e);
             entries.Remove(texture);
+            e.IsTarget = false;
+            e.Version = int.MinValue;
+            e.KeptBy = 0;
+            spare.Push(e);
         }
     }
 
@@ -144,6 +175,7 @@ internal sealed unsafe class TextureCache
         if (release)
             foreach (var e in entries.Values) Free(e);
         entries.Clear();
+        spare.Clear();
         white = default;
     }
 

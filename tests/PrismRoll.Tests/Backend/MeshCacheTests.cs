@@ -118,4 +118,28 @@ public class MeshCacheTests
         Assert.Equal(1, cache.Count);
         Assert.Equal(oldId, cache.Get(Quad())!.Id);
     }
+
+    [Fact]
+    public void Meshes_the_latest_preload_kept_stay_uploaded_unseen_and_a_new_preload_lets_the_old_ones_go()
+    {
+        var device = new RecordingDevice();
+        var cache = new MeshCache(device);
+        var pooled = Quad();
+        var passing = Quad();
+        cache.BeginKeep();
+        cache.Keep(pooled);
+        cache.Reserve(4);
+        cache.Get(passing);
+        cache.Frame = 1000;
+        cache.Evict(50);
+        Assert.Equal((1, 1), (device.Releases, cache.Count));
+        Assert.Equal(2, device.Uploads);
+        cache.Get(pooled);
+        Assert.Equal(2, device.Uploads);
+
+        cache.BeginKeep();
+        cache.Frame = 2000;
+        cache.Evict(50);
+        Assert.Equal((2, 0), (device.Releases, cache.Count));
+    }
 }

@@ -81,6 +81,67 @@ public sealed class WindowTests : IDisposable
     private long allocated;
 
     [WindowFact]
+    public void Pieces_made_asleep_show_long_after_the_start_without_uploading_again_or_allocating()
+    {
+        using var window = OpenWindow();
+        var world = new World(seed: 1);
+        new GameObject("Camera", world).AddComponent<Camera>();
+        // a pool of pieces made asleep at scene build, each with its own mesh, material and texture
+        var pool = new GameObject("Pool", world);
+        pool.SetActive(false);
+        var pieces = new MeshRenderer[6];
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            var go = new GameObject("Piece", world);
+            go.Transform.SetParent(pool.Transform, false);
+            go.Transform.Position = new Vector3(i - 2.5f, 0f, 8f);
+            pieces[i] = go.AddComponent<MeshRenderer>();
+            pieces[i].Mesh = MeshBuilder.Box(0.5f + 0.05f * i);
+            pieces[i].SharedMaterial = new Material("Unlit/Texture")
+            {
+                MainTexture = TextureBuilder.Stripes(16, 16, 2, Color.White, new Color(0.2f + 0.1f * i, 0.4f, 0.8f)),
+            };
+        }
+        world.GetSystem<RenderSystem>().ReserveRegistries();
+        using var renderer = new SceneRenderer();
+        var input = new InputFeeder(window);
+        bool measure = false;
+        void Frame()
+        {
+            input.Feed(world, 1f / 60f);
+            world.Step(1f / 60f);
+            window.BeginFrame();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            renderer.Render(world);
+            if (measure) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            window.EndFrame();
+        }
+
+        Frame();
+        // something made after the content, shown briefly: its copy is freed while the pool shows
+        var passing = new GameObject("Passing", world);
+        passing.Transform.Position = new Vector3(0f, 1f, 8f);
+        var pr = passing.AddComponent<MeshRenderer>();
+        pr.Mesh = MeshBuilder.Sphere(0.3f);
+        pr.SharedMaterial = new Material("Unlit/Color") { Color = Color.White };
+        while (renderer.FrameCount < 400) Frame();
+        passing.SetActive(false);
+        // a piece's own material copy, made on its first use after the content was uploaded
+        pieces[0].SharedMaterial = new Material(pieces[0].SharedMaterial!);
+        // past the first clear-out of what went unseen for long (the pool), before the passing sphere's
+        while (renderer.FrameCount < SceneRenderer.EvictAfterFrames + 400) Frame();
+
+        measure = true;
+        allocated = 0;
+        int uploads = renderer.MeshUploads;
+        pool.SetActive(true);
+        for (int i = 0; i < 300; i++) Frame();
+        Assert.True(renderer.MeshUploads == uploads, $"the pool's meshes were uploaded again ({renderer.MeshUploads - uploads}): they were freed while asleep");
+        Assert.True(allocated == 0, $"the pool's first frames after {renderer.FrameCount} frames unseen allocated {allocated} bytes");
+        Assert.True(renderer.PartsDrawn >= pieces.Length, $"only {renderer.PartsDrawn} parts drawn: the pool did not show");
+    }
+
+    [WindowFact]
     public void The_renderer_keeps_working_when_the_window_is_closed_and_opened_again()
     {
         var world = new World(seed: 1);

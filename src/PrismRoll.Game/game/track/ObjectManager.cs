@@ -1,4 +1,5 @@
 using PrismRoll.Engine.Core;
+using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Game.Services;
 
@@ -137,6 +138,8 @@ public sealed class ObjectManager : MonoSingleton<ObjectManager>
         ReserveKind(r.speed_up_set, SpeedUpSetPoolCount);
         ReserveKind(r.channel, ChannelPoolCount);
         ReserveKind(r.single_building, SingleBuildingPoolCount);
+        // new content: room in the draw registries for it all, and the window uploads it before the run starts
+        World.GetSystem<RenderSystem>().ReserveRegistries();
     }
 
     private void ReserveKind(GameObject? template, int count)

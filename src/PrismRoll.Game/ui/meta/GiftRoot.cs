@@ -74,6 +74,8 @@ public sealed class GiftRoot : BasePopRoot, IGiftScreen, IEnableHook, IDisableHo
     {
         base.OnCreate();
         showClaim = ShowClaim;
+        // the prize ball is parented here only when the first box opens
+        ballParent?.Transform.EnsureChildCapacity(1);
         Platform.AddVideoRewardReceiver(this);
     }
 

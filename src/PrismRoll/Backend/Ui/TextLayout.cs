@@ -24,6 +24,13 @@ public sealed class TextLayout
     /// <summary>Widest line in font pixels.</summary>
     public float Width { get; private set; }
 
+    /// <summary>Room for <paramref name="count"/> glyphs and line breaks and <paramref name="lines"/> lines, so later texts of that size grow nothing.</summary>
+    public void Reserve(int count, int lines)
+    {
+        if (glyphs.Length < count) Array.Resize(ref glyphs, count);
+        if (lineWidths.Length < lines) Array.Resize(ref lineWidths, lines);
+    }
+
     public bool Matches(string text, UiFont font, int generation) =>
         ReferenceEquals(text, Text) && ReferenceEquals(font, Font) && generation == FontGeneration;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using PrismRoll.Engine.Rendering;
+using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.UI;
 using RColor = Raylib_cs.Color;
 
@@ -12,11 +14,7 @@ public sealed partial class UiRenderer
         if (string.IsNullOrEmpty(text)) return;
         var font = Fonts.Resolve(label.Font);
         if (font == null) return;
-        if (!layouts.TryGetValue(label, out var layout))
-        {
-            layout = new TextLayout();
-            layouts.Add(label, layout);
-        }
+        var layout = LayoutOf(label);
         if (!layout.Matches(text, font, Fonts.Generation)) layout.Build(text, font, Fonts.Generation);
 
         var r = label.LocalRect;
@@ -48,6 +46,41 @@ public sealed partial class UiRenderer
         DrawLayout(layout, font, m, r, label.Alignment, size, Vector2.Zero, main);
         if (clamp) SetScissor(hadScissor, sx, sy, sw, sh);
     }
+
+    private TextLayout LayoutOf(Label label)
+    {
+        if (!layouts.TryGetValue(label, out var layout))
+        {
+            layout = new TextLayout();
+            layouts.Add(label, layout);
+        }
+        return layout;
+    }
+
+    /// <summary>Glyphs and lines every label's layout has room for from the start, more than any of the game's texts takes.</summary>
+    public const int ReservedGlyphs = 96;
+    public const int ReservedLines = 4;
+
+    /// <summary>
+    /// Makes the layout of every label of <paramref name="world"/> now, asleep ones too (screens and pop-ups not
+    /// shown yet), with room for the game's longest texts, so a label first shown or first given a long text in
+    /// the middle of play makes none. <see cref="Draw"/> calls it whenever the world's content is remade.
+    /// </summary>
+    public void Preload(World world)
+    {
+        preloadedContent = world.GetSystem<RenderSystem>().ContentVersion;
+        preloadedWorld = world;
+        var labels = preloadLabels;
+        labels.Clear();
+        var objects = world.Objects;
+        for (int o = 0; o < objects.Count; o++) objects[o].GetComponents(labels);
+        for (int i = 0; i < labels.Count; i++) LayoutOf(labels[i]).Reserve(ReservedGlyphs, ReservedLines);
+        labels.Clear();
+    }
+
+    private readonly List<Label> preloadLabels = new();
+    private int preloadedContent = -1;
+    private World? preloadedWorld;
 
     private static readonly Vector2[] OutlineDirections =
     [

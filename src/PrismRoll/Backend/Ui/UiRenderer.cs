@@ -86,6 +86,8 @@ public sealed partial class UiRenderer : IDisposable
     public void Draw(World world, UiDrawContext ctx)
     {
         var ui = UISystem.Of(world);
+        if (world.GetSystem<Engine.Rendering.RenderSystem>().ContentVersion != preloadedContent || !ReferenceEquals(world, preloadedWorld))
+            Preload(world);
         var root = ui.Root;
         int w = Math.Max(1, ctx.WindowWidth), h = Math.Max(1, ctx.WindowHeight);
         scale = root != null

@@ -255,6 +255,42 @@ public sealed class UiRendererWindowTests
     }
 
     [UiWindowFact]
+    public void A_pop_up_first_shown_late_with_long_texts_draws_without_allocating()
+    {
+        const string Long = "吃掉和小球同形状的方块 撞到其他形状就输了\n经过变形板会换形状 Come back tomorrow for more coins";
+        var scene = new UiTestScene();
+        // the screen under the pop-up, drawn all along
+        scene.Label("BEST 12", 0, 500, 40, EColor.White).Effect = LabelEffect.Outline;
+        var popup = scene.Object("Popup", 0, 0);
+        var title = scene.Label("", 0, 200, 40, EColor.White, parent: popup.Transform);
+        var body = scene.Label("1", 0, 0, 30, EColor.White, parent: popup.Transform);
+        body.Effect = LabelEffect.Outline;
+        popup.SetActive(false);
+        scene.World.GetSystem<RenderSystem>().ReserveRegistries();
+        var ctx = new UiDrawContext { WindowWidth = UiWindowFixture.Width, WindowHeight = UiWindowFixture.Height };
+        long allocated = 0;
+        void Frame()
+        {
+            scene.Step();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Background);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            window.Renderer!.Draw(scene.World, ctx);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            Raylib.EndDrawing();
+        }
+
+        for (int i = 0; i < 4; i++) Frame();
+        allocated = 0;
+        popup.SetActive(true);
+        title.Text = Long;
+        body.Text = Long;
+        for (int i = 0; i < 4; i++) Frame();
+        Assert.True(allocated == 0, $"the pop-up's first frames allocated {allocated} bytes");
+        Assert.True(window.Renderer!.DrawnWidgets >= 2, "the pop-up's labels were not drawn");
+    }
+
+    [UiWindowFact]
     public void Host_overlays_draw_the_advert_and_the_loading_picture()
     {
         var world = new PrismRoll.Engine.Scene.World();
