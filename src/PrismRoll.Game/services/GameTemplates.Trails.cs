@@ -57,7 +57,7 @@ public static partial class GameTemplates
         var style = TrailStyles[index];
         var root = new GameObject(LastPart(ResourceManager.Trails_Path[index]), world);
         root.AddComponent<TrailSkin01>();
-        var soft = TextureBuilder.GradientStrip(32, 4, SoftEdges(), vertical: false, name: "TrailEdges");
+        var soft = TextureBuilder.GradientStrip(4, 32, SoftEdges(), vertical: true, name: "TrailEdges");
 
         // the first ribbon glows; the second lies under it in its darker tint
         AddRibbon(root, "Trail1", new Vector3(-style.Side, BallRadius * 0.3f, 0f), style.Width1, style.Life1, soft, BlendMode.Additive, 1);

@@ -47,6 +47,23 @@ public class TrailSkinTests
     }
 
     [Fact]
+    public void Every_template_ribbon_fades_out_across_its_width_and_not_along_its_length()
+    {
+        // the renderer lays a ribbon's length along u and its width along v
+        var (_, catalog) = Catalog();
+        foreach (var path in ResourceManager.Trails_Path)
+        {
+            foreach (var ribbon in catalog.Load(path)!.GetComponentsInChildren<TrailRenderer>(true))
+            {
+                var t = ribbon.GetSharedMaterial(0)!.MainTexture!;
+                int mid = t.Height / 2;
+                Assert.True(t.GetPixel(0, 0).A < 40 && t.GetPixel(0, t.Height - 1).A < 40, $"{path}: the edges of {ribbon.Name} are not soft");
+                Assert.True(t.GetPixel(0, mid).A > 200 && t.GetPixel(t.Width - 1, mid).A > 200, $"{path}: {ribbon.Name} fades along its length");
+            }
+        }
+    }
+
+    [Fact]
     public void A_shape_outside_the_four_changes_nothing()
     {
         var (world, catalog) = Catalog();
