@@ -91,4 +91,20 @@ public class AutopilotPlayTests
         for (int i = 0; i < s.runLog.Count - 1; i++)
             if (s.runLog[i].revived) Assert.Equal("death", s.runLog[i].end);
     }
+
+    [Fact]
+    public void Each_challenge_first_started_after_a_warm_level_run_allocates_nothing()
+    {
+        var g = Start();
+        g.Host.Run(600);
+        foreach (var mode in Enum.GetValues<GameMode>())
+        {
+            if (mode == GameMode.ENDLESS) continue;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            g.Run.SetGameMode(mode, 0);
+            g.Host.Run(120);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(allocated == 0, $"the first start of {mode} and its first two seconds allocated {allocated} bytes");
+        }
+    }
 }

@@ -24,7 +24,7 @@ public sealed partial class GameManager
     public int accelerated;
 
     /// <summary>The three shapes of the random challenge in their drawn order.</summary>
-    public List<Shape> random_shapeList = new();
+    public List<Shape> random_shapeList = new(3);
 
     /// <summary>Shapes handed out so far in the random challenge.</summary>
     public int random_shape_num;
