@@ -8,6 +8,7 @@ namespace PrismRoll.Backend;
 /// (or its attribute layout) changes, an in-place vertex rewrite when only <see cref="Mesh.Version"/> moves,
 /// nothing otherwise. Meshes unused for a long while are freed and come back on their next use, except those
 /// the latest preload found in the world (<see cref="Keep"/>): pieces that show once a level stay uploaded.
+/// A preload's number (its stamp) marks what it keeps; eviction spares what the latest stamp marks.
 /// </summary>
 internal sealed class MeshCache
 {
@@ -76,26 +77,23 @@ internal sealed class MeshCache
         return entry;
     }
 
-    /// <summary>The number of the latest preload; entries it kept are not evicted.</summary>
-    public int KeepStamp { get; private set; }
-
-    /// <summary>Starts a new preload: what the last one kept may be evicted again unless this one keeps it too.</summary>
-    public void BeginKeep() => KeepStamp++;
-
-    /// <summary>Uploads <paramref name="mesh"/> now and keeps it uploaded however long it goes unseen.</summary>
-    public void Keep(Mesh mesh)
+    /// <summary>Uploads <paramref name="mesh"/> now and marks it kept by preload <paramref name="stamp"/> (above 0).</summary>
+    public void Keep(Mesh mesh, int stamp)
     {
         var entry = Get(mesh);
-        if (entry != null) entry.KeptBy = KeepStamp;
+        if (entry != null) entry.KeptBy = stamp;
     }
 
-    /// <summary>Frees the copies of meshes unused for <paramref name="unusedFrames"/> frames, save the kept ones.</summary>
-    public void Evict(int unusedFrames)
+    /// <summary>
+    /// Frees the copies of meshes unused for <paramref name="unusedFrames"/> frames, save those kept by preload
+    /// <paramref name="keptStamp"/> (0: none is spared).
+    /// </summary>
+    public void Evict(int unusedFrames, int keptStamp = 0)
     {
         foreach (var (mesh, entry) in entries)
         {
             if (Frame - entry.LastUsedFrame < unusedFrames) continue;
-            if (KeepStamp > 0 && entry.KeptBy == KeepStamp) continue;
+            if (keptStamp != 0 && entry.KeptBy == keptStamp) continue;
             if (entry.Uploaded) device.Release(entry);
             entries.Remove(mesh);
             Recycle(entry);

@@ -153,8 +153,6 @@ public sealed partial class SceneRenderer : IDisposable
         preloadedContent = rs.ContentVersion;
         preloadedWorld = world;
         keepStamp++;
-        meshes.BeginKeep();
-        textures.BeginKeep();
         var systems = preloadSystems;
         var trails = preloadTrails;
         var renderers = preloadScratch;
@@ -182,13 +180,13 @@ public sealed partial class SceneRenderer : IDisposable
             var stream = StreamOf(ps, StreamMesh.Layout.Quads);
             stream.Ensure(Math.Max(1, ps.PeakParticles));
             stream.KeptBy = keepStamp;
-            if (ps.ParticleMesh != null) meshes.Keep(ps.ParticleMesh);
+            if (ps.ParticleMesh != null) meshes.Keep(ps.ParticleMesh, keepStamp);
             Keep(ps.SharedMaterial);
         }
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.Mesh != null) meshes.Keep(r.Mesh);
+            if (r.Mesh != null) meshes.Keep(r.Mesh, keepStamp);
             for (int s = 0; s < r.MaterialCount; s++) Keep(r.GetSharedMaterial(s));
         }
         renderers.Clear();
@@ -216,7 +214,7 @@ public sealed partial class SceneRenderer : IDisposable
         if (state == null) return;
         state.KeptBy = keepStamp;
         foreach (var p in material.Properties)
-            if (p.Type == MaterialPropertyType.Texture) textures.Keep(p.Texture);
+            if (p.Type == MaterialPropertyType.Texture) textures.Keep(p.Texture, keepStamp);
     }
 
     /// <summary>
@@ -435,11 +433,12 @@ public sealed partial class SceneRenderer : IDisposable
 
     private void Evict()
     {
-        meshes.Evict(EvictAfterFrames);
-        textures.Evict(EvictAfterFrames);
+        // what the latest preload found stays, however long unseen (it starts at 1, so 0 marks nothing)
+        meshes.Evict(EvictAfterFrames, keepStamp);
+        textures.Evict(EvictAfterFrames, keepStamp);
         foreach (var (material, state) in materials)
         {
-            if (frame - state.LastUsedFrame < EvictAfterFrames || (keepStamp > 0 && state.KeptBy == keepStamp)) continue;
+            if (frame - state.LastUsedFrame < EvictAfterFrames || Kept(state.KeptBy)) continue;
             materials.Remove(material);
             state.Version = int.MinValue;
             state.Program = null;
@@ -448,8 +447,7 @@ public sealed partial class SceneRenderer : IDisposable
         }
         foreach (var (renderer, stream) in streams)
         {
-            bool idle = frame - stream.LastUsedFrame >= EvictAfterFrames && (keepStamp == 0 || stream.KeptBy != keepStamp);
-            if (renderer.IsAlive && !idle) continue;
+            if (renderer.IsAlive && (frame - stream.LastUsedFrame < EvictAfterFrames || Kept(stream.KeptBy))) continue;
             stream.Release();
             streams.Remove(renderer);
             spareStreams.Push(stream);
@@ -461,6 +459,8 @@ public sealed partial class SceneRenderer : IDisposable
             trackedCameras.RemoveAt(i);
         }
     }
+
+    private bool Kept(int keptBy) => keepStamp != 0 && keptBy == keepStamp;
 
     /// <summary>After a new GL context the old handles mean nothing: drop them without freeing.</summary>
     private void ForgetContext()

@@ -87,18 +87,12 @@ internal sealed unsafe class TextureCache
         return e;
     }
 
-    /// <summary>The number of the latest preload; textures it kept are not evicted.</summary>
-    public int KeepStamp { get; private set; }
-
-    /// <summary>Starts a new preload: what the last one kept may be evicted again unless this one keeps it too.</summary>
-    public void BeginKeep() => KeepStamp++;
-
-    /// <summary>Uploads <paramref name="texture"/> now and keeps it however long it goes undrawn.</summary>
-    public void Keep(EngineTexture? texture)
+    /// <summary>Uploads <paramref name="texture"/> now and marks it kept by preload <paramref name="stamp"/> (above 0).</summary>
+    public void Keep(EngineTexture? texture, int stamp)
     {
         if (texture == null) return;
         Resolve(texture);
-        Find(texture).KeptBy = KeepStamp;
+        Find(texture).KeptBy = stamp;
     }
 
     /// <summary>Makes entries ahead until <paramref name="count"/> wait, and room for as many more textures.</summary>
@@ -153,14 +147,17 @@ internal sealed unsafe class TextureCache
         });
     }
 
-    /// <summary>Frees textures unused for <paramref name="unusedFrames"/> frames (render textures stay while their owner lives).</summary>
-    public void Evict(int unusedFrames)
+    /// <summary>
+    /// Frees textures unused for <paramref name="unusedFrames"/> frames, save those kept by preload
+    /// <paramref name="keptStamp"/> (0: none is spared); render textures stay while their owner lives.
+    /// </summary>
+    public void Evict(int unusedFrames, int keptStamp = 0)
     {
         foreach (var (texture, e) in entries)
         {
             if (Frame - e.LastUsedFrame < unusedFrames) continue;
             if (e.IsTarget && texture is RenderTexture { IsReleased: false }) continue;
-            if (KeepStamp > 0 && e.KeptBy == KeepStamp) continue;
+            if (keptStamp != 0 && e.KeptBy == keptStamp) continue;
             Free(e);
             entries.Remove(texture);
             e.IsTarget = false;

@@ -126,20 +126,19 @@ public class MeshCacheTests
         var cache = new MeshCache(device);
         var pooled = Quad();
         var passing = Quad();
-        cache.BeginKeep();
-        cache.Keep(pooled);
+        cache.Keep(pooled, stamp: 1);
         cache.Reserve(4);
         cache.Get(passing);
         cache.Frame = 1000;
-        cache.Evict(50);
+        cache.Evict(50, keptStamp: 1);
         Assert.Equal((1, 1), (device.Releases, cache.Count));
         Assert.Equal(2, device.Uploads);
         cache.Get(pooled);
         Assert.Equal(2, device.Uploads);
 
-        cache.BeginKeep();
+        // a later preload that did not find it
         cache.Frame = 2000;
-        cache.Evict(50);
+        cache.Evict(50, keptStamp: 2);
         Assert.Equal((2, 0), (device.Releases, cache.Count));
     }
 }

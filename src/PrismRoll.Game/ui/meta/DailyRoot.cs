@@ -121,7 +121,7 @@ public sealed class DailyRoot : BasePopRoot, IStartHook, IEnableHook, IUpdateHoo
             videoDiamondLabel = labels.Count > 1 ? labels[1] : null;
             videoDiamondSprite = sprites.Count > 2 ? sprites[2] : null;
         }
-        FindCounter();
+        Flight(); // finds the coin counter too
     }
 
     void IStartHook.OnStart() => Platform.AddVideoRewardReceiver(this);
@@ -263,9 +263,6 @@ public sealed class DailyRoot : BasePopRoot, IStartHook, IEnableHook, IUpdateHoo
             return;
         }
         coinFlight.Data = data;
-        coinFlight.Counter = diamondLabel;
-        coinFlight.Icon = diamondSprite;
-        coinFlight.AtlasSource = diamondSprite;
         coinFlight.Start(coin_num);
     }
 
@@ -281,26 +278,12 @@ public sealed class DailyRoot : BasePopRoot, IStartHook, IEnableHook, IUpdateHoo
         f.Reserve(f.CountFor(most));
     }
 
-    private CoinFlight? Flight()
-    {
-        if (diamondSprite == null || diamondLabel == null) FindCounter();
-        var anchor = homeRoot?.diamondAnchor;
-        if (anchor == null) return null;
-        return coinFlight ??= new CoinFlight(coinRoot ?? Transform, diamondSprite, anchor.Transform, diamondLabel, diamondSprite,
-            CoinFlightStyle.Grouped, waitCap: 1f) { Unscaled = true };
-    }
+    private CoinFlight? Flight() =>
+        coinFlight ??= homeRoot?.CoinFlightInto(coinRoot ?? Transform, CoinFlightStyle.Grouped, out diamondLabel, out diamondSprite);
 
     private static int BonusOf(int day) => day >= 0 && day < BONUS.Length ? BONUS[day] : 0;
 
     public static string PlusText(int coins) => "+" + coins.ToString(CultureInfo.InvariantCulture);
-
-    private void FindCounter()
-    {
-        var anchor = homeRoot?.diamondAnchor;
-        if (anchor == null) return;
-        diamondLabel = anchor.GetComponentInChildren<Label>(includeInactive: true);
-        diamondSprite = anchor.GetComponentInChildren<Sprite>(includeInactive: true);
-    }
 
     private static void Show(Component? c, bool on)
     {

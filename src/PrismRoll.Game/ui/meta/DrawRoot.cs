@@ -88,7 +88,7 @@ public sealed class DrawRoot : BasePopRoot, IEnableHook, IUpdateHook
         }
         weights = new float[gemSprites.Length];
         LabelPrizes();
-        FindCounter();
+        Flight(); // finds the coin counter too
         prize = Prize;
         closeSelf = CloseSelf;
     }
@@ -165,9 +165,6 @@ public sealed class DrawRoot : BasePopRoot, IEnableHook, IUpdateHook
             return;
         }
         f.Data = data;
-        f.Counter = diamondLabel;
-        f.Icon = diamondSprite;
-        f.AtlasSource = diamondSprite;
         f.Start(coin_num);
     }
 
@@ -182,14 +179,8 @@ public sealed class DrawRoot : BasePopRoot, IEnableHook, IUpdateHook
         f.Reserve(f.CountFor(most));
     }
 
-    private CoinFlight? Flight()
-    {
-        if (diamondSprite == null || diamondLabel == null) FindCounter();
-        var anchor = homeRoot?.diamondAnchor;
-        if (anchor == null) return null;
-        return coinFlight ??= new CoinFlight(coinRoot ?? Transform, diamondSprite, anchor.Transform, diamondLabel, diamondSprite,
-            CoinFlightStyle.OnePerCoin, waitCap: 1f) { Unscaled = true };
-    }
+    private CoinFlight? Flight() =>
+        coinFlight ??= homeRoot?.CoinFlightInto(coinRoot ?? Transform, CoinFlightStyle.OnePerCoin, out diamondLabel, out diamondSprite);
 
     private void Prize()
     {
@@ -240,13 +231,5 @@ public sealed class DrawRoot : BasePopRoot, IEnableHook, IUpdateHook
             float x = shown - stripX;
             if (p.X != x) t.LocalPosition = new Vector3(x, p.Y, p.Z);
         }
-    }
-
-    private void FindCounter()
-    {
-        var anchor = homeRoot?.diamondAnchor;
-        if (anchor == null) return;
-        diamondLabel = anchor.GetComponentInChildren<Label>(includeInactive: true);
-        diamondSprite = anchor.GetComponentInChildren<Sprite>(includeInactive: true);
     }
 }

@@ -60,6 +60,21 @@ public sealed class HomeRoot : BaseRoot, IEnableHook
 
     void IEnableHook.OnEnable() => Refresh();
 
+    /// <summary>
+    /// A coin flight into the coin counter, its coins made under <paramref name="parent"/> on unscaled time (the
+    /// pop-ups that pay out pause the game); <paramref name="counter"/> and <paramref name="icon"/> are the
+    /// counter's label and sprite. Null when there is no counter.
+    /// </summary>
+    public CoinFlight? CoinFlightInto(Transform parent, CoinFlightStyle style, out Label? counter, out Sprite? icon)
+    {
+        counter = null;
+        icon = null;
+        if (diamondAnchor == null) return null;
+        counter = diamondAnchor.GetComponentInChildren<Label>(includeInactive: true);
+        icon = diamondAnchor.GetComponentInChildren<Sprite>(includeInactive: true);
+        return new CoinFlight(parent, icon, diamondAnchor.Transform, counter, icon, style, waitCap: 1f) { Unscaled = true };
+    }
+
     /// <summary>The activation steps: labels, red points, the daily reward request, the optional buttons and the music.</summary>
     public void Refresh()
     {

@@ -91,7 +91,7 @@ public sealed class MissionRoot : BasePopRoot, IEnableHook, IUpdateHook, IDestro
         var data = Data;
         for (int i = 0; i < missionGemLabels.Length && i < SlotCount; i++)
             missionGemLabels[i].Text = HudText.Number(data.getMissionReward(i));
-        FindCounter();
+        Flight(); // finds the coin counter too
         Platform.AddVideoRewardReceiver(this);
     }
 
@@ -373,7 +373,7 @@ public sealed class MissionRoot : BasePopRoot, IEnableHook, IUpdateHook, IDestro
     {
         var data = Data;
         data.UpdateMissions();
-        FindCounter();
+        Flight();
         if (diamondLabel != null) diamondLabel.Text = HudText.Number(data.getCoinNum());
         updateUI();
     }
@@ -383,13 +383,7 @@ public sealed class MissionRoot : BasePopRoot, IEnableHook, IUpdateHook, IDestro
     /// <summary>One coin per coin won flies into home's coin counter.</summary>
     public void ShowCoin(int coin_num)
     {
-        var f = Flight();
-        if (f == null) return;
-        if (diamondLabel == null || diamondSprite == null) FindCounter();
-        f.Counter = diamondLabel;
-        f.Icon = diamondSprite;
-        f.AtlasSource = diamondSprite;
-        f.Start(coin_num);
+        Flight()?.Start(coin_num);
     }
 
     /// <summary>
@@ -415,22 +409,7 @@ public sealed class MissionRoot : BasePopRoot, IEnableHook, IUpdateHook, IDestro
         f.StartPosition = f.Parent.InverseTransformPoint(from.Position);
     }
 
-    private CoinFlight? Flight()
-    {
-        if (flight != null) return flight;
-        var anchor = homeRoot?.diamondAnchor;
-        if (anchor == null) return null;
-        var parent = coinRoot != null ? coinRoot.Transform : Transform;
-        flight = new CoinFlight(parent, diamondSprite, anchor.Transform, diamondLabel, diamondSprite, CoinFlightStyle.OnePerCoin,
-            waitCap: 1f) { Unscaled = true };
-        return flight;
-    }
-
-    private void FindCounter()
-    {
-        var anchor = homeRoot?.diamondAnchor;
-        if (anchor == null) return;
-        diamondSprite = anchor.GetComponentInChildren<Sprite>(includeInactive: true);
-        diamondLabel = anchor.GetComponentInChildren<Label>(includeInactive: true);
-    }
+    private CoinFlight? Flight() =>
+        flight ??= homeRoot?.CoinFlightInto(coinRoot != null ? coinRoot.Transform : Transform, CoinFlightStyle.OnePerCoin,
+            out diamondLabel, out diamondSprite);
 }
