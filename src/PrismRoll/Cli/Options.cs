@@ -137,9 +137,9 @@ public sealed class Options
         // a picture asked for at a frame the session never draws would silently never be saved
         foreach (var (frame, file) in o.Screenshots)
         {
-            if (o.Headless) return Fail(out error, "--screenshot needs the window: a headless session draws no frames");
             if (frame < 1) return Fail(out error, $"--screenshot {frame}:{file} names a frame that never comes: the first frame is 1");
             if (frame > o.Frames) return Fail(out error, $"--screenshot {frame}:{file} names a frame that never comes: the session stops after --frames {o.Frames}");
+            if (o.Headless) return Fail(out error, "--screenshot needs the window: a headless session draws no frames");
         }
         return o;
     }
