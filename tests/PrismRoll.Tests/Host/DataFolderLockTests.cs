@@ -2,6 +2,7 @@ using System.Text.Json;
 using Microsoft.Data.Sqlite;
 using PrismRoll.Engine.Prefs;
 using PrismRoll.Host;
+using PrismRoll.Tests.Backend;
 
 namespace PrismRoll.Tests.Host;
 
@@ -86,5 +87,43 @@ public class DataFolderLockTests
         {
             Directory.Delete(home, recursive: true);
         }
+    }
+
+    [Collection(WindowCollection.Name)]
+    public class InTheWindow
+    {
+        [WindowKeysFact]
+        public void The_window_build_shows_the_line_in_a_window_until_a_key_closes_it_then_exits_1()
+        {
+            var dir = Directory.CreateTempSubdirectory("prismroll-lock-").FullName;
+            try
+            {
+                using var first = GameProcess.Start("--headless", "--seconds", "100000", "--data-dir", dir);
+                first.WaitForLine("progress loaded");
+                using var second = GameProcess.Start("--frames", "60", "--data-dir", dir);
+                second.WaitForLine(DataFolderLock.InUseMessage(dir));
+                string id = "";
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                while (id.Length == 0 && clock.Elapsed.TotalSeconds < 20)
+                {
+                    Assert.False(second.HasExited, "the second copy ended without showing its window:\n" + second.Errors);
+                    id = Xdotool.Run("search", "--name", "^PrismRoll$").output.Split('\n')[0];
+                    if (id.Length == 0) Thread.Sleep(100);
+                }
+                Assert.True(id.Length > 0, "no notice window appeared:\n" + second.Errors);
+                Xdotool.Run("windowfocus", "--sync", id, "key", "space");
+                clock.Restart();
+                int code = second.WaitForExit();
+                Assert.True(clock.Elapsed.TotalSeconds < NoticeWaitBound, $"the key did not close the notice: it took {clock.Elapsed.TotalSeconds:0.0} s");
+                Assert.True(code == 1, $"the second copy exited {code}:\n{second.Errors}");
+            }
+            finally
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        }
+
+        // well under the notice's own limit, so the key is what closed it
+        private const double NoticeWaitBound = PrismRoll.Backend.NoticeWindow.MaxSeconds / 3;
     }
 }
