@@ -1,5 +1,4 @@
 using PrismRoll.Cli;
-using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Prefs;
 using PrismRoll.Engine.Resources;
 using PrismRoll.Engine.Scene;
