@@ -13,23 +13,8 @@ public static class GameCommand
 {
     public static int Run(Options options)
     {
-        var contentDir = ContentFolder.Resolve(options.ContentDir);
-        var problems = ValidateContentCommand.Validate(contentDir, out _);
-        bool fatal = false;
-        foreach (var p in problems)
-        {
-            if (p.Severity == ContentSeverity.Error)
-            {
-                fatal = true;
-                Console.Error.WriteLine(p.ToString());
-            }
-            else Log.Warn(p.ToString());
-        }
-        if (fatal)
-        {
-            Console.Error.WriteLine($"the content in {contentDir} has errors; the game cannot start");
-            return 2;
-        }
+        // waited for before the first frame, and before the no-display exit, so broken content always exits 2
+        var contentCheck = StartupContentCheck.Begin(ContentFolder.Resolve(options.ContentDir));
         if (options.Mode != null && !Enum.TryParse<GameMode>(options.Mode, ignoreCase: true, out _))
         {
             Console.Error.WriteLine($"unknown mode: {options.Mode} (one of {string.Join(", ", Enum.GetNames<GameMode>())})");
@@ -38,6 +23,7 @@ public static class GameCommand
 
         if (!options.Headless && !Backend.DisplayProbe.TryFindDisplay(out var why))
         {
+            if (!contentCheck.Passed(Console.Error)) return 2;
             Console.Error.WriteLine(why);
             return 1;
         }
@@ -45,6 +31,7 @@ public static class GameCommand
         options.ApplyLang();
         using var session = GameSession.Open(options);
         var game = Build(session);
+        if (!contentCheck.Passed(Console.Error)) return 2;
 
         RunReport? report = options.Headless ? HeadlessLoop.Run(session, game.CurrentScreen) : WindowLoop.Run(session, game.CurrentScreen, game.IsRunPlaying);
         if (report == null)
