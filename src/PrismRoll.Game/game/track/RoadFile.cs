@@ -338,8 +338,9 @@ public static class RoadFile
     private static int Ranged(int v, int min, int max, string what) =>
         v >= min && v <= max ? v : throw new FormatException($"{what} {v} is outside {min}-{max}");
 
-    // Whole numbers without digits after the point or an exponent, so 2147483648 reads as written.
-    private static string Shown(float v) => ((double)v).ToString("#,0.###", CultureInfo.InvariantCulture);
+    // As written for what a hand might type (2147483648 with no exponent); a power of ten beyond that.
+    private static string Shown(float v) =>
+        ((double)v).ToString(MathF.Abs(v) < 1e12f ? "#,0.###" : "0.###E+0", CultureInfo.InvariantCulture);
 
     private static string F(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
 
