@@ -43,12 +43,20 @@ public static class ValidateContentCommand
         var levels = ContentText.Read(levelsPath, problems);
         var missions = ContentText.Read(missionsPath, problems);
         var roadsDir = Path.Combine(dir, ContentFolder.RoadsFolder);
-        var segmentExists = SegmentLookup(roadsDir);
-        if (levels != null) problems.AddRange(ContentCheck.CheckLevels(levelsPath, levels, segmentExists));
-        if (missions != null) problems.AddRange(ContentCheck.CheckMissions(missionsPath, missions));
-        // a missing road folder is one error of its own; the level rows are not also told their segments are missing
-        problems.AddRange(RoadCheck.CheckFolder(roadsDir));
-        int roadFiles = Directory.Exists(roadsDir) ? Directory.GetFiles(roadsDir, "*" + RoadFile.Extension).Length : 0;
+        int roadFiles = 0;
+        try
+        {
+            var segmentExists = SegmentLookup(roadsDir);
+            if (levels != null) problems.AddRange(ContentCheck.CheckLevels(levelsPath, levels, segmentExists));
+            if (missions != null) problems.AddRange(ContentCheck.CheckMissions(missionsPath, missions));
+            // a missing road folder is one error of its own; the level rows are not also told their segments are missing
+            problems.AddRange(RoadCheck.CheckFolder(roadsDir));
+            roadFiles = Directory.Exists(roadsDir) ? Directory.GetFiles(roadsDir, "*" + RoadFile.Extension).Length : 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problems.Add(new ContentProblem(roadsDir, 0, ContentSeverity.Error, $"cannot list the road folder: {e.Message}"));
+        }
 
         int levelRows = levels == null ? 0 : Math.Max(0, LineCount(levels) - 1);
         int missionLines = missions == null ? 0 : Math.Max(0, LineCount(missions) - 1);

@@ -33,7 +33,7 @@ public sealed class LevelTable
     /// </summary>
     public const int MAX_ROAD_COUNT = 30;
 
-    /// <summary>Fastest follow speed of a segment, road units per second (the shipped levels stay below 100).</summary>
+    /// <summary>Fastest follow speed of a segment, road units per second.</summary>
     public const float MAX_SPEED = 1000f;
 
     /// <summary>Segment count used when the first row gives none.</summary>

@@ -39,9 +39,9 @@ namespace PrismRoll.Game.Track;
 /// narrow and 6.5 for a wide road: −1.67, 0, 1.67 on three lanes.
 /// </para>
 /// <para>
-/// Ranges. A value outside these is an error of its line, and the statement is left out; the game does not
-/// start on such a file. They are far wider than any playable segment needs and keep stray digits from
-/// reaching the game:
+/// Ranges. A value outside these is an error of its line: the reader leaves the statement out, or, for those
+/// marked "checked", the segment's check (<see cref="RoadCheck"/>) reports it; the game does not start on such a
+/// file. They are far wider than any playable segment needs and keep stray digits from reaching the game:
 /// </para>
 /// <code>
 /// point X Y Z             each within ±20000 road units (<see cref="MaxCoordinate"/>)
@@ -49,10 +49,10 @@ namespace PrismRoll.Game.Track;
 /// points per segment      2 to 256 (<see cref="MaxPoints"/>)
 /// index                   0 to 999 (<see cref="MaxIndex"/>)
 /// lanes, pad lanes        3 or 4; 1 to 4
-/// row cells               one per lane (a check of the segment)
-/// percents (row … end)    0 to 1 (a check of the segment)
-/// offsets (door … at)     within ±50 road units (<see cref="MaxOffset"/>); the segment's check wants them
-///                         within the ball's reach as well
+/// row cells               one per lane (checked)
+/// percents (row … end)    0 to 1 (checked)
+/// offsets (door … at)     within ±50 road units (<see cref="MaxOffset"/>); doors and pads are also
+///                         checked to be within the ball's reach
 /// swing speed ~SPEED      within ±50 road units per second, not 0 (<see cref="MaxSwingSpeed"/>)
 /// </code>
 /// <para>
