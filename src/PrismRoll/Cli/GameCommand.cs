@@ -16,23 +16,8 @@ public static class GameCommand
 {
     public static int Run(Options options)
     {
-        var contentDir = ContentFolder.Resolve(options.ContentDir);
-        var problems = ValidateContentCommand.Validate(contentDir, out _);
-        bool fatal = false;
-        foreach (var p in problems)
-        {
-            if (p.Severity == ContentSeverity.Error)
-            {
-                fatal = true;
-                Console.Error.WriteLine(p.ToString());
-            }
-            else Log.Warn(p.ToString());
-        }
-        if (fatal)
-        {
-            Console.Error.WriteLine($"the content in {contentDir} has errors; the game cannot start");
-            return 2;
-        }
+        // waited for before the first frame, and before the no-display exit, so broken content always exits 2
+        var contentCheck = StartupContentCheck.Begin(ContentFolder.Resolve(options.ContentDir));
         if (options.ReportFile != null && RunReport.ProblemWriting(options.ReportFile) is { } reportProblem)
         {
             Console.Error.WriteLine(reportProblem);
@@ -41,6 +26,7 @@ public static class GameCommand
 
         if (!options.Headless && !Backend.DisplayProbe.TryFindDisplay(out var why))
         {
+            if (!contentCheck.Passed(Console.Error)) return 2;
             Console.Error.WriteLine(why);
             return 1;
         }
@@ -56,6 +42,7 @@ public static class GameCommand
             return 1;
         }
         var game = Build(session);
+        if (!contentCheck.Passed(Console.Error)) return 2;
 
         RunReport? report = options.Headless ? HeadlessLoop.Run(session, game.CurrentScreen) : WindowLoop.Run(session, game.CurrentScreen, game.IsRunPlaying);
         if (report == null)
