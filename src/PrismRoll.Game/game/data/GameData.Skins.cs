@@ -142,7 +142,7 @@ public sealed partial class GameData
             Log.Warn($"a video was counted for trail skin {TRAIL_ORDER[position]}, which no video unlocks; ignored");
             return;
         }
-        trail_video_num[k]++;
+        trail_video_num[k] = Next(trail_video_num[k]);
         Store.SetInt(Keys.TrailVideoNum[k], trail_video_num[k]);
     }
 
