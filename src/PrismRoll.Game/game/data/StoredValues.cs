@@ -58,7 +58,7 @@ public sealed class StoredValues
     {
         int v = Int(key, fallback);
         if (v >= min && v <= max) return v;
-        if (!Reported(key)) Report(key, $"stored \"{key}\" = {v} is outside {min}-{max}; using {fallback}");
+        if (!Reported(key)) Report(key, $"stored \"{key}\" = {v} is {Outside(v, min, max)}; using {fallback}");
         return fallback;
     }
 
@@ -68,7 +68,7 @@ public sealed class StoredValues
         int v = Int(key, fallback);
         if (v >= min && v <= max) return v;
         int c = Math.Clamp(v, min, max);
-        if (!Reported(key)) Report(key, $"stored \"{key}\" = {v} is outside {min}-{max}; using {c}");
+        if (!Reported(key)) Report(key, $"stored \"{key}\" = {v} is {Outside(v, min, max)}; using {c}");
         return c;
     }
 
@@ -96,7 +96,7 @@ public sealed class StoredValues
             return fallback;
         }
         float c = Math.Clamp(v, min, max);
-        if (!Reported(key)) Report(key, string.Create(CultureInfo.InvariantCulture, $"stored \"{key}\" = {v} is outside {min}-{max}; using {c}"));
+        if (!Reported(key)) Report(key, string.Create(CultureInfo.InvariantCulture, $"stored \"{key}\" = {v} is {(v < min ? "below " + min.ToString(CultureInfo.InvariantCulture) : "above " + max.ToString(CultureInfo.InvariantCulture))}; using {c}"));
         return c;
     }
 
@@ -117,6 +117,9 @@ public sealed class StoredValues
     {
         if (reported.Add(key)) Log.Warn(message);
     }
+
+    private static string Outside(int v, int min, int max) =>
+        v < min ? (min == 0 ? "negative" : $"below {min}") : $"above {max}";
 
     private void WrongKind<T>(string key, PreferenceKind kind, string wanted, T fallback)
     {

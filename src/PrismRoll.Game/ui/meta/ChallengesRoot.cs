@@ -245,7 +245,7 @@ public sealed class ChallengesRoot : BaseRoot, IChallengeProgress, IEnableHook
         int m = (int)mode;
         if (m < 1 || m > ChallengeCount)
         {
-            Log.Warn($"challenge level-up with no challenge selected (mode {m}); nothing recorded");
+            Log.Once(LogLevel.Warning, "challenges.levelup-none", $"challenge level-up with no challenge selected (mode {m}); nothing recorded");
             return;
         }
         if (level[m - 1] > LastLevelIndex) return;
