@@ -153,7 +153,8 @@ public sealed partial class GameData
         int value = Values.Clamped(newKey, -1, -1, 1);
         if (value != -1) return value != 0;
         int old = getIndexFromValue(migration, skin);
-        return old != -1 && Values.Clamped(oldKeys[old], 0, 0, 1) != 0;
+        // the old layout took any number but 0 as owned, and so does its migration
+        return old != -1 && Values.Int(oldKeys[old], 0) != 0;
     }
 
     private static bool IsLoginTrail(int skin) => skin == LOGIN_TRAIL_DAY7 || skin == LOGIN_TRAIL_DAY2;
