@@ -15,6 +15,9 @@ public interface IPreferenceStore
     void SetString(string key, string value);
 
     bool HasKey(string key);
+
+    /// <summary>The kind of value <paramref name="key"/> holds; <see cref="PreferenceKind.None"/> when it holds none.</summary>
+    PreferenceKind KindOf(string key);
     void DeleteKey(string key);
     void DeleteAll();
 }
