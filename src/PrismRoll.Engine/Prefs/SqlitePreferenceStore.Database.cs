@@ -58,6 +58,7 @@ public sealed partial class SqlitePreferenceStore
 
         var outcome = TryOpen(load: true, out var problem);
         if (outcome == Outcome.Opened) return;
+        if (outcome == Outcome.Unwritable) problem = WhyUnwritable(problem);
         if (outcome is Outcome.Locked or Outcome.Unwritable)
         {
             // the file is sound as far as anyone can tell: never moved aside, its values still serve the session
@@ -88,6 +89,25 @@ public sealed partial class SqlitePreferenceStore
         }
         memoryOnly = true;
         Log.Warn($"preferences: {DatabasePath} cannot be read ({problem}); moved it to {Path.GetFileName(movedTo)}, but a fresh one cannot be made either ({freshProblem}); preferences are kept in memory for this session");
+    }
+
+    // SQLite often says only that it cannot open the file; the system says why (a read-only file system, no room left)
+    private string WhyUnwritable(string sqliteProblem)
+    {
+        try
+        {
+            if (File.Exists(DatabasePath))
+                using (new FileStream(DatabasePath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite)) { }
+            // the journal needs files of its own beside the database
+            using var probe = new FileStream(DatabasePath + "-probe", FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            probe.WriteByte(0);
+            probe.Flush(flushToDisk: true);
+        }
+        catch (Exception e)
+        {
+            return Describe(e);
+        }
+        return sqliteProblem;
     }
 
     private static bool FileInTheWay(string folder)

@@ -60,7 +60,7 @@ public sealed partial class SqlitePreferenceStore
         nextTryAt = Stopwatch.GetTimestamp() + (long)(retryDelaySeconds * Stopwatch.Frequency);
         if (announced) return;
         announced = true;
-        Log.Warn($"preferences: cannot write {DatabasePath} for now ({Describe(rc)}); changes are kept and written as soon as it can take them");
+        Log.Warn($"preferences: cannot write {DatabasePath} for now ({WhyUnwritable(Describe(rc))}); changes are kept and written as soon as it can take them");
     }
 
     private void RetryWhenDue()
@@ -155,7 +155,7 @@ public sealed partial class SqlitePreferenceStore
     {
         int count = WaitingChanges;
         if (TryWriteWaiting(lockTimeoutSeconds * 1000) || !IsPersistent) return;
-        var problem = reopenProblem ?? Describe(lastFailure);
+        var problem = WhyUnwritable(reopenProblem ?? Describe(lastFailure));
         Log.Warn($"preferences: the last {count} change{(count == 1 ? "" : "s")} of this session could not be written to {DatabasePath} ({problem}); the file keeps what it held before them");
     }
 }

@@ -59,7 +59,7 @@ public sealed class GameSession : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"data folder {full} cannot be made ({e.Message}); progress will not be saved");
+            // the preference store meets the same folder next and says what it means for progress, in one line
         }
         return full;
     }
