@@ -152,7 +152,7 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposabl
     /// </summary>
     public void Tick()
     {
-        if (IsWaiting) RetryWhenDue();
+        if (IsWaiting && IsPersistent) RetryWhenDue();
     }
 
     private static void NullKey() =>
@@ -167,6 +167,10 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore, IDisposabl
         if (disposed) return;
         if (IsPersistent && IsWaiting) WriteLastTime();
         disposed = true;
+        // what the last attempt could not write is in the cache still, and in the line that said so
+        waitingKeys.Clear();
+        waitingSet.Clear();
+        waitingDeleteAll = false;
         CloseConnection();
     }
 }

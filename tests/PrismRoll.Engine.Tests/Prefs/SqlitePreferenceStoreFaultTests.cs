@@ -138,6 +138,9 @@ public sealed class SqlitePreferenceStoreFaultTests : IDisposable
         store.Dispose();
         release?.Join();
         holder.Dispose();
+        // a closed store touches the file no more, even with the lock gone
+        store.Tick();
+        store.SetInt("late", 1);
 
         using var reopened = new SqlitePreferenceStore(Db);
         if (lockEndsDuringTheAttempt)
