@@ -199,6 +199,28 @@ public sealed class SqlitePreferenceStoreFaultTests : IDisposable
         Assert.DoesNotContain(Directory.GetFiles(mount.Path), n => n.Contains(".corrupt-"));
     }
 
+    [MountTheory]
+    [InlineData("PrismRoll")]
+    [InlineData("deeper/PrismRoll")]
+    public void A_data_folder_a_read_only_file_system_cannot_make_gets_the_changes_once_it_can(string folder)
+    {
+        using var mount = new MountedFolder("2m");
+        mount.ReadOnly();
+        var db = Path.Combine(mount.Path, folder, PreferencePaths.DatabaseFileName);
+        using (var store = new SqlitePreferenceStore(db, lockTimeoutSeconds: 1))
+        {
+            Assert.True(store.IsPersistent, "a folder that may be made later is no reason to keep changes in memory for good");
+            store.SetInt("coin_num", 5);
+            store.Tick();
+            Assert.Equal(1, store.WaitingChanges);
+            mount.Writable();
+            TickUntilWritten(store, "once the folder could be made");
+        }
+        using var reopened = new SqlitePreferenceStore(db);
+        Assert.Equal(5, reopened.GetInt("coin_num"));
+        Assert.True(Lines("cannot be saved yet") == 1 && log.Lines.Count(l => l.Level == LogLevel.Warning) == 1, "expected one warning:\n" + log.Dump());
+    }
+
     [Fact]
     public void Writing_changed_values_allocates_nothing_at_once_or_while_they_wait()
     {
