@@ -20,4 +20,10 @@ public interface IPreferenceStore
     PreferenceKind KindOf(string key);
     void DeleteKey(string key);
     void DeleteAll();
+
+    /// <summary>
+    /// Called by the world once a frame, after everything else of the step: a store that could not write a change at
+    /// once retries here. Must be cheap when there is nothing to do, and must never throw.
+    /// </summary>
+    void Tick() { }
 }

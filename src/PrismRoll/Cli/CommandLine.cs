@@ -15,6 +15,7 @@ public static class CommandLine
           bench render             draw a full-game-sized scene in the window against a plain draw loop; JSON
           bench content [DIR]      time the content check the game runs at start and print it as JSON
           bench ui-art             paint the UI sprite atlas at scales 1 and 2 and print build times as JSON
+          bench prefs              time the preference store's write of a changed value and of a waiting backlog; JSON
           tour DIR [--window WxH]  walk every screen and pop-up in the window and save one PNG of each in DIR;
                [--lang zh|en]      exit 1 without a display; with --lang, in that language
         """;
@@ -30,6 +31,8 @@ public static class CommandLine
         }
         if (args.Length >= 2 && args[0] == "bench" && args[1] == "content")
             return Benchmarks.ContentBenchmark.Run(args[2..]);
+        if (args.Length >= 2 && args[0] == "bench" && args[1] == "prefs")
+            return Benchmarks.PrefsBenchmark.Run(args[2..]);
         if (args.Length >= 2 && args[0] == "bench" && args[1] == "ui-art")
             return Backend.Ui.UiArtBenchmark.Run(args[2..]);
         if (args.Length > 0 && args[0] == "tour")
