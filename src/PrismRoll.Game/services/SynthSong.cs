@@ -30,12 +30,18 @@ public sealed class SynthSong
         Bpm = bpm;
         Beats = Math.Max(1, beats);
         FramesPerBeat = Synth.Rate * 60.0 / bpm;
-        Frames = (int)Math.Round(FramesPerBeat * Beats);
+        Frames = FramesOf(bpm, Beats);
         left = Rent(Frames);
         right = Rent(Frames);
         send = Rent(Frames);
         arena = ArrayPool<float>.Shared.Rent(Frames * 2);
     }
+
+    /// <summary>Cut below this in the mixdown: what small speakers cannot play only muddies the rest.</summary>
+    public const float LowCutHz = 40f;
+
+    /// <summary>Samples per channel of a loop of <paramref name="beats"/> beats at <paramref name="bpm"/>: the beats' length, rounded once.</summary>
+    public static int FramesOf(float bpm, int beats) => (int)Math.Round(Synth.Rate * 60.0 / bpm * Math.Max(1, beats));
 
     /// <summary>Tempo in beats per minute.</summary>
     public float Bpm { get; }
@@ -137,18 +143,30 @@ public sealed class SynthSong
     /// Mixes down (echo, no DC, soft-clipped, loudest sample at <paramref name="peak"/>) to an interleaved stereo
     /// clip, and gives the song's working memory back: nothing more can be added after.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public AudioClip ToClip(string name, float peak)
+    {
+        var both = Mixdown();
+        Synth.Level(both, peak);
+        return new AudioClip(name, both, 2, Synth.Rate);
+    }
+
+    /// <summary>
+    /// Mixes down to interleaved stereo (echo, everything under <see cref="LowCutHz"/> cut, no DC, the drum peaks
+    /// rounded, loudest sample at 1) and gives the song's working memory back: nothing more can be added after.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public float[] Mixdown()
     {
         ObjectDisposedException.ThrowIf(ended, this);
         ended = true;
         var l = left.AsSpan(0, Frames);
         var r = right.AsSpan(0, Frames);
         if (echoFeedback > 0f) AddEcho(l, r);
+        LowCut(l);
+        LowCut(r);
         Synth.RemoveMean(l);
         Synth.RemoveMean(r);
-        var interleaved = Rent(Frames * 2);
-        var both = interleaved.AsSpan(0, Frames * 2);
+        var both = new float[Frames * 2];
         for (int i = 0; i < Frames; i++)
         {
             both[2 * i] = l[i];
@@ -157,12 +175,27 @@ public sealed class SynthSong
         // only the drum peaks reach the knee: they are rounded a little so the rest can sit louder
         float max = Synth.Peak(both);
         Synth.SoftClip(both, max > 1e-9f ? 1f / max : 1f, MixKnee);
-        Synth.Level(both, peak);
-        var clip = new AudioClip(name, both, 2, Synth.Rate);
-        foreach (var a in new[] { interleaved, left, right, send, arena }) ArrayPool<float>.Shared.Return(a);
+        Synth.Level(both, 1f);
+        foreach (var a in new[] { left, right, send, arena }) ArrayPool<float>.Shared.Return(a);
         left = right = send = arena = [];
         rendered.Clear();
-        return clip;
+        return both;
+    }
+
+    // Two passes of a two-pole high-pass (24 dB an octave), each run round the loop once first so its state at the
+    // start is the state the end leaves: the loop stays seamless.
+    private void LowCut(Span<float> channel)
+    {
+        var scratch = Rent(Frames);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var filter = new SynthFilter(SynthFilterMode.HighPass, LowCutHz, 0.7071f);
+            var warm = scratch.AsSpan(0, Frames);
+            channel.CopyTo(warm);
+            filter.Process(warm);
+            filter.Process(channel);
+        }
+        ArrayPool<float>.Shared.Return(scratch);
     }
 
     private void Mix(ReadOnlySpan<float> sound, double beat, float gain, float pan, float sendLevel)
