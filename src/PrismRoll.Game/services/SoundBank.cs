@@ -41,10 +41,10 @@ public sealed class SoundBank : IClipSource
         ["Audios/win"] = SynthRecipe.Effect(SynthCategory.Reward, 1.7f, SynthEffects.Win),
         ["Audios/highscore"] = SynthRecipe.Effect(SynthCategory.Reward, 1.5f, SynthEffects.HighScore),
         ["Audios/star"] = SynthRecipe.Effect(SynthCategory.Reward, 1.2f, SynthEffects.Star),
-        ["Audios/gem"] = SynthRecipe.Effect(SynthCategory.Reward, 0.2f, SynthEffects.Gem, -1.5f),
+        ["Audios/gem"] = SynthRecipe.Effect(SynthCategory.Reward, 0.2f, SynthEffects.Gem, -1f),
         // the build-up lasts exactly as long as the box takes to open, and stays under the reveal that follows it
-        ["Audios/chest_progress"] = SynthRecipe.Effect(SynthCategory.Reward, BoxAnimatorLayout.OpenSeconds, SynthEffects.ChestProgress, -1.5f),
-        ["Audios/chest_open_2"] = SynthRecipe.Effect(SynthCategory.Reward, 2f, SynthEffects.ChestOpen, 0.5f),
+        ["Audios/chest_progress"] = SynthRecipe.Effect(SynthCategory.Reward, BoxAnimatorLayout.OpenSeconds, SynthEffects.ChestProgress, -1f),
+        ["Audios/chest_open_2"] = SynthRecipe.Effect(SynthCategory.Reward, 2f, SynthEffects.ChestOpen, 0.8f),
         ["Audios/spin_unlock"] = SynthRecipe.Effect(SynthCategory.Reward, 1.9f, SynthEffects.SpinUnlock),
         ["Audios/bgm"] = SynthRecipe.Loop(SynthMusic.RunBpm, SynthMusic.LoopBeats, SynthMusic.Run),
         ["Audios/menu_bgm"] = SynthRecipe.Loop(SynthMusic.MenuBpm, SynthMusic.LoopBeats, SynthMusic.Menu),
@@ -79,7 +79,7 @@ public sealed class SoundBank : IClipSource
     private readonly Dictionary<string, AudioClip> made = new();
     private readonly ConcurrentQueue<(string Path, float[] Samples)> ready = new();
     private Thread? worker;
-    private int delivered;
+    private int delivered, synthesised;
 
     /// <summary>A bank that synthesises each clip on its first request.</summary>
     public SoundBank() : this(Kind.OnRequest, null) { }
@@ -101,7 +101,15 @@ public sealed class SoundBank : IClipSource
     public static SoundBank InBackground(string? cacheFolder)
     {
         var bank = new SoundBank(Kind.Background, cacheFolder);
-        foreach (var path in AllPaths) bank.made[path] = Placeholder(path);
+        // every clip copies its silence from one buffer of zeros as long as the longest
+        int most = 0;
+        foreach (var recipe in Recipes.Values) most = Math.Max(most, recipe.Frames * recipe.Channels);
+        var zeros = new float[most];
+        foreach (var path in AllPaths)
+        {
+            var recipe = Recipes[path];
+            bank.made[path] = new AudioClip(ClipName(path), zeros.AsSpan(0, recipe.Frames * recipe.Channels), recipe.Channels, Synth.Rate);
+        }
         bank.worker = new Thread(bank.Fill) { IsBackground = true, Name = "sound synthesis", Priority = ThreadPriority.BelowNormal };
         bank.worker.Start();
         return bank;
@@ -122,8 +130,8 @@ public sealed class SoundBank : IClipSource
     /// <summary>Clips whose samples are in: all of them once a background bank is done; always all otherwise.</summary>
     public int DeliveredCount => kind == Kind.Background ? Volatile.Read(ref delivered) : AllPaths.Length;
 
-    /// <summary>A background bank's worker has finished (every clip filled and the cache written when it was missing).</summary>
-    public bool IsComplete => kind != Kind.Background || (worker != null && !worker.IsAlive && ready.IsEmpty);
+    /// <summary>Clips a background bank's worker had to synthesise: none when the cache held them all.</summary>
+    public int SynthesisedCount => Volatile.Read(ref synthesised);
 
     /// <summary>The clip of <paramref name="resourcePath"/>, made on first request; null for a path the bank does not know (the caller reports it).</summary>
     public AudioClip? Make(string resourcePath)
@@ -220,12 +228,6 @@ public sealed class SoundBank : IClipSource
 
     private static string ClipName(string path) => path[(path.LastIndexOf('/') + 1)..];
 
-    private static AudioClip Placeholder(string path)
-    {
-        var recipe = Recipes[path];
-        return new AudioClip(ClipName(path), new float[recipe.Frames * recipe.Channels], recipe.Channels, Synth.Rate);
-    }
-
     // the worker: the cache when it is whole, else synthesis in start-up order, then the cache for next time
     private void Fill()
     {
@@ -241,6 +243,7 @@ public sealed class SoundBank : IClipSource
             foreach (var path in BackgroundOrder)
             {
                 var samples = Synthesise(path);
+                Interlocked.Increment(ref synthesised);
                 all[path] = samples;
                 ready.Enqueue((path, samples));
             }

@@ -30,6 +30,7 @@ public static class SynthCache
             if (count != SoundBank.Paths.Count) return Refuse(file, "another set of sounds");
             var all = new Dictionary<string, float[]>(count);
             ulong hash = Seed;
+            var bytes = Array.Empty<byte>();
             for (int i = 0; i < count; i++)
             {
                 string path = r.ReadString();
@@ -37,10 +38,12 @@ public static class SynthCache
                 var recipe = SoundBank.Recipe(path);
                 if (recipe == null || recipe.Channels != channels || recipe.Frames != frames || all.ContainsKey(path))
                     return Refuse(file, $"clip '{path}' does not match its recipe");
-                var bytes = new byte[checked(frames * channels * 2)];
-                stream.ReadExactly(bytes);
-                hash = Mix(hash, bytes);
-                var shorts = MemoryMarshal.Cast<byte, short>(bytes);
+                int length = checked(frames * channels * 2);
+                if (bytes.Length < length) bytes = new byte[length];
+                var data = bytes.AsSpan(0, length);
+                stream.ReadExactly(data);
+                hash = Mix(hash, data);
+                var shorts = MemoryMarshal.Cast<byte, short>(data);
                 var samples = new float[shorts.Length];
                 for (int k = 0; k < shorts.Length; k++) samples[k] = shorts[k] / 32767f;
                 all[path] = samples;

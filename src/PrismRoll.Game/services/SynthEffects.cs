@@ -34,9 +34,11 @@ public static class SynthEffects
     public static void Cleared(float[] b, GameRandom random, int step)
     {
         float hz = Synth.Hz(Synth.Midi(ClearNotes[step]) + 12);
-        Synth.Noise(b, 0f, new SynthNoise(0.003f, new SynthEnvelope(0.0004f, 0.002f, 0f, 0.004f), SynthFilterMode.HighPass, 6000f, 0.35f), random);
+        Synth.Noise(b, 0f, new SynthNoise(0.004f, new SynthEnvelope(0.0004f, 0.003f, 0f, 0.005f), SynthFilterMode.HighPass, 6000f, 0.7f), random);
         Synth.Struck(b, 0f, hz, 0.12f, 1f, SynthPartials.Glass, 0.0015f);
-        Synth.Struck(b, 0f, hz * 3f, 0.03f, 0.22f, SynthPartials.Chime, 0.0008f);
+        Synth.Struck(b, 0f, hz * 3f, 0.04f, 0.35f, SynthPartials.Chime, 0.0008f);
+        // the glint: a quick high partial that is gone before the note has rung out
+        Synth.Struck(b, 0f, hz * 5.04f, 0.03f, 0.25f, SynthPartials.Glass, 0.0006f);
         Synth.Struck(b, 0.012f, hz * 2f, 0.08f, 0.2f, SynthPartials.Glass, 0.001f);
     }
 

@@ -39,7 +39,7 @@ public static class SynthMusic
             "C4+E4+A4", "C4+F4+A4", "C4+E4+G4", "B3+D4+G4", "C4+E4+G4", "B3+D4+G4", "C4+F4+A4", "B3+D4+G4",
         ];
 
-        var bass = new SynthVoice(SynthWave.Saw, new SynthEnvelope(0.003f, 0.12f, 0.5f, 0.04f)) { Cutoff = 1800f, CutoffEnd = 700f };
+        var bass = new SynthVoice(SynthWave.Saw, new SynthEnvelope(0.003f, 0.12f, 0.5f, 0.04f)) { Cutoff = 2600f, CutoffEnd = 900f };
         var stab = new SynthVoice(SynthWave.Square, new SynthEnvelope(0.004f, 0.1f, 0.35f, 0.06f)) { Detune = 6f, Cutoff = 2400f };
         var pad = new SynthVoice(SynthWave.Saw, SynthEnvelope.Held(0.25f, 0.4f)) { Detune = 12f, Cutoff = 1400f };
         var pluck = new SynthVoice(SynthWave.Sine, SynthEnvelope.Struck(0.22f, 0.003f)) { Partials = SynthPartials.Tine };
@@ -53,14 +53,14 @@ public static class SynthMusic
             if (breakBar && bar < 10)
             {
                 // the break: the bass only on the downbeats, under a held pad
-                song.Note(beat, 1.8, Synth.Hz(root), bass, 0.26f);
-                song.Note(beat + 2, 1.8, Synth.Hz(root + 7), bass, 0.2f);
+                song.Note(beat, 1.8, Synth.Hz(root), bass, 0.2f);
+                song.Note(beat + 2, 1.8, Synth.Hz(root + 7), bass, 0.16f);
             }
             else
             {
                 // eighths on the root, up an octave on the "and" of two and four
                 for (int s = 0; s < 8; s++)
-                    song.Note(beat + s * 0.5, 0.4, Synth.Hz(root + (s % 4 == 3 ? 12 : 0)), bass, 0.24f);
+                    song.Note(beat + s * 0.5, 0.4, Synth.Hz(root + (s % 4 == 3 ? 12 : 0)), bass, 0.17f);
             }
             for (int s = 1; s < 8; s += 2)
                 foreach (var n in chords[bar].Split('+'))
@@ -73,7 +73,7 @@ public static class SynthMusic
             "E5 . G5 A5 G5 . C6 . | B5 . D6 . B5 - G5 . | A5 . C6 . D6 - C6 A5 | G5 - - - D5 . G5 . | " +
             "A5 - - . C6 . E6 . | F5 - A5 . C6 - A5 . | G5 - - . E5 . G5 . | B5 - A5 - G5 . D5 . | " +
             "E5 . G5 A5 G5 . E5 . | D5 . G5 . B5 - A5 G5 | A5 . C6 . A5 - F5 A5 | G5 - - - D5 . G5 .",
-            0, 0.5, pluck, 0.24f, 0.1f, 0.4f);
+            0, 0.5, pluck, 0.28f, 0.1f, 0.4f);
         // the return's counter-line, answering the theme an octave up
         song.Line("G6 - - - | . . E6 - | . . . . | C6 - - - | D6 - - - | . . B5 - | C6 - - - | B5 - D6 -", 48, 0.5, bell, 0.07f, -0.35f, 0.5f);
 
@@ -85,7 +85,7 @@ public static class SynthMusic
         {
             int bar = beat / 4;
             bool quiet = bar is 8 or 9;
-            if (!quiet) song.Hit(beat, kick, 0.45f);
+            if (!quiet) song.Hit(beat, kick, 0.36f);
             if (beat % 2 == 1) song.Hit(beat, clap, quiet ? 0.2f : 0.28f, -0.1f, 0.1f);
             song.Hit(beat + 0.5, hat, 0.12f, 0.3f);
             if (bar is >= 4 and < 8 or >= 12) song.Hit(beat + 0.75, hat, 0.05f, 0.3f);
