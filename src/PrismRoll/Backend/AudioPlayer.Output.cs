@@ -29,6 +29,13 @@ public sealed partial class AudioPlayer
         outputAttached = false;
     }
 
+    /// <summary>Hands <paramref name="stereo"/> to the output processor through its native entry, as the device does (for tests).</summary>
+    internal static unsafe void ProcessAsDevice(Span<float> stereo)
+    {
+        delegate* unmanaged[Cdecl]<void*, uint, void> processor = &OnMixed;
+        fixed (float* data = stereo) processor(data, (uint)(stereo.Length / DeviceChannels));
+    }
+
     // Runs on the sound device's thread with the summed output of every sound: the soft limiter keeps it under full
     // scale however many sounds overlap. It allocates nothing, and nothing may escape it into native code.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
