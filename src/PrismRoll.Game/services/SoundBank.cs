@@ -20,7 +20,7 @@ namespace PrismRoll.Game.Services;
 public sealed class SoundBank : IClipSource
 {
     /// <summary>Bumped on any change to a recipe, the levels or the synthesis: an older cache is then made afresh.</summary>
-    public const int SynthVersion = 2;
+    public const int SynthVersion = 3;
 
     private static readonly Dictionary<string, SynthRecipe> Recipes = new()
     {
