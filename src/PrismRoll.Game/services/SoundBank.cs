@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using PrismRoll.Engine.Audio;
 using PrismRoll.Engine.Core;
@@ -200,12 +201,14 @@ public sealed class SoundBank : IClipSource
     /// The finished, levelled samples of <paramref name="resourcePath"/>: exactly its recipe's frames × channels.
     /// A recipe that fails costs its sound (silence of its length), not the game.
     /// </summary>
-    public static float[] Synthesise(string resourcePath)
+    public static float[] Synthesise(string resourcePath) => Synthesise(resourcePath, ArrayPool<float>.Shared);
+
+    private static float[] Synthesise(string resourcePath, ArrayPool<float> pool)
     {
         var recipe = Recipes[resourcePath];
         try
         {
-            var samples = recipe.Render(new GameRandom(Seed(resourcePath)));
+            var samples = recipe.Render(new GameRandom(Seed(resourcePath)), pool);
             if (samples.Length != recipe.Frames * recipe.Channels)
                 throw new InvalidOperationException($"made {samples.Length} samples for a clip of {recipe.Frames * recipe.Channels}");
             if (!recipe.IsLoop) Finish(samples);
@@ -239,15 +242,18 @@ public sealed class SoundBank : IClipSource
                 foreach (var path in BackgroundOrder) ready.Enqueue((path, cached[path]));
                 return;
             }
-            var all = new Dictionary<string, float[]>(AllPaths.Length);
+            // the worker's own pool: what the loops leave in it goes when the worker is done, instead of staying in
+            // the shared pool for the rest of the game
+            var pool = ArrayPool<float>.Create(1 << 23, 4);
+            using var cache = cacheFolder != null ? new SynthCache.Writer(cacheFolder, SynthVersion, AllPaths.Length) : null;
             foreach (var path in BackgroundOrder)
             {
-                var samples = Synthesise(path);
+                var samples = Synthesise(path, pool);
                 Interlocked.Increment(ref synthesised);
-                all[path] = samples;
+                cache?.Add(path, samples);
                 ready.Enqueue((path, samples));
             }
-            if (cacheFolder != null) SynthCache.Write(cacheFolder, SynthVersion, all);
+            cache?.Complete();
         }
         catch (Exception e)
         {

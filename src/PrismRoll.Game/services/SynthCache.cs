@@ -66,40 +66,97 @@ public static class SynthCache
     /// </summary>
     public static void Write(string folder, int version, IReadOnlyDictionary<string, float[]> all)
     {
-        string file = FileOf(folder, version);
-        string temp = file + ".tmp";
-        try
+        using var writer = new Writer(folder, version, all.Count);
+        foreach (var (path, samples) in all) writer.Add(path, samples);
+        writer.Complete();
+    }
+
+    /// <summary>
+    /// A cache file written a clip at a time as the clips are made, so no clip's samples need be kept for it. Any
+    /// failure logs one line and turns the rest into nothing; <see cref="Complete"/> puts the file in place.
+    /// </summary>
+    public sealed class Writer : IDisposable
+    {
+        private readonly string folder, file, temp;
+        private FileStream? stream;
+        private BinaryWriter? w;
+        private ulong hash = Seed;
+        private byte[] bytes = [];
+
+        public Writer(string folder, int version, int count)
         {
-            Directory.CreateDirectory(folder);
-            using (var stream = File.Create(temp))
-            using (var w = new BinaryWriter(stream))
+            this.folder = folder;
+            file = FileOf(folder, version);
+            temp = file + ".tmp";
+            Try(() =>
             {
+                Directory.CreateDirectory(folder);
+                stream = File.Create(temp);
+                w = new BinaryWriter(stream);
                 w.Write(Magic);
                 w.Write(version);
-                w.Write(all.Count);
-                ulong hash = Seed;
-                foreach (var (path, samples) in all)
-                {
-                    var recipe = SoundBank.Recipe(path) ?? throw new ArgumentException($"no recipe for '{path}'", nameof(all));
-                    w.Write(path);
-                    w.Write(recipe.Channels);
-                    w.Write(recipe.Frames);
-                    var bytes = new byte[samples.Length * 2];
-                    var shorts = MemoryMarshal.Cast<byte, short>(bytes.AsSpan());
-                    for (int k = 0; k < samples.Length; k++) shorts[k] = (short)MathF.Round(Math.Clamp(samples[k], -1f, 1f) * 32767f);
-                    hash = Mix(hash, bytes);
-                    w.Write(bytes);
-                }
-                w.Write(hash);
-            }
-            File.Move(temp, file, overwrite: true);
-            foreach (var old in Directory.EnumerateFiles(folder, "sounds-v*.cache"))
-                if (!string.Equals(Path.GetFileName(old), Path.GetFileName(file), StringComparison.Ordinal)) File.Delete(old);
+                w.Write(count);
+            });
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+
+        public void Add(string path, ReadOnlySpan<float> samples)
         {
-            Log.Warn($"the sound cache could not be written to {folder} ({e.Message}); the next start synthesises again");
+            if (w == null) return;
+            var recipe = SoundBank.Recipe(path) ?? throw new ArgumentException($"no recipe for '{path}'", nameof(path));
+            if (bytes.Length < samples.Length * 2) bytes = new byte[samples.Length * 2];
+            var data = bytes.AsSpan(0, samples.Length * 2);
+            var shorts = MemoryMarshal.Cast<byte, short>(data);
+            for (int k = 0; k < samples.Length; k++) shorts[k] = (short)MathF.Round(Math.Clamp(samples[k], -1f, 1f) * 32767f);
+            hash = Mix(hash, data);
+            var writer = w;
+            int length = data.Length;
+            Try(() =>
+            {
+                writer.Write(path);
+                writer.Write(recipe.Channels);
+                writer.Write(recipe.Frames);
+                writer.Write(bytes, 0, length);
+            });
+        }
+
+        /// <summary>Ends the file, moves it under its real name and removes older versions' files.</summary>
+        public void Complete()
+        {
+            if (w == null) return;
+            var writer = w;
+            Try(() =>
+            {
+                writer.Write(hash);
+                writer.Dispose();
+                w = null;
+                stream = null;
+                File.Move(temp, file, overwrite: true);
+                foreach (var old in Directory.EnumerateFiles(folder, "sounds-v*.cache"))
+                    if (!string.Equals(Path.GetFileName(old), Path.GetFileName(file), StringComparison.Ordinal)) File.Delete(old);
+            });
+        }
+
+        public void Dispose()
+        {
+            if (w == null) return;
+            // not completed: the half file goes
+            w.Dispose();
+            w = null;
+            stream = null;
             try { File.Delete(temp); } catch (Exception) { /* nothing more to do */ }
+        }
+
+        private void Try(Action step)
+        {
+            try
+            {
+                step();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warn($"the sound cache could not be written to {folder} ({e.Message}); the next start synthesises again");
+                Dispose();
+            }
         }
     }
 

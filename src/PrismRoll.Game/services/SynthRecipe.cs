@@ -1,3 +1,4 @@
+using System.Buffers;
 using PrismRoll.Engine.Core;
 
 namespace PrismRoll.Game.Services;
@@ -53,12 +54,15 @@ public sealed class SynthRecipe
     /// <summary>Loudness this clip is levelled to: integrated for a loop, its loudest 400 ms for an effect.</summary>
     public float TargetLufs => SynthLevels.Target(Category) + LevelOffset;
 
-    /// <summary>The raw interleaved samples, before levelling: exactly <see cref="Frames"/> × <see cref="Channels"/>.</summary>
-    public float[] Render(GameRandom random)
+    /// <summary>
+    /// The raw interleaved samples, before levelling: exactly <see cref="Frames"/> × <see cref="Channels"/>. A loop's
+    /// working memory comes from <paramref name="pool"/> (the shared one unless given).
+    /// </summary>
+    public float[] Render(GameRandom random, ArrayPool<float>? pool = null)
     {
         if (song != null)
         {
-            var s = new SynthSong(Bpm, Beats);
+            var s = new SynthSong(Bpm, Beats, pool);
             song(s, random);
             return s.Mixdown();
         }

@@ -24,8 +24,12 @@ public sealed class SynthSong
     private int echoFrames;
     private float echoFeedback, echoDamp = 4000f;
 
-    public SynthSong(float bpm, int beats)
+    private readonly ArrayPool<float> pool;
+
+    /// <summary>A loop of <paramref name="beats"/> beats at <paramref name="bpm"/>; working memory from <paramref name="pool"/>, the shared pool unless given.</summary>
+    public SynthSong(float bpm, int beats, ArrayPool<float>? pool = null)
     {
+        this.pool = pool ?? ArrayPool<float>.Shared;
         ArgumentOutOfRangeException.ThrowIfLessThan(bpm, 1f);
         Bpm = bpm;
         Beats = Math.Max(1, beats);
@@ -34,7 +38,7 @@ public sealed class SynthSong
         left = Rent(Frames);
         right = Rent(Frames);
         send = Rent(Frames);
-        arena = ArrayPool<float>.Shared.Rent(Frames * 2);
+        arena = this.pool.Rent(Frames * 2);
     }
 
     /// <summary>Cut below this in the mixdown: what small speakers cannot play only muddies the rest.</summary>
@@ -176,7 +180,7 @@ public sealed class SynthSong
         float max = Synth.Peak(both);
         Synth.SoftClip(both, max > 1e-9f ? 1f / max : 1f, MixKnee);
         Synth.Level(both, 1f);
-        foreach (var a in new[] { left, right, send, arena }) ArrayPool<float>.Shared.Return(a);
+        foreach (var a in new[] { left, right, send, arena }) pool.Return(a);
         left = right = send = arena = [];
         rendered.Clear();
         return both;
@@ -195,7 +199,7 @@ public sealed class SynthSong
             filter.Process(warm);
             filter.Process(channel);
         }
-        ArrayPool<float>.Shared.Return(scratch);
+        pool.Return(scratch);
     }
 
     private void Mix(ReadOnlySpan<float> sound, double beat, float gain, float pan, float sendLevel)
@@ -249,22 +253,22 @@ public sealed class SynthSong
             l[i] += el[i];
             r[i] += er[i];
         }
-        ArrayPool<float>.Shared.Return(elBuffer);
-        ArrayPool<float>.Shared.Return(erBuffer);
+        pool.Return(elBuffer);
+        pool.Return(erBuffer);
     }
 
     private void GrowArena(int needed)
     {
-        var bigger = ArrayPool<float>.Shared.Rent(Math.Max(needed, arena.Length * 2));
+        var bigger = pool.Rent(Math.Max(needed, arena.Length * 2));
         arena.AsSpan(0, arenaUsed).CopyTo(bigger);
-        ArrayPool<float>.Shared.Return(arena);
+        pool.Return(arena);
         arena = bigger;
     }
 
     // pooled arrays come back dirty and longer than asked
-    private static float[] Rent(int length)
+    private float[] Rent(int length)
     {
-        var a = ArrayPool<float>.Shared.Rent(length);
+        var a = pool.Rent(length);
         a.AsSpan(0, length).Clear();
         return a;
     }

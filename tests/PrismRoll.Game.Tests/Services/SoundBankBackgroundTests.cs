@@ -95,6 +95,20 @@ public sealed class SoundBankBackgroundTests(SoundBankFixture f) : IClassFixture
     }
 
     [Fact]
+    public void A_start_killed_while_writing_the_cache_leaves_nothing_that_is_read()
+    {
+        // what a killed writer leaves: a part file beside the real name, never the real name itself
+        string file = SynthCache.FileOf(dir, SoundBank.SynthVersion);
+        File.WriteAllBytes(file + ".tmp", new byte[1000]);
+        Assert.Null(SynthCache.Read(dir, SoundBank.SynthVersion));
+        var bank = SoundBank.InBackground(dir);
+        bank.WaitUntilComplete();
+        Assert.Equal(SoundBank.Paths.Count, bank.SynthesisedCount);
+        Assert.NotNull(SynthCache.Read(dir, SoundBank.SynthVersion));
+        Assert.False(File.Exists(file + ".tmp"), "the part file stayed");
+    }
+
+    [Fact]
     public void A_data_folder_that_cannot_be_written_costs_only_the_cache()
     {
         // a file where the folder should be: nothing can be created under it
