@@ -8,16 +8,21 @@ namespace PrismRoll.Game.Services;
 /// </summary>
 public static class SynthDrums
 {
-    /// <summary>A round, short kick: a sine dropping from 150 to 48 Hz with a soft beater click.</summary>
+    /// <summary>
+    /// A round, short kick: a sine dropping from 180 to 70 Hz and a second harmonic with it (what a small speaker
+    /// plays of a kick), and a soft beater click. No long low tail: that is what made the music boom.
+    /// </summary>
     public static float[] Kick(GameRandom random)
     {
-        var b = new float[Synth.Frames(0.3f)];
-        Synth.Tone(b, 0f, new SynthTone(SynthWave.Sine, 150f, 0.22f, new SynthEnvelope(0.001f, 0.11f, 0f, 0.05f))
+        var b = new float[Synth.Frames(0.2f)];
+        var body = new SynthTone(SynthWave.Sine, 180f, 0.12f, new SynthEnvelope(0.001f, 0.07f, 0f, 0.05f))
         {
-            EndFrequency = 48f,
-            GlideTime = 0.07f,
-        });
-        Synth.Noise(b, 0f, new SynthNoise(0.004f, new SynthEnvelope(0.0005f, 0.002f, 0f, 0.003f), SynthFilterMode.LowPass, 2500f, 0.25f), random);
+            EndFrequency = 70f,
+            GlideTime = 0.05f,
+        };
+        Synth.Tone(b, 0f, body);
+        Synth.Tone(b, 0f, body with { Frequency = 360f, EndFrequency = 140f, Gain = 0.25f, Envelope = new SynthEnvelope(0.001f, 0.04f, 0f, 0.03f) });
+        Synth.Noise(b, 0f, new SynthNoise(0.004f, new SynthEnvelope(0.0005f, 0.002f, 0f, 0.003f), SynthFilterMode.LowPass, 3500f, 0.35f), random);
         return b;
     }
 

@@ -24,18 +24,28 @@ public sealed class SynthSong
     private int echoFrames;
     private float echoFeedback, echoDamp = 4000f;
 
-    public SynthSong(float bpm, int beats)
+    private readonly ArrayPool<float> pool;
+
+    /// <summary>A loop of <paramref name="beats"/> beats at <paramref name="bpm"/>; working memory from <paramref name="pool"/>, the shared pool unless given.</summary>
+    public SynthSong(float bpm, int beats, ArrayPool<float>? pool = null)
     {
+        this.pool = pool ?? ArrayPool<float>.Shared;
         ArgumentOutOfRangeException.ThrowIfLessThan(bpm, 1f);
         Bpm = bpm;
         Beats = Math.Max(1, beats);
         FramesPerBeat = Synth.Rate * 60.0 / bpm;
-        Frames = (int)Math.Round(FramesPerBeat * Beats);
+        Frames = FramesOf(bpm, Beats);
         left = Rent(Frames);
         right = Rent(Frames);
         send = Rent(Frames);
-        arena = ArrayPool<float>.Shared.Rent(Frames * 2);
+        arena = this.pool.Rent(Frames * 2);
     }
+
+    /// <summary>Cut below this in the mixdown: what small speakers cannot play only muddies the rest.</summary>
+    public const float LowCutHz = 40f;
+
+    /// <summary>Samples per channel of a loop of <paramref name="beats"/> beats at <paramref name="bpm"/>: the beats' length, rounded once.</summary>
+    public static int FramesOf(float bpm, int beats) => (int)Math.Round(Synth.Rate * 60.0 / bpm * Math.Max(1, beats));
 
     /// <summary>Tempo in beats per minute.</summary>
     public float Bpm { get; }
@@ -137,18 +147,30 @@ public sealed class SynthSong
     /// Mixes down (echo, no DC, soft-clipped, loudest sample at <paramref name="peak"/>) to an interleaved stereo
     /// clip, and gives the song's working memory back: nothing more can be added after.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public AudioClip ToClip(string name, float peak)
+    {
+        var both = Mixdown();
+        Synth.Level(both, peak);
+        return new AudioClip(name, both, 2, Synth.Rate);
+    }
+
+    /// <summary>
+    /// Mixes down to interleaved stereo (echo, everything under <see cref="LowCutHz"/> cut, no DC, the drum peaks
+    /// rounded, loudest sample at 1) and gives the song's working memory back: nothing more can be added after.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public float[] Mixdown()
     {
         ObjectDisposedException.ThrowIf(ended, this);
         ended = true;
         var l = left.AsSpan(0, Frames);
         var r = right.AsSpan(0, Frames);
         if (echoFeedback > 0f) AddEcho(l, r);
+        LowCut(l);
+        LowCut(r);
         Synth.RemoveMean(l);
         Synth.RemoveMean(r);
-        var interleaved = Rent(Frames * 2);
-        var both = interleaved.AsSpan(0, Frames * 2);
+        var both = new float[Frames * 2];
         for (int i = 0; i < Frames; i++)
         {
             both[2 * i] = l[i];
@@ -157,12 +179,27 @@ public sealed class SynthSong
         // only the drum peaks reach the knee: they are rounded a little so the rest can sit louder
         float max = Synth.Peak(both);
         Synth.SoftClip(both, max > 1e-9f ? 1f / max : 1f, MixKnee);
-        Synth.Level(both, peak);
-        var clip = new AudioClip(name, both, 2, Synth.Rate);
-        foreach (var a in new[] { interleaved, left, right, send, arena }) ArrayPool<float>.Shared.Return(a);
+        Synth.Level(both, 1f);
+        foreach (var a in new[] { left, right, send, arena }) pool.Return(a);
         left = right = send = arena = [];
         rendered.Clear();
-        return clip;
+        return both;
+    }
+
+    // Two passes of a two-pole high-pass (24 dB an octave), each run round the loop once first so its state at the
+    // start is the state the end leaves: the loop stays seamless.
+    private void LowCut(Span<float> channel)
+    {
+        var scratch = Rent(Frames);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var filter = new SynthFilter(SynthFilterMode.HighPass, LowCutHz, 0.7071f);
+            var warm = scratch.AsSpan(0, Frames);
+            channel.CopyTo(warm);
+            filter.Process(warm);
+            filter.Process(channel);
+        }
+        pool.Return(scratch);
     }
 
     private void Mix(ReadOnlySpan<float> sound, double beat, float gain, float pan, float sendLevel)
@@ -216,22 +253,22 @@ public sealed class SynthSong
             l[i] += el[i];
             r[i] += er[i];
         }
-        ArrayPool<float>.Shared.Return(elBuffer);
-        ArrayPool<float>.Shared.Return(erBuffer);
+        pool.Return(elBuffer);
+        pool.Return(erBuffer);
     }
 
     private void GrowArena(int needed)
     {
-        var bigger = ArrayPool<float>.Shared.Rent(Math.Max(needed, arena.Length * 2));
+        var bigger = pool.Rent(Math.Max(needed, arena.Length * 2));
         arena.AsSpan(0, arenaUsed).CopyTo(bigger);
-        ArrayPool<float>.Shared.Return(arena);
+        pool.Return(arena);
         arena = bigger;
     }
 
     // pooled arrays come back dirty and longer than asked
-    private static float[] Rent(int length)
+    private float[] Rent(int length)
     {
-        var a = ArrayPool<float>.Shared.Rent(length);
+        var a = pool.Rent(length);
         a.AsSpan(0, length).Clear();
         return a;
     }

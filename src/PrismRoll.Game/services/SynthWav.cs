@@ -5,9 +5,11 @@ namespace PrismRoll.Game.Services;
 /// <summary>Writes a clip as a 16-bit PCM WAV file, for listening to the synthesised sounds outside the game.</summary>
 public static class SynthWav
 {
-    public static void Write(string file, AudioClip clip)
+    public static void Write(string file, AudioClip clip) => Write(file, clip.Samples, clip.Channels, clip.Frequency);
+
+    /// <summary>Writes interleaved <paramref name="samples"/>; anything past full scale is clipped, as a device would.</summary>
+    public static void Write(string file, ReadOnlySpan<float> samples, int channels, int rate)
     {
-        var samples = clip.Samples;
         using var stream = File.Create(file);
         using var w = new BinaryWriter(stream);
         int bytes = samples.Length * 2;
@@ -16,10 +18,10 @@ public static class SynthWav
         w.Write("WAVEfmt "u8);
         w.Write(16);
         w.Write((short)1);
-        w.Write((short)clip.Channels);
-        w.Write(clip.Frequency);
-        w.Write(clip.Frequency * clip.Channels * 2);
-        w.Write((short)(clip.Channels * 2));
+        w.Write((short)channels);
+        w.Write(rate);
+        w.Write(rate * channels * 2);
+        w.Write((short)(channels * 2));
         w.Write((short)16);
         w.Write("data"u8);
         w.Write(bytes);

@@ -1,6 +1,7 @@
 using PrismRoll.Engine.Audio;
 using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Services;
 using Raylib_cs;
 
 namespace PrismRoll.Backend;
@@ -10,8 +11,9 @@ namespace PrismRoll.Backend;
 /// clip streams from its samples (so loops are seamless and generated clips need no buffer of their own), and
 /// restarts whenever the source's <see cref="AudioSource.PlayVersion"/> moves; volume, pitch, pause and stop
 /// follow its <see cref="AudioSource.StateVersion"/>, the world's master volume and pause. One-shots play from a
-/// sound made once per clip version, with a few copies so repeats overlap. Without a sound device it logs one
-/// line and stays silent.
+/// sound made once per clip version, with a few copies so repeats overlap. The summed output goes through the game's
+/// soft limiter (<see cref="SynthLimiter"/>) on its way to the device. Without a sound device it logs one line and
+/// stays silent.
 /// </summary>
 public sealed partial class AudioPlayer : IDisposable
 {
@@ -43,6 +45,7 @@ public sealed partial class AudioPlayer : IDisposable
             return false;
         }
         Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
+        AttachOutput();
         return true;
     }
 
@@ -81,7 +84,11 @@ public sealed partial class AudioPlayer : IDisposable
         voices.Clear();
         foreach (var s in sounds.Values) s.Unload();
         sounds.Clear();
-        if (IsReady) Raylib.CloseAudioDevice();
+        if (IsReady)
+        {
+            DetachOutput();
+            Raylib.CloseAudioDevice();
+        }
         IsReady = false;
         started = false;
     }

@@ -11,6 +11,8 @@ public static class CommandLine
                                    copy); exit 1 on an error, 0 with warnings only
           skins DIR [--lang zh|en] save a picture of every ball skin in every shape and of every trail
                                    skin behind a rolling ball into DIR (needs a display)
+          sounds DIR               write every clip as a 16-bit WAV at the level it plays, and mix-worst.wav
+                                   (the loudest overlap through the game's output path), into DIR
           bench engine             step a synthetic scene headless and print frame figures as JSON
           bench render             draw a full-game-sized scene in the window against a plain draw loop; JSON
           bench content [DIR]      time the content check the game runs at start and print it as JSON
@@ -39,6 +41,8 @@ public static class CommandLine
             return TourCommand.Run(args[1..], Console.Out, Console.Error);
         if (args.Length > 0 && args[0] == "skins")
             return SkinsCommand.Run(args[1..], Console.Out, Console.Error);
+        if (args.Length > 0 && args[0] == "sounds")
+            return SoundsCommand.Run(args[1..], Console.Out, Console.Error);
         if (args.Length > 0 && args[0] == "validate-content")
             return ValidateContentCommand.Run(args[1..], Console.Out, Console.Error);
         if (args.Length > 0 && args[0] is "help" or "--help" or "-h")

@@ -3,6 +3,7 @@ using PrismRoll.Engine.Scene;
 using PrismRoll.Game;
 using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
+using PrismRoll.Game.Services;
 using PrismRoll.Game.UI.Core;
 using PrismRoll.Host;
 
@@ -64,7 +65,7 @@ public static class GameCommand
     {
         var world = new World(seed: 1) { Prefs = new Engine.Prefs.MemoryPreferenceStore() };
         world.GetSystem<Engine.Resources.ResourceCatalog>().ContentRoot = ContentFolder.Shipped;
-        GameScene.Build(world, new GameSceneOptions());
+        GameScene.Build(world, new GameSceneOptions { Clips = SoundBank.Silent() });
         new GameObject("Autopilot", world).AddComponent<Autopilot>();
         return world;
     }
@@ -78,7 +79,11 @@ public static class GameCommand
         var o = session.Options;
         var world = session.World;
         var game = new PlayedGame();
-        var startup = LoadingScene.Build(world, new GameSceneOptions());
+        // headless nothing is heard: the clips only need their lengths. In the window the sounds come from a worker
+        // (the cache in the data folder, or synthesis) and go in between frames, so start-up never waits for them
+        var clips = o.Headless ? SoundBank.Silent() : SoundBank.InBackground(session.DataDir);
+        if (!o.Headless) world.GetSystem<SoundBankPump>().Bank = clips;
+        var startup = LoadingScene.Build(world, new GameSceneOptions { Clips = clips });
         var mode = GameMode.ENDLESS;
         bool challenge = o.Mode != null && Enum.TryParse(o.Mode, true, out mode) && mode != GameMode.ENDLESS;
         int level = Math.Max(0, o.ModeLevel - 1);

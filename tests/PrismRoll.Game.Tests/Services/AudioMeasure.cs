@@ -90,4 +90,69 @@ internal static class AudioMeasure
         for (int i = 1; i < x.Length; i++) max = Math.Max(max, Math.Abs(x[i] - x[i - 1]));
         return max;
     }
+
+    /// <summary>
+    /// The part of the energy of all of <paramref name="clip"/>'s channels that lies below <paramref name="hz"/>, from
+    /// the power spectrum of each channel (the clip zero-padded to a power of two; by Parseval the bins' sum is the energy).
+    /// </summary>
+    public static double EnergyBelow(AudioClip clip, double hz)
+    {
+        int n = 1;
+        while (n < clip.Frames) n <<= 1;
+        double below = 0, total = 0;
+        for (int c = 0; c < clip.Channels; c++)
+        {
+            var re = new double[n];
+            var im = new double[n];
+            var x = Channel(clip, c);
+            for (int i = 0; i < x.Length; i++) re[i] = x[i];
+            Fft(re, im);
+            int cut = (int)(hz * n / clip.Frequency);
+            for (int k = 0; k <= n / 2; k++)
+            {
+                double p = re[k] * re[k] + im[k] * im[k];
+                total += p;
+                if (k < cut) below += p;
+            }
+        }
+        return total == 0 ? 0 : below / total;
+    }
+
+    // iterative radix-2, in place
+    private static void Fft(double[] re, double[] im)
+    {
+        int n = re.Length;
+        for (int i = 1, j = 0; i < n; i++)
+        {
+            int bit = n >> 1;
+            for (; (j & bit) != 0; bit >>= 1) j ^= bit;
+            j ^= bit;
+            if (i < j)
+            {
+                (re[i], re[j]) = (re[j], re[i]);
+                (im[i], im[j]) = (im[j], im[i]);
+            }
+        }
+        for (int len = 2; len <= n; len <<= 1)
+        {
+            double angle = -2 * Math.PI / len;
+            double wr = Math.Cos(angle), wi = Math.Sin(angle);
+            for (int i = 0; i < n; i += len)
+            {
+                double cr = 1, ci = 0;
+                for (int k = 0; k < len / 2; k++)
+                {
+                    int a = i + k, b = a + len / 2;
+                    double tr = re[b] * cr - im[b] * ci, ti = re[b] * ci + im[b] * cr;
+                    re[b] = re[a] - tr;
+                    im[b] = im[a] - ti;
+                    re[a] += tr;
+                    im[a] += ti;
+                    double nr = cr * wr - ci * wi;
+                    ci = cr * wi + ci * wr;
+                    cr = nr;
+                }
+            }
+        }
+    }
 }

@@ -46,7 +46,7 @@ public sealed class SoundBankTests(SoundBankFixture f) : IClassFixture<SoundBank
         Assert.Equal(Synth.Rate, clip.Frequency);
         Assert.True(clip.HasSamples, $"{path} holds no samples");
         Assert.Equal(path[(path.LastIndexOf('/') + 1)..], clip.Name);
-        if (loop) Assert.InRange(clip.Length, 8f, 16f);
+        if (loop) Assert.InRange(clip.Length, 30f, 60f);
         else Assert.InRange(clip.Length, 0.04f, 3f);
     }
 
@@ -88,7 +88,7 @@ public sealed class SoundBankTests(SoundBankFixture f) : IClassFixture<SoundBank
         var samples = clip.Samples;
         foreach (float s in samples) Assert.True(float.IsFinite(s), $"{path} holds {s}");
         float peak = Synth.Peak(samples);
-        Assert.InRange(peak, 0.3f, 0.9f);
+        Assert.InRange(peak, 0.1f, SynthLevels.MaxPeak + 1e-4f);
         for (int c = 0; c < clip.Channels; c++)
         {
             var x = AudioMeasure.Channel(clip, c);
@@ -113,12 +113,12 @@ public sealed class SoundBankTests(SoundBankFixture f) : IClassFixture<SoundBank
     }
 
     [Theory]
-    [InlineData("Audios/cleared1", 523.25)] // C5
-    [InlineData("Audios/cleared2", 587.33)] // D5
-    [InlineData("Audios/cleared3", 659.26)] // E5
-    [InlineData("Audios/cleared4", 783.99)] // G5
-    [InlineData("Audios/cleared5", 880.00)] // A5
-    [InlineData("Audios/cleared6", 1046.50)] // C6
+    [InlineData("Audios/cleared1", 1046.50)] // C6: above the tunes of the run music, which stay at or below E6
+    [InlineData("Audios/cleared2", 1174.66)] // D6
+    [InlineData("Audios/cleared3", 1318.51)] // E6
+    [InlineData("Audios/cleared4", 1567.98)] // G6
+    [InlineData("Audios/cleared5", 1760.00)] // A6
+    [InlineData("Audios/cleared6", 2093.00)] // C7
     public void A_clear_note_sounds_its_step_of_the_pentatonic_ladder(string path, double hz)
     {
         var x = f.Clip(path).Samples;
@@ -150,18 +150,20 @@ public sealed class SoundBankTests(SoundBankFixture f) : IClassFixture<SoundBank
 
     [Theory]
     [InlineData("Audios/death", 620, 200)] // falls
-    [InlineData("Audios/jump", 230, 480)] // springs up
+    [InlineData("Audios/jump", 530, 780)] // hops up
     [InlineData("Audios/inform", 330, 720)] // pops up
+    [InlineData("Audios/crash", 400, 540)] // the shape change rises: good news, unlike the fall
     public void A_sliding_sound_slides_the_way_its_moment_goes(string path, double startHz, double endHz)
     {
         var x = f.Clip(path).Samples;
-        var (early, late) = path switch
+        var (early, late, seconds) = path switch
         {
-            "Audios/death" => (0.02f, 0.62f),
-            "Audios/jump" => (0.01f, 0.3f),
-            _ => (0.004f, 0.05f),
+            "Audios/death" => (0.02f, 0.62f, 0.03f),
+            "Audios/jump" => (0.002f, 0.07f, 0.008f),
+            "Audios/crash" => (0.01f, 0.045f, 0.01f),
+            _ => (0.004f, 0.05f, 0.006f),
         };
-        int window = Synth.Frames(path == "Audios/inform" ? 0.006f : 0.03f);
+        int window = Synth.Frames(seconds);
         double first = AudioMeasure.Fundamental(x, Synth.Rate, Synth.Frames(early), window, 80, 2000);
         double last = AudioMeasure.Fundamental(x, Synth.Rate, Synth.Frames(late), window, 80, 2000);
         Assert.InRange(first, startHz * 0.85, startHz * 1.15);
@@ -220,5 +222,113 @@ public sealed class SoundBankTests(SoundBankFixture f) : IClassFixture<SoundBank
         var all = SoundBank.MakeAll();
         Assert.Equal(SoundBank.Paths, all.Keys);
         Assert.All(all, kv => Assert.True(kv.Value.Frames > 0, kv.Key));
+    }
+
+    [Theory]
+    [MemberData(nameof(AllPaths))]
+    public void A_clip_is_as_long_as_its_recipe_declares_with_or_without_its_sound(string path)
+    {
+        // headless play reads the silent clips' lengths: they must be the synthesised clips' own
+        var recipe = SoundBank.Recipe(path)!;
+        var made = f.Clip(path);
+        var silent = SoundBank.Silent().Make(path)!;
+        Assert.Equal((recipe.Frames, recipe.Channels), (made.Frames, made.Channels));
+        Assert.Equal((made.Name, made.Frames, made.Channels, made.Frequency), (silent.Name, silent.Frames, silent.Channels, silent.Frequency));
+        Assert.False(silent.HasSamples, $"{path}: the silent bank synthesised samples");
+        Assert.Equal(recipe.Frames * recipe.Channels, recipe.Render(new Engine.Core.GameRandom(1)).Length);
+    }
+
+    private double Loudness(string path)
+    {
+        var clip = f.Clip(path);
+        return SoundBank.LoopPaths.Contains(path)
+            ? SynthLoudness.Integrated(clip.Samples, clip.Channels)
+            : SynthLoudness.Momentary(clip.Samples, clip.Channels);
+    }
+
+    [Fact]
+    public void Each_kind_of_clip_plays_at_one_level_and_the_music_sits_under_the_effects()
+    {
+        var byKind = SoundBank.Paths.GroupBy(p => SoundBank.Recipe(p)!.Category)
+            .ToDictionary(g => g.Key, g => g.Select(p => (Path: p, Lufs: Loudness(p))).ToArray());
+        foreach (var (kind, clips) in byKind)
+        {
+            double spread = clips.Max(c => c.Lufs) - clips.Min(c => c.Lufs);
+            Assert.True(spread <= (kind == SynthCategory.Music ? 1.5 : 2.0),
+                $"{kind} clips spread over {spread:0.0} LU: " + string.Join(", ", clips.Select(c => $"{c.Path} {c.Lufs:0.0}")));
+        }
+        foreach (var loop in byKind[SynthCategory.Music])
+        {
+            foreach (var effect in byKind[SynthCategory.Gameplay])
+                Assert.InRange(effect.Lufs - loop.Lufs, 6.0, 10.0);
+            // a click on a menu is heard over the menu music
+            foreach (var click in byKind[SynthCategory.Interface])
+                Assert.True(click.Lufs - loop.Lufs >= 3.0, $"{click.Path} ({click.Lufs:0.0}) is not above {loop.Path} ({loop.Lufs:0.0})");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(LoopPaths))]
+    public void A_loop_keeps_its_low_end_lean_for_small_speakers(string path)
+    {
+        var clip = f.Clip(path);
+        double below60 = AudioMeasure.EnergyBelow(clip, 60), below150 = AudioMeasure.EnergyBelow(clip, 150);
+        Assert.True(below60 <= 0.10, $"{path}: {below60:P1} of the energy below 60 Hz");
+        Assert.True(below150 <= 0.30, $"{path}: {below150:P1} of the energy below 150 Hz");
+    }
+
+    [Theory]
+    [MemberData(nameof(LoopPaths))]
+    public void A_loop_is_sections_that_differ_not_one_phrase_repeated(string path)
+    {
+        var clip = f.Clip(path);
+        var x = AudioMeasure.Channel(clip, 0);
+        int quarter = x.Length / 4;
+        for (int a = 0; a < 4; a++)
+            for (int b = a + 1; b < 4; b++)
+            {
+                double r = Correlation(x.AsSpan(a * quarter, quarter), x.AsSpan(b * quarter, quarter));
+                Assert.True(r < 0.9, $"{path}: quarters {a + 1} and {b + 1} are nearly the same sound (r = {r:0.00})");
+            }
+    }
+
+    private static double Correlation(ReadOnlySpan<float> a, ReadOnlySpan<float> b)
+    {
+        double ab = 0, aa = 0, bb = 0;
+        for (int i = 0; i < a.Length; i++)
+        {
+            ab += a[i] * (double)b[i];
+            aa += a[i] * (double)a[i];
+            bb += b[i] * (double)b[i];
+        }
+        return ab / Math.Sqrt(aa * bb + 1e-30);
+    }
+
+    [Fact]
+    public void The_gift_box_builds_up_while_it_opens_and_its_reveal_is_the_loudest_moment()
+    {
+        var build = f.Clip("Audios/chest_progress");
+        var reveal = f.Clip("Audios/chest_open_2");
+        // the reveal plays as the box finishes opening: the build-up ends exactly then
+        Assert.Equal(Synth.Frames(PrismRoll.Game.UI.Meta.BoxAnimatorLayout.OpenSeconds), build.Frames);
+        double peakAt = SynthLoudness.LoudestAt(build.Samples, 1);
+        Assert.True(peakAt >= build.Length - 0.25, $"the build-up is loudest at {peakAt:0.00} s of {build.Length:0.00} s, not at its end");
+        double buildLufs = SynthLoudness.Momentary(build.Samples, 1), revealLufs = SynthLoudness.Momentary(reveal.Samples, 1);
+        Assert.True(revealLufs >= buildLufs + 1.0, $"the reveal ({revealLufs:0.0} LUFS) is not clearly louder than the build-up ({buildLufs:0.0})");
+        Assert.True(SynthLoudness.LoudestAt(reveal.Samples, 1) <= 0.5, "the reveal's loudest moment is not at the opening");
+    }
+
+    [Fact]
+    public void A_collect_starts_bright_and_the_jump_stays_lighter_than_it()
+    {
+        foreach (var path in new[] { "Audios/cleared1", "Audios/cleared6" })
+        {
+            var attack = f.Clip(path).Samples[..Synth.Frames(0.05f)].ToArray();
+            double bright = 1 - AudioMeasure.EnergyBelow(new AudioClip("attack", attack), 5000);
+            Assert.True(bright >= 0.02, $"{path}: only {bright:P1} of its attack lies above 5 kHz");
+        }
+        double jump = Loudness("Audios/jump"), collect = Loudness("Audios/cleared1");
+        Assert.True(jump <= collect - 1.0, $"the jump ({jump:0.0} LUFS) is not lighter than a collect ({collect:0.0})");
+        Assert.True(f.Clip("Audios/jump").Length <= 0.35f, "the jump lingers");
     }
 }
