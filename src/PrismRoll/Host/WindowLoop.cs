@@ -44,6 +44,7 @@ public static class WindowLoop
         };
 
         var loop = new FrameLoop(o.Frames, o.Seconds);
+        var startup = new StartupTimer();
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         var shots = o.Screenshots;
@@ -78,9 +79,12 @@ public static class WindowLoop
             for (int i = 0; i < shots.Count; i++)
                 if (shots[i].frame == loop.Frames) window.RequestScreenshot(shots[i].file);
             window.EndFrame();
+            startup.Frame(currentScreen());
             audio.Update(world);
         }
-        return loop.Report(world, currentScreen());
+        var report = loop.Report(world, currentScreen());
+        startup.AddTo(report);
+        return report;
     }
 
     private static string ScreenshotPath(GameSession session) =>
