@@ -10,6 +10,7 @@ public static class CommandLine
                                    (default: the shipped content); exit 1 on any problem
           skins DIR [--lang zh|en] save a picture of every ball skin in every shape and of every trail
                                    skin behind a rolling ball into DIR (needs a display)
+          icon DIR                 paint the application icon and write its PNGs, .ico and .icns into DIR
           bench engine             step a synthetic scene headless and print frame figures as JSON
           bench render             draw a full-game-sized scene in the window against a plain draw loop; JSON
           bench ui-art             paint the UI sprite atlas at scales 1 and 2 and print build times as JSON
@@ -41,6 +42,8 @@ public static class CommandLine
             return TourCommand.Run(args[1..], Console.Out, Console.Error);
         if (args.Length > 0 && args[0] == "skins")
             return SkinsCommand.Run(args[1..], Console.Out, Console.Error);
+        if (args.Length > 0 && args[0] == "icon")
+            return IconCommand.Run(args[1..], Console.Out, Console.Error);
         if (args.Length > 0 && args[0] == "validate-content")
             return ValidateContentCommand.Run(args[1..], Console.Out, Console.Error);
         if (args.Length > 0 && args[0] is "help" or "--help" or "-h")
