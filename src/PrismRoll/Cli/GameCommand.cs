@@ -76,7 +76,8 @@ public static class GameCommand
         var o = session.Options;
         var world = session.World;
         var game = new PlayedGame();
-        var startup = LoadingScene.Build(world, new GameSceneOptions());
+        // headless keeps the load after the intro, one step a frame, so its replays stay the same
+        var startup = LoadingScene.Build(world, new GameSceneOptions { LoadDuringIntro = !o.Headless });
         var mode = GameMode.ENDLESS;
         bool challenge = o.Mode != null && Enum.TryParse(o.Mode, true, out mode) && mode != GameMode.ENDLESS;
         int level = Math.Max(0, o.ModeLevel - 1);
