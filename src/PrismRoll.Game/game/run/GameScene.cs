@@ -113,17 +113,29 @@ public static class GameScene
         }
         if (step == BuildStepCount - 1 && !load.WarmedUp)
         {
-            WarmUp();
-            load.WarmedUp = true;
+            // a frame left to the ball and camera's first hooks and first draw, which are long enough alone; then in
+            // three frames the types' static data, the caches (which find the types made) and the values
+            switch (load.WarmUpSlices++)
+            {
+                case 0: break;
+                case 1: RuntimeWarmUp.InitialiseTypes(WarmedAssemblies); break;
+                case 2: RuntimeWarmUp.Run(WarmedAssemblies); break;
+                default:
+                    FlurryManager.PrepareValues(PreparedLevels);
+                    load.WarmedUp = true;
+                    break;
+            }
             return true;
         }
         return false;
     }
 
+    private static readonly System.Reflection.Assembly[] WarmedAssemblies = [typeof(World).Assembly, typeof(GameScene).Assembly];
+
     // The runtime's type-check cache and comparers are made now, not by a lookup first made mid-run.
     private static void WarmUp()
     {
-        RuntimeWarmUp.Run([typeof(World).Assembly, typeof(GameScene).Assembly]);
+        RuntimeWarmUp.Run(WarmedAssemblies);
         FlurryManager.PrepareValues(PreparedLevels);
     }
 

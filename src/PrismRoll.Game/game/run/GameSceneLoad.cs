@@ -38,6 +38,9 @@ public sealed class GameSceneLoad
     /// <summary>The runtime warm-up ran ahead of the activation, when the load is spread.</summary>
     internal bool WarmedUp { get; set; }
 
+    /// <summary>Slices of the warm-up run so far, when the load is spread.</summary>
+    internal int WarmUpSlices { get; set; }
+
     /// <summary>Steps run so far.</summary>
     public int StepsDone { get; private set; }
 
