@@ -14,9 +14,17 @@ public static class GameCommand
     public static int Run(Options options)
     {
         var contentDir = ContentFolder.Resolve(options.ContentDir);
-        var problems = ValidateContentCommand.Validate(contentDir, out _);
+        // the content check only reads files: it runs on a worker while the display is found and the player's
+        // database opens, and its verdict still comes before anything else is said or shown
+        var checking = Task.Run(() => ValidateContentCommand.Validate(contentDir, out _));
+        bool modeKnown = options.Mode == null || Enum.TryParse<GameMode>(options.Mode, ignoreCase: true, out _);
+        string why = "";
+        bool display = options.Headless || Backend.DisplayProbe.TryFindDisplay(out why);
+        if (display && modeKnown) options.ApplyLang();
+        using var session = display && modeKnown ? GameSession.Open(options) : null;
+
         bool fatal = false;
-        foreach (var p in problems)
+        foreach (var p in checking.Result)
         {
             if (p.Severity == ContentSeverity.Error)
             {
@@ -30,20 +38,17 @@ public static class GameCommand
             Console.Error.WriteLine($"the content in {contentDir} has errors; the game cannot start");
             return 2;
         }
-        if (options.Mode != null && !Enum.TryParse<GameMode>(options.Mode, ignoreCase: true, out _))
+        if (!modeKnown)
         {
             Console.Error.WriteLine($"unknown mode: {options.Mode} (one of {string.Join(", ", Enum.GetNames<GameMode>())})");
             return 2;
         }
-
-        if (!options.Headless && !Backend.DisplayProbe.TryFindDisplay(out var why))
+        if (session == null)
         {
             Console.Error.WriteLine(why);
             return 1;
         }
 
-        options.ApplyLang();
-        using var session = GameSession.Open(options);
         var game = Build(session);
 
         RunReport? report = options.Headless ? HeadlessLoop.Run(session, game.CurrentScreen) : WindowLoop.Run(session, game.CurrentScreen, game.IsRunPlaying);
