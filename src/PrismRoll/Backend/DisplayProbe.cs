@@ -63,4 +63,19 @@ public static class DisplayProbe
         message = "";
         return true;
     }
+
+    /// <summary>The size of the X screen reached by <see cref="TryFindDisplay"/>, in pixels; null elsewhere or before it.</summary>
+    public static (int Width, int Height)? ScreenSize()
+    {
+        if (kept == 0 || !NativeLibrary.TryGetExport(x11, "XDefaultScreen", out var screenOf) ||
+            !NativeLibrary.TryGetExport(x11, "XDisplayWidth", out var widthOf) || !NativeLibrary.TryGetExport(x11, "XDisplayHeight", out var heightOf))
+            return null;
+        unsafe
+        {
+            int screen = ((delegate* unmanaged<nint, int>)screenOf)(kept);
+            int w = ((delegate* unmanaged<nint, int, int>)widthOf)(kept, screen);
+            int h = ((delegate* unmanaged<nint, int, int>)heightOf)(kept, screen);
+            return w > 0 && h > 0 ? (w, h) : null;
+        }
+    }
 }

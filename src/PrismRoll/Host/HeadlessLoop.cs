@@ -12,11 +12,15 @@ public static class HeadlessLoop
         var loop = new FrameLoop(o.Frames, o.Frames.HasValue || o.Seconds.HasValue ? o.Seconds : 60.0);
         const float frame = 1f / HeadlessHost.DefaultFramesPerSecond;
         var world = session.World;
+        var startup = new StartupTimer();
         while (!loop.Done(world))
         {
             session.Host.Update(frame);
             loop.Step(world, frame);
+            startup.Frame(currentScreen());
         }
-        return loop.Report(world, currentScreen());
+        var report = loop.Report(world, currentScreen());
+        startup.AddTo(report);
+        return report;
     }
 }

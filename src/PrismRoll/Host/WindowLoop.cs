@@ -25,6 +25,10 @@ public static class WindowLoop
             Height = o.WindowHeight ?? 0,
             Fullscreen = o.Fullscreen,
         }, comfort);
+        // the sprite atlas is pixel work alone: painted on a worker while the window opens, at the size it opens at
+        var (expectW, expectH) = settings.ResolveSize(DisplayProbe.ScreenSize()?.Width ?? 0, DisplayProbe.ScreenSize()?.Height ?? 0);
+        float expectScale = Engine.UI.UIRoot.ComputeScale(expectW, expectH, Engine.UI.UIScaling.Fit);
+        var art = Task.Run(() => UiRenderer.PaintArt(expectScale));
         using var window = GameWindow.Open(settings);
         if (window == null) return null;
 
@@ -34,7 +38,7 @@ public static class WindowLoop
         using var renderer = new SceneRenderer();
         using var audio = new AudioPlayer();
         audio.Start(); // without a device it logs once and the game plays silent
-        using var ui = new UiRenderer(session.ContentDir);
+        using var ui = new UiRenderer(session.ContentDir, library: art.Result);
         var overlays = new HostOverlayRenderer(ui);
         var uiContext = new UiDrawContext { ResolveTexture = t => t is Engine.Rendering.Texture tex ? renderer.GetTexture(tex) : null };
         ui.Attach(world);
@@ -44,6 +48,7 @@ public static class WindowLoop
         };
 
         var loop = new FrameLoop(o.Frames, o.Seconds);
+        var startup = new StartupTimer();
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         var shots = o.Screenshots;
@@ -78,9 +83,12 @@ public static class WindowLoop
             for (int i = 0; i < shots.Count; i++)
                 if (shots[i].frame == loop.Frames) window.RequestScreenshot(shots[i].file);
             window.EndFrame();
+            startup.Frame(currentScreen());
             audio.Update(world);
         }
-        return loop.Report(world, currentScreen());
+        var report = loop.Report(world, currentScreen());
+        startup.AddTo(report);
+        return report;
     }
 
     private static string ScreenshotPath(GameSession session) =>

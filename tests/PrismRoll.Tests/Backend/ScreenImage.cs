@@ -39,6 +39,13 @@ internal sealed class ScreenImage
         return new ScreenImage(image.Width, image.Height, bytes);
     }
 
+    /// <summary>The pixel at (x, y), rows from the top.</summary>
+    public (byte r, byte g, byte b, byte a) At(int x, int y)
+    {
+        int i = (y * Width + x) * 4;
+        return (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]);
+    }
+
     public int DistinctColors()
     {
         var seen = new HashSet<int>();

@@ -229,4 +229,45 @@ public class GameCommandContentTests
         Assert.True(code == 0, $"the game stopped on a warning: exit {code}\n{output}{errors}");
         Assert.Contains("zz_fixture.road:6: warning: the gem at 4", errors + output);
     }
+
+    [Theory]
+    [InlineData(true, null, 2, "has errors")]
+    [InlineData(true, "NOSUCH", 2, "has errors")]
+    [InlineData(false, "NOSUCH", 2, "unknown mode")]
+    [InlineData(false, null, 1, "no display")]
+    public async Task Broken_content_is_named_before_a_bad_mode_and_a_missing_display(bool broken, string? mode, int code, string message)
+    {
+        var dir = Directory.CreateTempSubdirectory("prismroll-order-");
+        try
+        {
+            var content = Path.Combine(AppContext.BaseDirectory, "content");
+            if (broken)
+            {
+                content = dir.FullName;
+                File.WriteAllText(Path.Combine(dir.FullName, "levels.csv"), "header\n1,x,,\n");
+            }
+            var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "PrismRoll.dll"), "--frames", "1", "--content", content,
+                         "--data-dir", Path.Combine(dir.FullName, "data") })
+                start.ArgumentList.Add(a);
+            if (mode != null)
+            {
+                start.ArgumentList.Add("--mode");
+                start.ArgumentList.Add(mode);
+            }
+            start.Environment.Remove("DISPLAY"); // the window is asked for and no display can be found
+            start.Environment.Remove("WAYLAND_DISPLAY");
+            using var game = System.Diagnostics.Process.Start(start)!;
+            var reading = game.StandardError.ReadToEndAsync();
+            _ = game.StandardOutput.ReadToEndAsync();
+            Assert.True(game.WaitForExit(60_000), "the game did not exit");
+            var errors = await reading;
+            Assert.True(game.ExitCode == code, $"exit {game.ExitCode}, wanted {code}:\n{errors}");
+            Assert.Contains(message, errors);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
 }

@@ -66,7 +66,7 @@ public static class GameScene
                 load.Run = BuildRunController(world, load.Catalog!, options);
                 break;
             case 3:
-                BuildRoadCatalogue(world, load.Catalog!, load.Run!, options);
+                BuildRoadCatalogue(world, load, options);
                 break;
             case 4:
                 var player = BuildBallRig(world);
@@ -79,11 +79,64 @@ public static class GameScene
                 // everything reserved asleep above wakes into these lists during play
                 world.ReserveHooks(64);
                 world.GetSystem<RenderSystem>().ReserveRegistries();
-                // the runtime's type-check cache and comparers are made now, not by a lookup first made mid-run
-                RuntimeWarmUp.Run([typeof(World).Assembly, typeof(GameScene).Assembly]);
-                FlurryManager.PrepareValues(PreparedLevels);
+                if (!load.WarmedUp) WarmUp();
                 break;
         }
+    }
+
+    /// <summary>Longest a slice of work ahead of a step may run, in milliseconds: well inside a 50 ms frame.</summary>
+    public const double AheadSliceMs = 10;
+
+    /// <summary>
+    /// Runs one slice of the work that can be done ahead of step <paramref name="step"/>, so the step itself is
+    /// short: reading and registering the road segments and building their templates a few at a time before the road
+    /// catalogue, the runtime warm-up before the activation. False when nothing is left ahead of that step.
+    /// </summary>
+    internal static bool BuildAhead(GameSceneLoad load, int step)
+    {
+        var world = load.World;
+        world.MakeCurrent();
+        if (step == 3)
+        {
+            var catalog = load.Catalog!;
+            if (load.Roads == null)
+            {
+                load.Roads = ReadAndRegisterRoads(catalog, load.Run!, load.Options);
+                return true;
+            }
+            if (load.RoadTemplatesBuilt >= load.Roads.Count) return false;
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            // templates are built once and kept by the catalogue: the catalogue step then finds them made
+            while (load.RoadTemplatesBuilt < load.Roads.Count && clock.Elapsed.TotalMilliseconds < AheadSliceMs)
+                catalog.Load(RoadLibrary.PathPrefix + load.Roads[load.RoadTemplatesBuilt++].Name);
+            return true;
+        }
+        if (step == BuildStepCount - 1 && !load.WarmedUp)
+        {
+            // a frame left to the ball and camera's first hooks and first draw, which are long enough alone; then in
+            // three frames the types' static data, the caches (which find the types made) and the values
+            switch (load.WarmUpSlices++)
+            {
+                case 0: break;
+                case 1: RuntimeWarmUp.InitialiseTypes(WarmedAssemblies); break;
+                case 2: RuntimeWarmUp.Run(WarmedAssemblies); break;
+                default:
+                    FlurryManager.PrepareValues(PreparedLevels);
+                    load.WarmedUp = true;
+                    break;
+            }
+            return true;
+        }
+        return false;
+    }
+
+    private static readonly System.Reflection.Assembly[] WarmedAssemblies = [typeof(World).Assembly, typeof(GameScene).Assembly];
+
+    // The runtime's type-check cache and comparers are made now, not by a lookup first made mid-run.
+    private static void WarmUp()
+    {
+        RuntimeWarmUp.Run(WarmedAssemblies);
+        FlurryManager.PrepareValues(PreparedLevels);
     }
 
     private static GameManager BuildRunController(World world, ResourceCatalog catalog, GameSceneOptions options)
@@ -105,8 +158,9 @@ public static class GameScene
         return run;
     }
 
-    private static void BuildRoadCatalogue(World world, ResourceCatalog catalog, GameManager run, GameSceneOptions options)
+    private static void BuildRoadCatalogue(World world, GameSceneLoad load, GameSceneOptions options)
     {
+        var catalog = load.Catalog!;
         // segment instances are made under this parent and stay inactive until laid
         var parent = new GameObject(RoadsParentName, world);
         var go = new GameObject(nameof(RoadManager), world);
@@ -115,14 +169,20 @@ public static class GameScene
         var manager = go.AddComponent<RoadManager>();
         manager.instanceParent = parent.Transform;
 
+        var roads = load.Roads ?? ReadAndRegisterRoads(catalog, load.Run!, options);
+        RoadLibrary.Fill(manager, roads, RoadLibrary.FromCatalog(catalog));
+        go.SetActive(true);
+    }
+
+    private static List<RoadDefinition> ReadAndRegisterRoads(ResourceCatalog catalog, GameManager run, GameSceneOptions options)
+    {
         var folder = options.RoadsFolder ?? (catalog.ContentRoot != null ? Path.Combine(catalog.ContentRoot, "roads") : RoadLibrary.ShippedFolder);
         var roads = RoadLibrary.LoadFolder(folder);
         if (roads.Count == 0) Log.Warn($"no road segments found in {folder}; nothing can be played");
         var defaults = RoadBuilder.Materials.Default();
         var materials = run.roadSharedMaterial != null ? defaults with { Road = run.roadSharedMaterial } : defaults;
         RoadLibrary.Register(catalog, roads, materials);
-        RoadLibrary.Fill(manager, roads, RoadLibrary.FromCatalog(catalog));
-        go.SetActive(true);
+        return roads;
     }
 
     private static Player BuildBallRig(World world)

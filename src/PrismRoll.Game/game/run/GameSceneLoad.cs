@@ -29,6 +29,18 @@ public sealed class GameSceneLoad
 
     internal ResourceCatalog? Catalog { get; set; }
 
+    /// <summary>The road segments read and registered ahead of their step, when the load is spread.</summary>
+    internal List<Track.RoadDefinition>? Roads { get; set; }
+
+    /// <summary>Road templates built ahead so far, when the load is spread.</summary>
+    internal int RoadTemplatesBuilt { get; set; }
+
+    /// <summary>The runtime warm-up ran ahead of the activation, when the load is spread.</summary>
+    internal bool WarmedUp { get; set; }
+
+    /// <summary>Slices of the warm-up run so far, when the load is spread.</summary>
+    internal int WarmUpSlices { get; set; }
+
     /// <summary>Steps run so far.</summary>
     public int StepsDone { get; private set; }
 
@@ -44,10 +56,14 @@ public sealed class GameSceneLoad
     /// <summary>0 to <see cref="LoadedProgress"/> while loading; 1 once activated.</summary>
     public float progress => isDone ? 1f : LoadedProgress * StepsDone / (StepCount - 1);
 
-    /// <summary>Runs the next step; false when there is none or the activation is held back.</summary>
+    /// <summary>
+    /// Runs the next step (or, with <see cref="GameSceneOptions.LoadDuringIntro"/>, the next slice of work ahead of
+    /// it); false when there is none or the activation is held back.
+    /// </summary>
     public bool MoveNext()
     {
         if (isDone) return false;
+        if (Options.LoadDuringIntro && GameScene.BuildAhead(this, StepsDone)) return true;
         if (StepsDone == StepCount - 1 && !allowSceneActivation) return false;
         GameScene.BuildStep(this, StepsDone);
         StepsDone++;

@@ -23,4 +23,11 @@ public sealed class GameSceneOptions
 
     /// <summary>Attach the screens and the UI root; tests of the run alone leave them out.</summary>
     public bool WithScreens { get; init; } = true;
+
+    /// <summary>
+    /// Build while the start-up intro plays, and spread the long steps (the road templates, the warm-up) over
+    /// frames, so no frame of the start stalls: the window's start. Off, the load begins after the intro and runs one
+    /// step a frame, so a headless replay stays frame for frame what it was.
+    /// </summary>
+    public bool LoadDuringIntro { get; init; }
 }

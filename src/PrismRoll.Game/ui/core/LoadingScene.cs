@@ -43,6 +43,7 @@ public sealed partial class LoadingScene : Component, IStartHook, IUpdateHook
     public void HideFake()
     {
         Platform.HideFakeLoading();
+        introPlaying = true;
         if (animation == null)
         {
             Invoke(nameof(StartLoad), StepDelay);
@@ -68,11 +69,18 @@ public sealed partial class LoadingScene : Component, IStartHook, IUpdateHook
             Invoke(nameof(StartLoad), StepDelay);
         }
 
+        // the window builds the game scene while the intro plays; the routine then finds it loaded
+        if (options.LoadDuringIntro && introPlaying && !loading)
+        {
+            op ??= new GameSceneLoad(World, options);
+            op.MoveNext();
+        }
+
         var load = op;
         if (load != null && loading && !load.isDone && load.MoveNext() && load.isDone) Activate(load);
     }
 
-    private bool loading;
+    private bool loading, introPlaying;
 
     /// <summary>Starts the loading routine and the loading animation.</summary>
     public void StartLoad()

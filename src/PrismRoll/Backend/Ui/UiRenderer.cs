@@ -40,11 +40,23 @@ public sealed partial class UiRenderer : IDisposable
 
     /// <param name="contentDir">The content folder holding <c>fonts/</c>; the shipped one when null.</param>
     /// <param name="recipes">The sprite recipes of the atlas; the game's art when null.</param>
-    public UiRenderer(string? contentDir = null, IReadOnlyList<SpriteRecipe>? recipes = null)
+    /// <param name="library">The game's art already painted (see <see cref="PaintArt"/>); replaces <paramref name="recipes"/>.</param>
+    public UiRenderer(string? contentDir = null, IReadOnlyList<SpriteRecipe>? recipes = null, SpriteArtLibrary? library = null)
     {
         Fonts = new UiFonts(Path.Combine(contentDir ?? ContentFolder.Shipped, "fonts"));
-        Library = new SpriteArtLibrary(SpriteArt.AtlasName, recipes ?? SpriteArt.All);
+        Library = library ?? new SpriteArtLibrary(SpriteArt.AtlasName, recipes ?? SpriteArt.All);
         Measurer = new RaylibTextMeasurer(Fonts);
+    }
+
+    /// <summary>
+    /// The game's art with its atlas painted for <paramref name="scale"/>: pixel work alone, no window needed, so the
+    /// window paints it on a worker while it opens. The first frame then finds it made unless the scale came out far off.
+    /// </summary>
+    public static SpriteArtLibrary PaintArt(float scale)
+    {
+        var library = new SpriteArtLibrary(SpriteArt.AtlasName, SpriteArt.All);
+        library.EnsureScale(scale);
+        return library;
     }
 
     public UiFonts Fonts { get; }

@@ -87,4 +87,41 @@ public class LoadingTests
         Assert.Null(world.Find(LoadingScene.RootName));
         Assert.Same(GameManager.Instance, loaded);
     }
+
+    [Fact]
+    public void Loading_during_the_intro_has_the_scene_ready_when_the_bar_comes_and_builds_the_same_road_catalogue()
+    {
+        var plain = RoadNames(GameScene.Build(Fresh().world, new GameSceneOptions()).World);
+
+        var (world, _) = Fresh();
+        var scene = LoadingScene.Build(world, new GameSceneOptions { LoadDuringIntro = true });
+        GameManager? loaded = null;
+        scene.Loaded = run => loaded = run;
+        var frames = new HeadlessHost(world);
+        float progressWhenTitleShows = -1f;
+        bool done = frames.RunUntil(() =>
+        {
+            if (progressWhenTitleShows < 0f && scene.IsAlive && scene.titleTexture!.ActiveSelf) progressWhenTitleShows = scene.op?.progress ?? 0f;
+            return loaded?.uiManager is UIManager ui && ScreenManager.Instance?.getCurScreen() == ui.homeRoot;
+        }, 600);
+
+        Assert.True(done, "the start-up never reached home");
+        Assert.True(progressWhenTitleShows >= GameSceneLoad.LoadedProgress,
+            $"the load stood at {progressWhenTitleShows} when the intro ended; it should have been built meanwhile");
+        Assert.Equal(plain, RoadNames(world));
+    }
+
+    // Every road group's templates in order, as the road catalogue holds them.
+    private static List<string> RoadNames(World world)
+    {
+        var m = world.Find(nameof(Game.Track.RoadManager))!.GetComponent<Game.Track.RoadManager>()!;
+        var names = new List<string>();
+        foreach (var group in new[] { m.roads1, m.roads2, m.roads3, m.roads4, m.roads5, m.z_roads, m.spe_roads, m.mode_score_roads,
+                     m.mode_random_roads, m.mode_dodge_roads, m.mode_transform_roads, m.mode_speedup_roads })
+        {
+            foreach (var r in group) names.Add(r.GameObject.Name);
+            names.Add("|");
+        }
+        return names;
+    }
 }
