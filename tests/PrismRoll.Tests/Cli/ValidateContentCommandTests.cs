@@ -231,11 +231,13 @@ public class GameCommandContentTests
     }
 
     [Theory]
+    // a bad option is refused before anything runs, the content check included; broken content comes before a
+    // missing display
     [InlineData(true, null, 2, "has errors")]
-    [InlineData(true, "NOSUCH", 2, "has errors")]
-    [InlineData(false, "NOSUCH", 2, "unknown mode")]
+    [InlineData(true, "NOSUCH", 2, "--mode takes one challenge")]
+    [InlineData(false, "NOSUCH", 2, "--mode takes one challenge")]
     [InlineData(false, null, 1, "no display")]
-    public async Task Broken_content_is_named_before_a_bad_mode_and_a_missing_display(bool broken, string? mode, int code, string message)
+    public async Task Bad_options_come_first_then_broken_content_then_a_missing_display(bool broken, string? mode, int code, string message)
     {
         var dir = Directory.CreateTempSubdirectory("prismroll-order-");
         try
