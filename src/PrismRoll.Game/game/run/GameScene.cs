@@ -81,7 +81,9 @@ public static class GameScene
                 world.GetSystem<RenderSystem>().ReserveRegistries();
                 // the runtime's type-check cache and comparers are made now, not by a lookup first made mid-run
                 RuntimeWarmUp.Run([typeof(World).Assembly, typeof(GameScene).Assembly]);
-                FlurryManager.PrepareValues(PreparedLevels);
+                var segmentNames = new List<string>();
+                RoadManager.Instance?.CollectSegmentNames(segmentNames);
+                FlurryManager.PrepareValues(PreparedLevels, segmentNames);
                 break;
         }
     }
