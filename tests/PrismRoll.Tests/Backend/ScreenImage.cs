@@ -68,6 +68,20 @@ internal sealed class ScreenImage
         return hits / (double)(rgba.Length / 4);
     }
 
+    /// <summary>Of the pixels brighter than <paramref name="minValue"/>, the share whose saturation is at least <paramref name="minSaturation"/>.</summary>
+    public double SaturatedShareOfLit(float minSaturation, float minValue = 0.15f)
+    {
+        int lit = 0, saturated = 0;
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            Hsv(rgba[i], rgba[i + 1], rgba[i + 2], out _, out float s, out float v);
+            if (v <= minValue) continue;
+            lit++;
+            if (s >= minSaturation) saturated++;
+        }
+        return lit == 0 ? 0 : saturated / (double)lit;
+    }
+
     public static float HueOf(float r, float g, float b)
     {
         Hsv((byte)(r * 255), (byte)(g * 255), (byte)(b * 255), out float h, out _, out _);
