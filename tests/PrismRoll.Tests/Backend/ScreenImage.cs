@@ -82,6 +82,24 @@ internal sealed class ScreenImage
         return lit == 0 ? 0 : saturated / (double)lit;
     }
 
+    /// <summary>
+    /// Mean absolute difference of the colour channels (0–255) between this picture and <paramref name="other"/>
+    /// (of the same size) over the rectangle given in shares of the picture's width and height.
+    /// </summary>
+    public double MeanDifference(ScreenImage other, float left, float top, float right, float bottom)
+    {
+        int x0 = (int)(left * Width), x1 = (int)(right * Width), y0 = (int)(top * Height), y1 = (int)(bottom * Height);
+        long sum = 0, count = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                int i = (y * Width + x) * 4;
+                sum += Math.Abs(rgba[i] - other.rgba[i]) + Math.Abs(rgba[i + 1] - other.rgba[i + 1]) + Math.Abs(rgba[i + 2] - other.rgba[i + 2]);
+                count += 3;
+            }
+        return count == 0 ? 0 : sum / (double)count;
+    }
+
     public static float HueOf(float r, float g, float b)
     {
         Hsv((byte)(r * 255), (byte)(g * 255), (byte)(b * 255), out float h, out _, out _);

@@ -171,7 +171,8 @@ public static class StoreViewLayout
         {
             BlendMode = BlendMode.Transparent,
             Color = Skin.ColorOf(Shape.TRIANGLE),
-            MainTextureScale = new Vector2(1f, 2f),
+            // the tail shows its pattern at the size the ball's ribbon does
+            MainTextureScale = new Vector2(1f, TailLength / Trail.BallSpread),
         };
         m.SetFloat(CullId, 0f);
         r.SharedMaterial = m;
