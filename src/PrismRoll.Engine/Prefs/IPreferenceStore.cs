@@ -15,6 +15,15 @@ public interface IPreferenceStore
     void SetString(string key, string value);
 
     bool HasKey(string key);
+
+    /// <summary>The kind of value <paramref name="key"/> holds; <see cref="PreferenceKind.None"/> when it holds none.</summary>
+    PreferenceKind KindOf(string key);
     void DeleteKey(string key);
     void DeleteAll();
+
+    /// <summary>
+    /// Called by the world once a frame, after everything else of the step: a store that could not write a change at
+    /// once retries here. Must be cheap when there is nothing to do, and must never throw.
+    /// </summary>
+    void Tick() { }
 }

@@ -25,6 +25,13 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public void SetString(string key, string value) => values[key] = new Entry(Kind.String, 0, 0f, value ?? "");
 
     public bool HasKey(string key) => values.ContainsKey(key);
+
+    public PreferenceKind KindOf(string key) => !values.TryGetValue(key, out var v) ? PreferenceKind.None : v.Kind switch
+    {
+        Kind.Int => PreferenceKind.Int,
+        Kind.Float => PreferenceKind.Float,
+        _ => PreferenceKind.String,
+    };
     public void DeleteKey(string key) => values.Remove(key);
     public void DeleteAll() => values.Clear();
 

@@ -11,7 +11,8 @@ public static class PreferencePaths
     /// <summary>
     /// The per-user data folder, made when missing: <c>$XDG_DATA_HOME/PrismRoll</c> or <c>~/.local/share/PrismRoll</c>
     /// on Linux, <c>%APPDATA%\PrismRoll</c> on Windows, <c>~/Library/Application Support/PrismRoll</c> on macOS.
-    /// A folder that cannot be made is still returned; the store then reports it and keeps preferences in memory.
+    /// A folder that cannot be made is still returned; the store then reports it, and keeps changes waiting until it can
+    /// be made (or in memory, when a file is in its way).
     /// </summary>
     public static string DefaultDataFolder()
     {

@@ -13,6 +13,7 @@ namespace PrismRoll.Engine.Scene;
 //   6. systems after the frame tick: tweens, delayed calls by name, waiting routines (next frame and seconds)
 //   7. late frame ticks
 //   8. end of frame: routines waiting for the end of the frame, then destroys queued during the step
+//   9. the preference store's tick: changes it could not write at once are retried when due
 //
 // Activation: when an object becomes active in the hierarchy, each of its components gets the creation hook
 // (only the first time, whether or not the component is enabled), then, when enabled, the activation hook.

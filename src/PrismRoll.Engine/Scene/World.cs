@@ -164,6 +164,8 @@ public sealed class World
         FlushDestroyQueue();
         for (int i = 0; i < systems.Count; i++) GuardSystem(systems[i], 4);
         if (destroyedSinceCompact > 0) CompactHooks();
+        // changes the store could not write at once are retried from here, never from a thread behind the game's back
+        Prefs.Tick();
     }
 
     private void GuardSystem(EngineSystem s, int phase)

@@ -147,7 +147,7 @@ public sealed class AudioManager : MonoSingleton<AudioManager>, ICreateHook
             case Vibrate_Level.Vibrate_Medium: return 50;
             case Vibrate_Level.Vibrate_Strong: return 100;
             default:
-                Log.Warn($"vibration level {(int)level} is unknown; not vibrating");
+                Log.Once(LogLevel.Warning, "vibrate.level." + (int)level, $"vibration level {(int)level} is unknown; not vibrating");
                 return 0;
         }
     }

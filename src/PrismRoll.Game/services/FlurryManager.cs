@@ -1,5 +1,6 @@
 using PrismRoll.Engine.Prefs;
 using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Data;
 
 namespace PrismRoll.Game.Services;
 
@@ -156,7 +157,7 @@ public sealed class FlurryManager
         if (prefs != null)
         {
             string key = Numbered(LevelFirstInKeyPrefix, levelNum + 1);
-            if (prefs.GetInt(key, 0) == 0)
+            if (StoredValues.For(prefs).Int(key, 0) == 0)
             {
                 LevelFirstPlay(levelNum);
                 prefs.SetInt(key, 1);
@@ -195,7 +196,7 @@ public sealed class FlurryManager
         RoadName(roadName);
         ScoreEndless(totalScore);
         var prefs = Prefs();
-        if (prefs == null || prefs.GetInt(FirstDeathKey, 0) != 0) return;
+        if (prefs == null || StoredValues.For(prefs).Int(FirstDeathKey, 0) != 0) return;
         FirstTime(playedSeconds);
         FirstRoad(roadNum);
         FirstLevel(levelNum);

@@ -46,7 +46,7 @@ public sealed partial class Platform
         if (Log.IsEnabled(LogLevel.Debug)) Log.Debug("days: " + last + "  " + now + "  " + days);
         if (s.BonusCount == -1) s.BonusCount = 0;
         else if (days < 1) return;
-        else s.BonusCount += 1;
+        else if (s.BonusCount < int.MaxValue - 1) s.BonusCount += 1;
 
         s.BonusTime = now.ToString(CultureInfo.InvariantCulture);
         if (!World.HasCurrent) return;
@@ -56,11 +56,20 @@ public sealed partial class Platform
     }
 
     // A stored time that does not parse counts as "long ago": reading it as "now" would refuse every later claim
-    // and, since a refused claim writes nothing, lock the player out of the daily reward for good.
+    // and, since a refused claim writes nothing, lock the player out of the daily reward for good. The stored text
+    // is checked when it is loaded; this covers a time set since.
     private static long LastClaim(PlatformState s)
     {
-        if (long.TryParse(s.BonusTime, NumberStyles.Integer, CultureInfo.InvariantCulture, out long last)) return last;
-        Log.Warn($"preference {BonusTimeKey} holds '{s.BonusTime}', not a time; the next daily reward can be claimed");
+        if (TryParseTime(s.BonusTime, out long last)) return last;
+        if (!s.badTimeReported)
+        {
+            s.badTimeReported = true;
+            Log.Warn($"preference {BonusTimeKey} holds '{s.BonusTime}', not a time; the next daily reward can be claimed");
+        }
         return 0;
     }
+
+    /// <summary>A claim time: whole seconds, not negative.</summary>
+    internal static bool TryParseTime(string text, out long seconds) =>
+        long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out seconds) && seconds >= 0;
 }

@@ -63,7 +63,7 @@ public sealed partial class Platform
             }
             catch (Exception e)
             {
-                Log.Error($"video reward {type} failed on {r}: {e.GetType().Name}: {e.Message}");
+                Log.Once(LogLevel.Error, $"video-reward.{type}.{r}.{e.GetType().Name}", $"video reward {type} failed on {r}: {e.GetType().Name}: {e.Message}");
             }
         }
     }
@@ -78,7 +78,7 @@ public sealed partial class Platform
             }
             catch (Exception e)
             {
-                Log.Error($"store video buttons failed on {r}: {e.GetType().Name}: {e.Message}");
+                Log.Once(LogLevel.Error, $"store-video-buttons.{r}.{e.GetType().Name}", $"store video buttons failed on {r}: {e.GetType().Name}: {e.Message}");
             }
         }
     }

@@ -300,5 +300,5 @@ public sealed partial class Platform : Component, ICreateHook, IQuitHook
 
     // A failing host must not take the game down; the call counts as skipped.
     private static void HostFailed(string method, Exception e) =>
-        Log.Error($"host method {method} failed: {e.GetType().Name}: {e.Message}");
+        Log.Once(LogLevel.Error, $"host.{method}.{e.GetType().Name}", $"host method {method} failed: {e.GetType().Name}: {e.Message}");
 }

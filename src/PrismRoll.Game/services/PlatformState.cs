@@ -1,4 +1,5 @@
 using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Data;
 
 namespace PrismRoll.Game.Services;
 
@@ -36,9 +37,20 @@ internal sealed class PlatformState : EngineSystem
     {
         bonusLoaded = true;
         if (World == null) return;
-        bonusCount = World.Prefs.GetInt(Platform.BonusCountKey, -1);
-        bonusTime = World.Prefs.GetString(Platform.BonusTimeKey, "0");
+        var values = StoredValues.For(World.Prefs);
+        // −1 is "never claimed"; the top count is one short of the largest number, so the next day's index is one too
+        bonusCount = values.InRange(Platform.BonusCountKey, -1, -1, int.MaxValue - 1);
+        bonusTime = values.Text(Platform.BonusTimeKey, "0");
+        if (!Platform.TryParseTime(bonusTime, out _))
+        {
+            // said once here, then read as "long ago", so the claim check on every opening repeats nothing
+            values.Report(Platform.BonusTimeKey, $"preference {Platform.BonusTimeKey} holds '{bonusTime}', not a time; the next daily reward can be claimed");
+            bonusTime = "0";
+        }
     }
+
+    /// <summary>A claim time that is no time (set by code, not the store) has been reported.</summary>
+    public bool badTimeReported;
 
     // Asked before the bridge's creation hook ran, the claim counter must still come from the store: its
     // initial 0 would read as "claimed once" and offer the second day's reward to a new player.

@@ -136,7 +136,7 @@ public sealed partial class ResourceManager : MonoSingleton<ResourceManager>
         int skin = Data.getWheelNum(true);
         if ((uint)skin >= (uint)Balls_Path.Length)
         {
-            Log.Warn($"chosen ball skin {skin} is not a skin number; showing skin 0");
+            Log.Once(LogLevel.Warning, "resources.chosen-ball", $"chosen ball skin {skin} is not a skin number; showing skin 0");
             skin = 0;
         }
         ball = Catalog.Load(Balls_Path[skin]);

@@ -7,12 +7,15 @@ public static class CommandLine
         usage: PrismRoll [options]        play (in the window, or headless with --headless)
                PrismRoll command [args]
           validate-content [DIR]   check the level table, the mission table and the road segments
-                                   (default: the shipped content); exit 1 on any problem
+                                   (default: the repository's content/ in a checkout, else the shipped
+                                   copy); exit 1 on an error, 0 with warnings only
           skins DIR [--lang zh|en] save a picture of every ball skin in every shape and of every trail
                                    skin behind a rolling ball into DIR (needs a display)
           bench engine             step a synthetic scene headless and print frame figures as JSON
           bench render             draw a full-game-sized scene in the window against a plain draw loop; JSON
+          bench content [DIR]      time the content check the game runs at start and print it as JSON
           bench ui-art             paint the UI sprite atlas at scales 1 and 2 and print build times as JSON
+          bench prefs              time the preference store's write of a changed value and of a waiting backlog; JSON
           tour DIR [--window WxH]  walk every screen and pop-up in the window and save one PNG of each in DIR;
                [--lang zh|en]      exit 1 without a display; with --lang, in that language
         """;
@@ -26,6 +29,10 @@ public static class CommandLine
             using var ui = new Benchmarks.RenderBenchmarkUi();
             return Benchmarks.RenderBenchmark.Run(args[2..], ui.Draw, ui.DrawPlain, GameCommand.BenchmarkRunWorld);
         }
+        if (args.Length >= 2 && args[0] == "bench" && args[1] == "content")
+            return Benchmarks.ContentBenchmark.Run(args[2..]);
+        if (args.Length >= 2 && args[0] == "bench" && args[1] == "prefs")
+            return Benchmarks.PrefsBenchmark.Run(args[2..]);
         if (args.Length >= 2 && args[0] == "bench" && args[1] == "ui-art")
             return Backend.Ui.UiArtBenchmark.Run(args[2..]);
         if (args.Length > 0 && args[0] == "tour")

@@ -8,43 +8,41 @@ using PrismRoll.Host;
 
 namespace PrismRoll.Cli;
 
-/// <summary>Plays the game: in the window, or headless with <c>--headless</c>. Exit 0, 1 (no display), 2 (bad options or content).</summary>
+/// <summary>
+/// Plays the game: in the window, or headless with <c>--headless</c>. Exit 0; 1 when there is no display, another
+/// copy holds the data folder or the report cannot be written at the end; 2 on bad options or content.
+/// </summary>
 public static class GameCommand
 {
     public static int Run(Options options)
     {
-        var contentDir = ContentFolder.Resolve(options.ContentDir);
-        var problems = ValidateContentCommand.Validate(contentDir, out _);
-        bool fatal = false;
-        foreach (var p in problems)
+        // waited for before the first frame, and before the no-display exit, so broken content always exits 2
+        var contentCheck = StartupContentCheck.Begin(ContentFolder.Resolve(options.ContentDir));
+        if (options.ReportFile != null && RunReport.ProblemWriting(options.ReportFile) is { } reportProblem)
         {
-            if (p.Severity == ContentSeverity.Error)
-            {
-                fatal = true;
-                Console.Error.WriteLine(p.ToString());
-            }
-            else Log.Warn(p.ToString());
-        }
-        if (fatal)
-        {
-            Console.Error.WriteLine($"the content in {contentDir} has errors; the game cannot start");
-            return 2;
-        }
-        if (options.Mode != null && !Enum.TryParse<GameMode>(options.Mode, ignoreCase: true, out _))
-        {
-            Console.Error.WriteLine($"unknown mode: {options.Mode} (one of {string.Join(", ", Enum.GetNames<GameMode>())})");
+            Console.Error.WriteLine(reportProblem);
             return 2;
         }
 
         if (!options.Headless && !Backend.DisplayProbe.TryFindDisplay(out var why))
         {
+            if (!contentCheck.Passed(Console.Error)) return 2;
             Console.Error.WriteLine(why);
             return 1;
         }
 
         options.ApplyLang();
-        using var session = GameSession.Open(options);
+        using var session = GameSession.TryOpen(options, out var inUse);
+        if (session == null)
+        {
+            var message = DataFolderLock.InUseMessage(inUse!);
+            Console.Error.WriteLine(message);
+            // started from a desktop there is no terminal to read the line in
+            if (!options.Headless) Backend.NoticeWindow.Show(message);
+            return 1;
+        }
         var game = Build(session);
+        if (!contentCheck.Passed(Console.Error)) return 2;
 
         RunReport? report = options.Headless ? HeadlessLoop.Run(session, game.CurrentScreen) : WindowLoop.Run(session, game.CurrentScreen, game.IsRunPlaying);
         if (report == null)
@@ -53,7 +51,11 @@ public static class GameCommand
             return 1;
         }
         game.AddFigures(report);
-        if (options.ReportFile != null) report.Write(options.ReportFile);
+        if (options.ReportFile != null && report.TryWrite(options.ReportFile) is { } writeProblem)
+        {
+            Console.Error.WriteLine(writeProblem);
+            return 1;
+        }
         return 0;
     }
 
@@ -141,8 +143,11 @@ public sealed class PlayedGame
         report.Extra["levelsCompleted"] = s.levelsCompleted;
         report.Extra["challengesCompleted"] = s.challengesCompleted;
         report.Extra["coins"] = s.coins;
-        report.Extra["levelNum"] = s.levelNum;
-        report.Extra["highScore"] = s.highScore;
+        // the player's standing is the store's, whether or not a run ended in this session; a level-mode run that
+        // ended after the store last took its best may still hold a higher score
+        var data = Run?.Data;
+        report.Extra["levelNum"] = data?.level_num ?? s.levelNum;
+        report.Extra["highScore"] = Math.Max(data?.high_score ?? 0, s.highScore);
         var log = new List<Dictionary<string, object>>(s.runLog.Count);
         foreach (var e in s.runLog)
         {

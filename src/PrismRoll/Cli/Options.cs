@@ -1,4 +1,5 @@
 using System.Globalization;
+using PrismRoll.Game;
 using PrismRoll.Game.Data;
 
 namespace PrismRoll.Cli;
@@ -116,7 +117,10 @@ public sealed class Options
                     o.Screenshots.Add((frame, v[(c + 1)..]));
                     break;
                 }
-                case "--mode": o.Mode = Next(); if (string.IsNullOrEmpty(o.Mode)) return Fail(out error, "--mode needs a mode name"); break;
+                case "--mode":
+                    if (ParseMode(Next()) is not { } mode) return Fail(out error, ModeProblem);
+                    o.Mode = mode.ToString();
+                    break;
                 case "--mode-level":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var ml) || ml < 1 || ml > 5)
                         return Fail(out error, "--mode-level takes 1 to 5");
@@ -130,7 +134,29 @@ public sealed class Options
                     return Fail(out error, $"unknown option: {a}");
             }
         }
+        // a picture asked for at a frame the session never draws would silently never be saved
+        foreach (var (frame, file) in o.Screenshots)
+        {
+            if (frame < 1) return Fail(out error, $"--screenshot {frame}:{file} names a frame that never comes: the first frame is 1");
+            if (frame > o.Frames) return Fail(out error, $"--screenshot {frame}:{file} names a frame that never comes: the session stops after --frames {o.Frames}");
+            if (o.Headless) return Fail(out error, "--screenshot needs the window: a headless session draws no frames");
+        }
         return o;
+    }
+
+    // declared before the line that lists them: static fields are set in this order
+    private static readonly GameMode[] Challenges = [GameMode.REDBALL, GameMode.REVERSE, GameMode.SCORE, GameMode.DODGE,
+        GameMode.FASTER, GameMode.TRANSFORM, GameMode.SPEEDUP, GameMode.RANDOM];
+
+    public static readonly string ModeProblem = $"--mode takes one challenge: {string.Join(", ", Challenges)}";
+
+    /// <summary>The challenge a <c>--mode</c> value names, letter case aside; null for anything else (a number, a list, ENDLESS).</summary>
+    public static GameMode? ParseMode(string? value)
+    {
+        if (string.IsNullOrEmpty(value)) return null;
+        foreach (var mode in Challenges)
+            if (string.Equals(value, mode.ToString(), StringComparison.OrdinalIgnoreCase)) return mode;
+        return null;
     }
 
     public const string LangProblem = "--lang takes zh or en";

@@ -5,7 +5,8 @@ namespace PrismRoll.Cli;
 
 /// <summary>
 /// <c>validate-content [DIR]</c>: reads the content with the game's own readers and prints every problem as
-/// <c>FILE:LINE: error|warning: message</c>. Exit 1 when there is any problem, else a one-line summary and 0.
+/// <c>FILE:LINE: error|warning: message</c>. Exit 1 when there is an error; otherwise the warnings, a one-line
+/// summary and 0. The game runs <see cref="Validate"/> at start and refuses content with errors, so the two agree.
 /// </summary>
 public static class ValidateContentCommand
 {
@@ -19,14 +20,15 @@ public static class ValidateContentCommand
         var dir = ContentFolder.Resolve(args.Length == 1 ? args[0] : null);
         var problems = Validate(dir, out var summary);
         foreach (var p in problems) output.WriteLine(Format(p));
-        if (problems.Count > 0)
+        int errorCount = 0;
+        foreach (var p in problems) if (p.Severity == ContentSeverity.Error) errorCount++;
+        if (errorCount > 0)
         {
-            int errorCount = 0;
-            foreach (var p in problems) if (p.Severity == ContentSeverity.Error) errorCount++;
             errors.WriteLine($"{problems.Count} problem(s) in {dir}: {errorCount} error(s), {problems.Count - errorCount} warning(s)");
             return 1;
         }
-        output.WriteLine(summary);
+        // warnings leave the content playable, as the game itself starts on it
+        output.WriteLine(problems.Count == 0 ? summary : $"{summary}; {problems.Count} warning(s)");
         return 0;
     }
 
@@ -38,17 +40,22 @@ public static class ValidateContentCommand
         var problems = new List<ContentProblem>();
         var levelsPath = Path.Combine(dir, ContentFolder.LevelsFile);
         var missionsPath = Path.Combine(dir, ContentFolder.MissionsFile);
-        var levels = ReadOrReport(levelsPath, problems);
-        var missions = ReadOrReport(missionsPath, problems);
+        var levels = ContentText.Read(levelsPath, problems);
+        var missions = ContentText.Read(missionsPath, problems);
         var roadsDir = Path.Combine(dir, ContentFolder.RoadsFolder);
-        var segmentExists = SegmentLookup(roadsDir);
-        if (levels != null) problems.AddRange(ContentCheck.CheckLevels(levelsPath, levels, segmentExists));
-        if (missions != null) problems.AddRange(ContentCheck.CheckMissions(missionsPath, missions));
         int roadFiles = 0;
-        if (Directory.Exists(roadsDir))
+        try
         {
+            var segmentExists = SegmentLookup(roadsDir);
+            if (levels != null) problems.AddRange(ContentCheck.CheckLevels(levelsPath, levels, segmentExists));
+            if (missions != null) problems.AddRange(ContentCheck.CheckMissions(missionsPath, missions));
+            // a missing road folder is one error of its own; the level rows are not also told their segments are missing
             problems.AddRange(RoadCheck.CheckFolder(roadsDir));
-            roadFiles = Directory.GetFiles(roadsDir, "*" + RoadFile.Extension).Length;
+            roadFiles = Directory.Exists(roadsDir) ? Directory.GetFiles(roadsDir, "*" + RoadFile.Extension).Length : 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problems.Add(new ContentProblem(roadsDir, 0, ContentSeverity.Error, $"cannot list the road folder: {e.Message}"));
         }
 
         int levelRows = levels == null ? 0 : Math.Max(0, LineCount(levels) - 1);
@@ -64,19 +71,6 @@ public static class ValidateContentCommand
         var names = new HashSet<string>(StringComparer.Ordinal);
         foreach (var file in Directory.EnumerateFiles(roadsDir, "*" + RoadFile.Extension)) names.Add(Path.GetFileNameWithoutExtension(file));
         return names.Contains;
-    }
-
-    private static string? ReadOrReport(string path, List<ContentProblem> problems)
-    {
-        try
-        {
-            return File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problems.Add(new ContentProblem(path, 0, ContentSeverity.Error, $"cannot read the file: {e.Message}"));
-            return null;
-        }
     }
 
     private static int LineCount(string text)

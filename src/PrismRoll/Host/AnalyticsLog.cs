@@ -17,6 +17,9 @@ public sealed class AnalyticsLog : IDisposable
 
     public string FilePath => path;
 
+    /// <summary>Whether a file that cannot be written gets its warning line; off when that cause is reported elsewhere.</summary>
+    public bool ReportsFailure { get; init; } = true;
+
     /// <summary>
     /// Opens the file and writes a sample event it never flushes, so the first real event of a run (often the
     /// first tap of a play) opens nothing and finds the writer's escaping ready. Append opens it when this was not called.
@@ -60,8 +63,20 @@ public sealed class AnalyticsLog : IDisposable
     private void OpenFile()
     {
         // unbuffered: the writer hands over each event whole, and a stream buffer would be made on the first write
+        bool torn = EndsInsideALine(path);
         file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        // a line cut short (a power cut mid-write) is closed first, so it stays alone and the next event is whole
+        if (torn) file.Write("\n"u8);
         json = new Utf8JsonWriter(file);
+    }
+
+    private static bool EndsInsideALine(string path)
+    {
+        if (!File.Exists(path)) return false;
+        using var read = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+        if (read.Length == 0) return false;
+        read.Seek(-1, SeekOrigin.End);
+        return read.ReadByte() != '\n';
     }
 
     private static void WriteEvent(Utf8JsonWriter w, long unixSeconds, string title, string name, string value)
@@ -83,7 +98,7 @@ public sealed class AnalyticsLog : IDisposable
     private void Fail(Exception e)
     {
         failed = true;
-        Log.Warn($"analytics: cannot write {path}: {e.Message}; further events are dropped");
+        if (ReportsFailure) Log.Warn($"analytics: cannot write {path}: {e.Message}; further events are dropped");
     }
 
     private static readonly JsonEncodedText TimeField = JsonEncodedText.Encode("time");

@@ -22,10 +22,49 @@ public sealed class RunReport
 
     public string ToJson() => JsonSerializer.Serialize(this, Indented);
 
-    public void Write(string file)
+    /// <summary>
+    /// Whether a report can be written to <paramref name="file"/>: its folder exists and takes a file. Asked before
+    /// the session runs, so a bad path ends the start rather than the session's end. Null when it can, else the problem.
+    /// </summary>
+    public static string? ProblemWriting(string file)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(file));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        File.WriteAllText(file, ToJson());
+        string full = Path.GetFullPath(file);
+        var dir = Path.GetDirectoryName(full) ?? full;
+        if (Directory.Exists(full)) return $"--report {file} is a folder, not a file";
+        if (!Directory.Exists(dir)) return $"--report {file}: the folder {dir} does not exist";
+        try
+        {
+            // a probe beside it, removed on close: the report itself, if any, stays as it is until the end
+            using var probe = new FileStream(Path.Combine(dir, $".{Path.GetFileName(full)}.{Environment.ProcessId}.probe"),
+                FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            if (File.Exists(full)) new FileStream(full, FileMode.Open, FileAccess.Write, FileShare.ReadWrite).Dispose();
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"--report {file} cannot be written: {e.Message}";
+        }
+    }
+
+    /// <summary>
+    /// Writes the report through a file beside it that then replaces it, so a failed write (a full disk) leaves any
+    /// earlier report whole. Null when written, else the problem.
+    /// </summary>
+    public string? TryWrite(string file)
+    {
+        string full = Path.GetFullPath(file);
+        string partial = full + ".partial";
+        try
+        {
+            File.WriteAllText(partial, ToJson());
+            File.Move(partial, full, overwrite: true);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(partial); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { /* the first problem is the one to tell */ }
+            return $"the report could not be written to {file}: {e.Message}";
+        }
     }
 }

@@ -253,27 +253,6 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         cmd.ExecuteNonQuery();
     }
 
-    [Fact]
-    public void A_database_locked_beyond_the_timeout_is_moved_aside()
-    {
-        using (var store = new SqlitePreferenceStore(Db)) store.SetInt("old", 1);
-        using var holder = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Db, Pooling = false }.ToString());
-        holder.Open();
-        using (var cmd = holder.CreateCommand())
-        {
-            cmd.CommandText = "PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE; INSERT INTO prefs VALUES ('held', 1, 1);";
-            cmd.ExecuteNonQuery();
-        }
-
-        using var store2 = new SqlitePreferenceStore(Db, lockTimeoutSeconds: 1);
-        Assert.True(store2.IsPersistent, "the store should have started a fresh database");
-        store2.SetInt("new", 2);
-        Assert.Equal(2, store2.GetInt("new"));
-        Assert.True(log.Lines.Count == 1 && log.Lines[0].Message.Contains("locked"), "expected one warning naming the lock:\n" + log.Dump());
-        var moved = Assert.Single(temp.FileNames(), n => Regex.IsMatch(n, @"^prefs\.db\.corrupt-\d{8}-\d{6}$"));
-        Assert.True(File.Exists(temp.File(moved + "-wal")), "the locked database's journal did not move with it");
-    }
-
     [Theory]
     [InlineData("folder is a file")]
     [InlineData("database path is a folder")]

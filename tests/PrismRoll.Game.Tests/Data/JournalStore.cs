@@ -20,6 +20,7 @@ internal sealed class JournalStore(List<string> journal) : IPreferenceStore
     public void SetFloat(string key, float value) => inner.SetFloat(key, value);
     public void SetString(string key, string value) => inner.SetString(key, value);
     public bool HasKey(string key) => inner.HasKey(key);
+    public PreferenceKind KindOf(string key) => inner.KindOf(key);
     public void DeleteKey(string key) => inner.DeleteKey(key);
     public void DeleteAll() => inner.DeleteAll();
 }

@@ -130,6 +130,9 @@ public class LevelTableTests
         { "a speed that is no number ends the list", "1,1,n,a,,,,,70,fast,90", 1, ["a"], [70f] },
         { "a zero first speed leaves the previous row's", "1,1,n,a,,,,,0.0", 1, ["a"], [100f, 200f] },
         { "NaN is no speed", "1,1,n,a,,,,,NaN", 1, ["a"], [100f, 200f] },
+        // every segment makes a progress-bar sign when the level starts
+        { "a count past the range is held to it", "1,2000000000,n,,,,,,60", LevelTable.MAX_ROAD_COUNT, null, [60f] },
+        { "a speed past the range ends the list", "1,1,n,a,,,,,70,5000", 1, ["a"], [70f] },
     };
 
     [Theory]

@@ -21,6 +21,7 @@ internal sealed class RecordingPreferenceStore : IPreferenceStore
     public void SetFloat(string key, float value) => Inner.SetFloat(key, value);
     public void SetString(string key, string value) => Inner.SetString(key, value);
     public bool HasKey(string key) => Inner.HasKey(key);
+    public PreferenceKind KindOf(string key) => Inner.KindOf(key);
     public void DeleteKey(string key) => Inner.DeleteKey(key);
     public void DeleteAll() => Inner.DeleteAll();
 

@@ -49,6 +49,14 @@ public class RoadFileTests
     [InlineData("row 0.1 R~0 . .", 4, "swing speed of 0")]
     [InlineData("lanes 5", 4, "lanes must be 3 or 4")]
     [InlineData("point 1 2", 4, "point needs")]
+    [InlineData("point 0 0 2147483648", 4, "z = 2,147,483,648 is outside ±20,000 road units")]
+    [InlineData("point -20001 0 50", 4, "x = -20,001 is outside ±20,000 road units")]
+    [InlineData("point 0 0 50 0 1e30 0", 4, "up y = 1E+30 is outside ±1,000")]
+    [InlineData("index 1000", 4, "index 1000 is outside 0-999")]
+    [InlineData("index -1", 4, "index -1 is outside 0-999")]
+    [InlineData("door 0.1 51", 4, "offset 51 is outside ±50 road units")]
+    [InlineData("pad 0.1 R at -1e9", 4, "offset -1,000,000,000 is outside ±50 road units")]
+    [InlineData("row 0.1 R~60 . .", 4, "swing speed 60 is outside ±50 road units per second")]
     public void A_bad_line_is_reported_on_its_line(string bad, int line, string message)
     {
         var text = "name x\ngroup 1\npoint 0 0 0\n" + bad + "\npoint 0 0 100\nend 0.9\n";
@@ -57,6 +65,16 @@ public class RoadFileTests
         Assert.Equal((ContentSeverity.Error, line), (p.Severity, p.Line));
         Assert.Contains(message, p.Message);
         Assert.StartsWith("x.road:4: error: ", p.ToString());
+    }
+
+    [Fact]
+    public void A_point_past_the_most_a_segment_may_have_is_reported_and_left_out()
+    {
+        var points = string.Concat(Enumerable.Range(0, RoadFile.MaxPoints + 1).Select(i => $"point 0 0 {i * 10}\n"));
+        var result = RoadFile.Parse("name x\ngroup 1\n" + points + "end 0.9\n", "x.road");
+        var p = Assert.Single(result.Problems);
+        Assert.Equal($"x.road:{RoadFile.MaxPoints + 3}: error: a segment has at most {RoadFile.MaxPoints} points", p.ToString());
+        Assert.Equal(RoadFile.MaxPoints, result.Road!.Points.Count);
     }
 
     [Fact]

@@ -129,6 +129,61 @@ public class DesktopHostTests
         }
     }
 
+    // a power cut mid-line leaves the file without its last line feed; the next start must not glue onto it
+    [Theory]
+    [InlineData(false, "{\"time\":1,\"title\":\"LEVEL\",\"name\":\"level_pl")]
+    [InlineData(true, "{\"time\":1,\"title\":\"LEVEL\",\"name\":\"level_pl")]
+    [InlineData(false, "{\"time\":1,\"title\":\"LEVEL\",\"name\":\"level_play\",\"value\":\"1\"}\n{\"ti")]
+    public void A_torn_last_line_stays_alone_and_every_new_line_is_whole(bool openedFirst, string before)
+    {
+        var dir = Directory.CreateTempSubdirectory("prismroll-host-");
+        try
+        {
+            var file = Path.Combine(dir.FullName, AnalyticsLog.FileName);
+            File.WriteAllText(file, before);
+            using (var log = new AnalyticsLog(dir.FullName))
+            {
+                if (openedFirst) log.Open();
+                log.Append(2000, "SCORE", "score_endless", "100-150");
+                log.Append(2001, "SCORE", "score_endless", "150-200");
+            }
+            var text = File.ReadAllText(file);
+            Assert.True(text.StartsWith(before + "\n", StringComparison.Ordinal), "the torn line was not closed before the new events:\n" + text);
+            var added = text[(before.Length + 1)..].Split('\n');
+            Assert.Equal(3, added.Length); // two events and the empty rest after the last line feed
+            Assert.Equal("", added[2]);
+            foreach (var line in added[..2])
+            {
+                using var doc = JsonDocument.Parse(line);
+                Assert.Equal("score_endless", doc.RootElement.GetProperty("name").GetString());
+            }
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    [Fact]
+    public void A_whole_file_gets_no_blank_line()
+    {
+        var dir = Directory.CreateTempSubdirectory("prismroll-host-");
+        try
+        {
+            var file = Path.Combine(dir.FullName, AnalyticsLog.FileName);
+            const string before = "{\"time\":1,\"title\":\"LEVEL\",\"name\":\"level_play\",\"value\":\"1\"}\n";
+            File.WriteAllText(file, before);
+            using (var log = new AnalyticsLog(dir.FullName)) log.Append(2, "LEVEL", "level_win", "1");
+            var lines = File.ReadAllLines(file);
+            Assert.True(lines.Length == 2, "expected the old line and the new one:\n" + File.ReadAllText(file));
+            Assert.All(lines, l => JsonDocument.Parse(l).Dispose());
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
     [Fact]
     public void Vibration_rumbles_and_loading_picture_and_banner_follow_the_calls()
     {

@@ -79,13 +79,13 @@ public sealed partial class Player
     {
         if (computer == null)
         {
-            Log.Warn($"ball '{Name}': no segment to follow");
+            Log.Once(LogLevel.Warning, "ball.no-segment", $"ball '{Name}': no segment to follow");
             return;
         }
         Follower().Path = computer;
         var road = computer.GetComponent<Road>();
         if (road != null) move_border = road.getRoadWidth();
-        else Log.Warn($"ball '{Name}': segment '{computer.Name}' has no road; keeping the steering width {move_border}");
+        else Log.Once(LogLevel.Warning, "ball.segment-no-road." + computer.Name, $"ball '{Name}': segment '{computer.Name}' has no road; keeping the steering width {move_border}");
     }
 
     /// <summary>Starts rolling from the start of the path at the given follow speed.</summary>

@@ -14,7 +14,7 @@ public sealed partial class Player
             var resources = ResourceManager.Instance;
             if (resources == null)
             {
-                Log.Warn($"ball '{Name}': no resource manager to reload the ball from; keeping the model");
+                Log.Once(LogLevel.Warning, "ball.no-resources", $"ball '{Name}': no resource manager to reload the ball from; keeping the model");
             }
             else
             {

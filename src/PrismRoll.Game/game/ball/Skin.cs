@@ -89,7 +89,7 @@ public class Skin : Component, ISkin, IStartHook
         var renderers = GameObject.GetComponentsInChildren<MeshRenderer>(true);
         if (index >= renderers.Count)
         {
-            if (index == 0) Log.Warn($"ball model '{Name}': no mesh renderer for its skin");
+            if (index == 0) Log.Once(LogLevel.Warning, "skin.no-renderer." + Name, $"ball model '{Name}': no mesh renderer for its skin");
             return null;
         }
         var found = renderers[index].SharedMaterial;

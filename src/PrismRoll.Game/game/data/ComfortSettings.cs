@@ -17,9 +17,18 @@ public sealed class ComfortSettings
     public static readonly int[] FrameCaps = [30, 60, 120, 0];
 
     private const string Prefix = "comfort_";
+    private const string DragKey = Prefix + "drag", KeysSpeedKey = Prefix + "keys_speed", DeadZoneKey = Prefix + "dead_zone";
+    private const string FrameCapKey = Prefix + "frame_cap";
     private readonly IPreferenceStore store;
 
-    public ComfortSettings(IPreferenceStore store) => this.store = store;
+    // reads go through the store's checked reader: a bad value reads as the default, said once, however often it is read
+    private readonly StoredValues values;
+
+    public ComfortSettings(IPreferenceStore store)
+    {
+        this.store = store;
+        values = StoredValues.For(store);
+    }
 
     /// <summary>Raised after any value changed, so the window, the input and the labels can apply it.</summary>
     public event System.Action? Changed;
@@ -27,22 +36,22 @@ public sealed class ComfortSettings
     /// <summary>Multiplies the lateral move of a drag, 0.25× to 4×.</summary>
     public float DragSensitivity
     {
-        get => Math.Clamp(store.GetFloat(Prefix + "drag", 1f), MinSensitivity, MaxSensitivity);
-        set => SetFloat(Prefix + "drag", Math.Clamp(value, MinSensitivity, MaxSensitivity));
+        get => values.Float(DragKey, 1f, MinSensitivity, MaxSensitivity);
+        set => SetFloat(DragKey, Math.Clamp(value, MinSensitivity, MaxSensitivity));
     }
 
     /// <summary>Multiplies the steering speed of the keys, 0.25× to 4×.</summary>
     public float KeySteerSpeed
     {
-        get => Math.Clamp(store.GetFloat(Prefix + "keys_speed", 1f), MinSensitivity, MaxSensitivity);
-        set => SetFloat(Prefix + "keys_speed", Math.Clamp(value, MinSensitivity, MaxSensitivity));
+        get => values.Float(KeysSpeedKey, 1f, MinSensitivity, MaxSensitivity);
+        set => SetFloat(KeysSpeedKey, Math.Clamp(value, MinSensitivity, MaxSensitivity));
     }
 
     /// <summary>Share of the stick's travel that steers nothing, 0 to 0.9.</summary>
     public float GamepadDeadZone
     {
-        get => Math.Clamp(store.GetFloat(Prefix + "dead_zone", DefaultDeadZone), 0f, 0.9f);
-        set => SetFloat(Prefix + "dead_zone", Math.Clamp(value, 0f, 0.9f));
+        get => values.Float(DeadZoneKey, DefaultDeadZone, 0f, 0.9f);
+        set => SetFloat(DeadZoneKey, Math.Clamp(value, 0f, 0.9f));
     }
 
     public const float DefaultDeadZone = 0.15f;
@@ -63,8 +72,8 @@ public sealed class ComfortSettings
     /// <summary>The key of <paramref name="action"/>; a stored value no key has gives the default.</summary>
     public Key KeyFor(Action action)
     {
-        int v = store.GetInt(KeyName(action), (int)DefaultKey(action));
-        return v > (int)Key.None && v < (int)Key.Count ? (Key)v : DefaultKey(action);
+        var fallback = DefaultKey(action);
+        return (Key)values.InRange(KeyName(action), (int)fallback, (int)Key.None + 1, (int)Key.Count - 1);
     }
 
     /// <summary>Binds <paramref name="key"/> to <paramref name="action"/>; an action that had the key takes this one's old key, so no key is lost.</summary>
@@ -87,20 +96,22 @@ public sealed class ComfortSettings
     {
         get
         {
-            int v = store.GetInt(Prefix + "frame_cap", 60);
-            return Array.IndexOf(FrameCaps, v) >= 0 ? v : 60;
+            int v = values.Int(FrameCapKey, 60);
+            if (Array.IndexOf(FrameCaps, v) >= 0) return v;
+            if (!values.Reported(FrameCapKey)) values.Report(FrameCapKey, $"stored \"{FrameCapKey}\" = {v} is not one of the frame caps offered; using 60");
+            return 60;
         }
         set
         {
             if (Array.IndexOf(FrameCaps, value) < 0) return;
-            store.SetInt(Prefix + "frame_cap", value);
+            store.SetInt(FrameCapKey, value);
             Changed?.Invoke();
         }
     }
 
     public AntiAliasing Smoothing
     {
-        get => (AntiAliasing)Math.Clamp(store.GetInt(Prefix + "aa", 0), 0, 2);
+        get => (AntiAliasing)values.Clamped(Prefix + "aa", 0, 0, 2);
         set { store.SetInt(Prefix + "aa", (int)value); Changed?.Invoke(); }
     }
 
@@ -116,7 +127,7 @@ public sealed class ComfortSettings
     /// <summary>The language; <see cref="SessionLanguage"/> when one is given, else the stored choice.</summary>
     public Language Lang
     {
-        get => SessionLanguage ?? (Language)Math.Clamp(store.GetInt(Prefix + "lang", 0), 0, 1);
+        get => SessionLanguage ?? (Language)values.Clamped(Prefix + "lang", 0, 0, 1);
         set
         {
             // a choice made in the game outlasts the command line's
@@ -130,7 +141,7 @@ public sealed class ComfortSettings
     public static Language? SessionLanguage { get; set; }
 
     // keys come whole (a constant), so a read in a frame builds no string
-    private bool GetBool(string key, bool fallback) => store.GetInt(key, fallback ? 1 : 0) != 0;
+    private bool GetBool(string key, bool fallback) => values.Flag(key, fallback);
 
     private void SetBool(string key, bool value)
     {

@@ -22,11 +22,16 @@ public sealed partial class GameData
     /// <summary>Reads the current level from the store and parses the level table text.</summary>
     public void InitCsv(string? levelTable)
     {
-        level_num = Store.GetInt(Keys.LevelNum, 0);
+        level_num = Values.Int(Keys.LevelNum, 0);
         if (level_num < 0)
         {
-            Log.Warn($"stored \"{Keys.LevelNum}\" = {level_num} is negative; playing level 0");
+            if (!Values.Reported(Keys.LevelNum)) Values.Report(Keys.LevelNum, $"stored \"{Keys.LevelNum}\" = {level_num} is negative; playing level 0");
             level_num = 0;
+        }
+        else if (level_num > MAX_LEVEL_NUM)
+        {
+            if (!Values.Reported(Keys.LevelNum)) Values.Report(Keys.LevelNum, $"stored \"{Keys.LevelNum}\" = {level_num} is past the last level; playing level {MAX_LEVEL_NUM}");
+            level_num = MAX_LEVEL_NUM;
         }
 
         var table = LevelTable.Parse(levelTable);
@@ -38,7 +43,15 @@ public sealed partial class GameData
 
     public int getLevelNum() => level_num;
 
-    public void addLevelNum() => Store.SetInt(Keys.LevelNum, ++level_num);
+    /// <summary>The highest level index: the level shown, one more, is still a number.</summary>
+    public const int MAX_LEVEL_NUM = int.MaxValue - 1;
+
+    /// <summary>Moves to the next level; at <see cref="MAX_LEVEL_NUM"/> the player stays on it instead of wrapping to a negative level.</summary>
+    public void addLevelNum()
+    {
+        if (level_num < MAX_LEVEL_NUM) level_num++;
+        Store.SetInt(Keys.LevelNum, level_num);
+    }
 
     /// <summary>Segments of the current level; levels past the 20th use the 20th row.</summary>
     public int getLevelRoadCount() => level_road_count[Math.Min(level_num, LevelTable.COUNT_LEVELS - 1)];

@@ -44,18 +44,20 @@ public sealed partial class GameData
     /// <summary>Loads the mission state from the store and parses the mission table text.</summary>
     public void InitMissions(string? missionTable)
     {
-        missionDay = Store.GetInt(Keys.MissionDay, 0);
-        missionGroup = Store.GetInt(Keys.MissionGroup, 0);
+        // a day in the far future would keep today's missions from ever being dealt again
+        missionDay = Values.InRange(Keys.MissionDay, 0, 0, StoredValues.MaxDay);
+        missionGroup = Values.Int(Keys.MissionGroup, 0);
 
         mission_origin_finish_num = 0;
         for (int k = 0; k < MissionTable.SLOT_COUNT; k++)
         {
-            missions_value[k] = Store.GetInt(Keys.MissionValue[k], 0);
-            missions_finish[k] = Store.GetInt(Keys.MissionFinish[k], 0) == 1;
+            missions_value[k] = Values.Count(Keys.MissionValue[k]);
+            // a claim flag that is neither 0 nor 1 reads as not claimed, so no reward is lost
+            missions_finish[k] = Values.Flag(Keys.MissionFinish[k], false);
             missions_origin_value[k] = missions_value[k];
             if (missions_finish[k]) mission_origin_finish_num++;
         }
-        mission_draw_finish = Store.GetInt(Keys.MissionDrawFinish, 0) == 1;
+        mission_draw_finish = Values.Flag(Keys.MissionDrawFinish, false);
 
         var table = MissionTable.Parse(missionTable);
         LogProblems(table.Problems);
@@ -70,7 +72,7 @@ public sealed partial class GameData
         if (!IsDealtGroup(missionGroup))
         {
             // A table shortened by an update can leave the stored group pointing past its end.
-            Log.Warn($"stored mission group {missionGroup} is not in the mission table; using group 0");
+            if (!Values.Reported(Keys.MissionGroup)) Values.Report(Keys.MissionGroup, $"stored mission group {missionGroup} is not in the mission table; using group 0");
             missionGroup = 0;
             Store.SetInt(Keys.MissionGroup, missionGroup);
         }

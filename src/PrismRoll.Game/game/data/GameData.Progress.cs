@@ -67,7 +67,7 @@ public sealed partial class GameData
     {
         if (coin_num < n) return false;
         int before = coin_num;
-        coin_num -= n;
+        coin_num = (int)Math.Clamp((long)coin_num - n, int.MinValue, int.MaxValue);
         Store.SetInt(Keys.CoinNum, coin_num);
         coinLedger?.Record(before, coin_num);
         return true;
@@ -86,27 +86,30 @@ public sealed partial class GameData
 
     public int GetPlayNum() => play_num;
 
-    public void AddPlayNum() => Store.SetInt(Keys.PlayNum, ++play_num);
+    public void AddPlayNum() => Store.SetInt(Keys.PlayNum, play_num = Next(play_num));
 
     public int GetLoginNum() => login_num;
 
-    public void AddLoginNum() => Store.SetInt(Keys.LoginNum, ++login_num);
+    public void AddLoginNum() => Store.SetInt(Keys.LoginNum, login_num = Next(login_num));
 
-    public void AddChallengePlayNum() => Store.SetInt(Keys.ChallengePlayNum, ++challenge_play_num);
+    public void AddChallengePlayNum() => Store.SetInt(Keys.ChallengePlayNum, challenge_play_num = Next(challenge_play_num));
 
-    public void AddReviveNum() => Store.SetInt(Keys.ReviveNum, ++revive_num);
+    public void AddReviveNum() => Store.SetInt(Keys.ReviveNum, revive_num = Next(revive_num));
 
     public int getDrawWheelsTimes() => draw_wheels_times;
 
-    public void addDrawWheelsTimes() => Store.SetInt(Keys.DrawWheelsTimes, ++draw_wheels_times);
+    public void addDrawWheelsTimes() => Store.SetInt(Keys.DrawWheelsTimes, draw_wheels_times = Next(draw_wheels_times));
 
     public int getDrawTrailsTimes() => draw_trails_times;
 
-    public void addDrawTrailsTimes() => Store.SetInt(Keys.DrawTrailsTimes, ++draw_trails_times);
+    public void addDrawTrailsTimes() => Store.SetInt(Keys.DrawTrailsTimes, draw_trails_times = Next(draw_trails_times));
 
     public int getGiftVideoOffset() => gift_video_offset;
 
-    public void addGiftVideoOffset() => Store.SetInt(Keys.GiftVideoOffset, ++gift_video_offset);
+    public void addGiftVideoOffset() => Store.SetInt(Keys.GiftVideoOffset, gift_video_offset = Next(gift_video_offset));
+
+    /// <summary>One more than <paramref name="count"/>, or the largest count when it is there already: a count never wraps negative.</summary>
+    private static int Next(int count) => count == int.MaxValue ? count : count + 1;
 
     public bool getMusicSwitch() => musicSwitch;
 

@@ -139,10 +139,10 @@ public sealed partial class GameData
         int k = getIndexFromValue(TRAIL_VIDEO_INDEX, TRAIL_ORDER[position]);
         if (k < 0)
         {
-            Log.Warn($"a video was counted for trail skin {TRAIL_ORDER[position]}, which no video unlocks; ignored");
+            Log.Once(LogLevel.Warning, "data.video-trail." + TRAIL_ORDER[position], $"a video was counted for trail skin {TRAIL_ORDER[position]}, which no video unlocks; ignored");
             return;
         }
-        trail_video_num[k]++;
+        trail_video_num[k] = Next(trail_video_num[k]);
         Store.SetInt(Keys.TrailVideoNum[k], trail_video_num[k]);
     }
 

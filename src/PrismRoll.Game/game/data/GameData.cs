@@ -16,7 +16,11 @@ public sealed partial class GameData
 {
     private static GameData? instance;
 
-    public GameData(IPreferenceStore store) => Store = store;
+    public GameData(IPreferenceStore store)
+    {
+        Store = store;
+        Values = StoredValues.For(store);
+    }
 
     /// <summary>
     /// The shared instance. Made on first use over the current world's preference store; call
@@ -35,6 +39,9 @@ public sealed partial class GameData
     }
 
     public IPreferenceStore Store { get; }
+
+    /// <summary>The checked reader of <see cref="Store"/>: every stored value the game reads goes through it.</summary>
+    public StoredValues Values { get; }
 
     /// <summary>Analytics, music volume and vibration.</summary>
     public IGameDataServices Services { get; set; } = NullGameDataServices.Shared;
@@ -72,12 +79,13 @@ public sealed partial class GameData
         wheel_num = ReadChosenSkin(Keys.WheelNumNew, Keys.WheelNumOld, WHEEL_UNLCOKED_ORDER);
         trail_num = ReadChosenSkin(Keys.TrailNumNew, Keys.TrailNumOld, TRAIL_UNLOCKED_ORDER);
 
-        coin_num = Store.GetInt(Keys.CoinNum, 0);
-        play_num = Store.GetInt(Keys.PlayNum, 0);
-        login_num = Store.GetInt(Keys.LoginNum, 0);
-        challenge_play_num = Store.GetInt(Keys.ChallengePlayNum, 0);
-        revive_num = Store.GetInt(Keys.ReviveNum, 0);
-        high_score = Store.GetInt(Keys.HighScore, 0);
+        // Counters and records: a negative one is no count at all; a large one may well have been earned, so it stays.
+        coin_num = Values.Count(Keys.CoinNum);
+        play_num = Values.Count(Keys.PlayNum);
+        login_num = Values.Count(Keys.LoginNum);
+        challenge_play_num = Values.Count(Keys.ChallengePlayNum);
+        revive_num = Values.Count(Keys.ReviveNum);
+        high_score = Values.Count(Keys.HighScore);
 
         // Skin 0 of each kind is always owned.
         Store.SetInt(Keys.WheelUnlockedOld[0], 1);
@@ -97,7 +105,7 @@ public sealed partial class GameData
             if (!trail_unlocked[i] && !IsLoginTrail(i)) trailsLockedList.Add(getIndexFromValue(TRAIL_ORDER, i));
         }
 
-        wheel_showed = Store.GetInt(Keys.WheelShowed, 0) != 0;
+        wheel_showed = Values.Flag(Keys.WheelShowed, false);
 
         Store.SetInt(Keys.TrailShowedOld[0], 1);
         Store.SetInt(Keys.TrailShowedNew[0], 1);
@@ -105,43 +113,48 @@ public sealed partial class GameData
             trail_showed[i] = ReadMigratedFlag(Keys.TrailShowedNew[i], Keys.TrailShowedOld, TRAIL_UNLOCKED_ORDER, i);
 
         for (int k = 0; k < trail_video_num.Length; k++)
-            trail_video_num[k] = Store.GetInt(Keys.TrailVideoNum[k], 0);
+            trail_video_num[k] = Values.Count(Keys.TrailVideoNum[k]);
 
         Array.Clear(trail_progress_value);
         RefreshTrailProgress();
 
-        musicSwitch = Store.GetInt(Keys.MusicSwitch, 1) != 0;
-        soundSwitch = Store.GetInt(Keys.SoundSwitch, 1) != 0;
-        shakeSwitch = Store.GetInt(Keys.ShakeSwitch, 1) != 0;
-        redPointDay = Store.GetInt(Keys.RedPointDay, 0);
-        isRate = Store.GetInt(Keys.IsRate, 0) != 0;
-        showRateDay = Store.GetInt(Keys.ShowRateDay, 5);
-        draw_wheels_times = Store.GetInt(Keys.DrawWheelsTimes, 0);
-        draw_trails_times = Store.GetInt(Keys.DrawTrailsTimes, 0);
-        gift_video_offset = Store.GetInt(Keys.GiftVideoOffset, 0);
+        musicSwitch = Values.Flag(Keys.MusicSwitch, true);
+        soundSwitch = Values.Flag(Keys.SoundSwitch, true);
+        shakeSwitch = Values.Flag(Keys.ShakeSwitch, true);
+        // a day in the far future would hide the challenge marker for good
+        redPointDay = Values.InRange(Keys.RedPointDay, 0, 0, StoredValues.MaxDay);
+        isRate = Values.Flag(Keys.IsRate, false);
+        // −1 is "never again"; anything below it was never written by the ladder
+        showRateDay = Values.InRange(Keys.ShowRateDay, 5, -1, int.MaxValue);
+        // a negative draw count would index the price table before its start
+        draw_wheels_times = Values.Count(Keys.DrawWheelsTimes);
+        draw_trails_times = Values.Count(Keys.DrawTrailsTimes);
+        gift_video_offset = Values.Count(Keys.GiftVideoOffset);
     }
 
     private int ReadChosenSkin(string newKey, string oldKey, ImmutableArray<int> migration)
     {
-        int skin = Store.GetInt(newKey, -1);
+        int skin = Values.Int(newKey, -1);
         if (skin == -1)
         {
-            int old = Store.GetInt(oldKey, 0);
+            int old = Values.Int(oldKey, 0);
             if (old >= 0 && old < migration.Length) return migration[old];
-            Log.Warn($"stored \"{oldKey}\" = {old} is outside 0-{migration.Length - 1}; choosing skin 0");
+            if (!Values.Reported(oldKey)) Values.Report(oldKey, $"stored \"{oldKey}\" = {old} is outside 0-{migration.Length - 1}; choosing skin 0");
             return 0;
         }
         if (skin >= 0 && skin < SKIN_COUNT) return skin;
-        Log.Warn($"stored \"{newKey}\" = {skin} is not a skin number; choosing skin 0");
+        if (!Values.Reported(newKey)) Values.Report(newKey, $"stored \"{newKey}\" = {skin} is not a skin number; choosing skin 0");
         return 0;
     }
 
+    // An unlock flag above 1 still says "owned", so the skin is kept; below −1 it says nothing and the old key decides.
     private bool ReadMigratedFlag(string newKey, string[] oldKeys, ImmutableArray<int> migration, int skin)
     {
-        int value = Store.GetInt(newKey, -1);
+        int value = Values.Clamped(newKey, -1, -1, 1);
         if (value != -1) return value != 0;
         int old = getIndexFromValue(migration, skin);
-        return old != -1 && Store.GetInt(oldKeys[old], 0) != 0;
+        // the old layout took any number but 0 as owned, and so does its migration
+        return old != -1 && Values.Int(oldKeys[old], 0) != 0;
     }
 
     private static bool IsLoginTrail(int skin) => skin == LOGIN_TRAIL_DAY7 || skin == LOGIN_TRAIL_DAY2;

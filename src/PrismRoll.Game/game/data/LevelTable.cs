@@ -4,6 +4,8 @@ namespace PrismRoll.Game.Data;
 /// The parsed level table. Line 0 is a header; line i describes level i − 1: cell 1 the segment count,
 /// cells 3–7 the segment names (ending at the first empty cell), cells from 8 the follow speeds (ending at the
 /// first cell shorter than 2 characters, so a lone carriage return ends them).
+/// A segment count is 1 to <see cref="MAX_ROAD_COUNT"/>, a speed above 0 and at most <see cref="MAX_SPEED"/>;
+/// anything else is an error.
 /// Whatever the text holds, every array entry the game reads is filled: a bad or missing row falls back
 /// (and says so in <see cref="Problems"/>), so a broken file never stops a level from starting.
 /// </summary>
@@ -24,6 +26,15 @@ public sealed class LevelTable
     public const int FIRST_NAME_CELL = 3;
     public const int LAST_NAME_CELL = 7;
     public const int FIRST_SPEED_CELL = 8;
+
+    /// <summary>
+    /// Most segments of one level (a count): the progress bar shows a sign per segment, made when the level
+    /// starts, so a stray count must not make millions of them.
+    /// </summary>
+    public const int MAX_ROAD_COUNT = 30;
+
+    /// <summary>Fastest follow speed of a segment, road units per second.</summary>
+    public const float MAX_SPEED = 1000f;
 
     /// <summary>Segment count used when the first row gives none.</summary>
     public const int FALLBACK_ROAD_COUNT = 3;
@@ -95,6 +106,12 @@ public sealed class LevelTable
         {
             if (cells.Length > COUNT_CELL && TableText.TryInt(cells[COUNT_CELL], out int count) && count >= 1)
             {
+                if (count > MAX_ROAD_COUNT)
+                {
+                    Add(line, ContentSeverity.Error,
+                        $"level {level + 1}: segment count {count} in cell {COUNT_CELL} is outside 1-{MAX_ROAD_COUNT}; using {MAX_ROAD_COUNT}");
+                    count = MAX_ROAD_COUNT;
+                }
                 RoadCounts[level] = count;
                 if (names != null && names.Count < count)
                 {
@@ -168,6 +185,12 @@ public sealed class LevelTable
             {
                 Add(level + 2, ContentSeverity.Error,
                     $"level {level + 1}: speed cell {c} ({TableText.Show(cell)}) is not a positive number; the speed list ends before it");
+                break;
+            }
+            if (speed > MAX_SPEED)
+            {
+                Add(level + 2, ContentSeverity.Error,
+                    $"level {level + 1}: speed cell {c} ({TableText.Show(cell)}) is above {MAX_SPEED} road units per second; the speed list ends before it");
                 break;
             }
             speeds.Add(speed);

@@ -10,7 +10,7 @@ internal sealed class CatalogueRoads : IRunRoads
     public void InitPools()
     {
         var objects = ObjectManager.Instance;
-        if (objects == null) Log.Warn("the scene has no ObjectManager; track pieces cannot be placed");
+        if (objects == null) Log.Once(LogLevel.Warning, "roads.no-object-manager", "the scene has no ObjectManager; track pieces cannot be placed");
         else objects.Init();
     }
 
@@ -34,7 +34,7 @@ internal sealed class CatalogueRoads : IRunRoads
         var road = segment.GameObject.GetComponent<Road>();
         if (road == null)
         {
-            Log.Warn($"road segment '{segment.Name}' has no Road; laid without pieces");
+            Log.Once(LogLevel.Warning, "roads.no-road." + segment.Name, $"road segment '{segment.Name}' has no Road; laid without pieces");
             return;
         }
         road.initObstacle(endKind, isFirstRoad);

@@ -51,7 +51,7 @@ public sealed partial class GameManager
         mode_level = level;
         Restart();
         int l = ClampLevel(level);
-        if (l != level) Log.Warn($"challenge level {level} is not 0–4; using the targets of level {l}");
+        if (l != level) Log.Once(LogLevel.Warning, "mode.level." + level, $"challenge level {level} is not 0–4; using the targets of level {l}");
         switch (mode)
         {
             case GameMode.REDBALL:

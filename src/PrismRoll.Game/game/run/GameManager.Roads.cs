@@ -49,7 +49,7 @@ public sealed partial class GameManager
         int last = cur.PointCount - 1;
         if (last < 1)
         {
-            Log.Warn($"road segment '{cur.Name}' has fewer than 2 points; the next one is laid at its origin");
+            Log.Once(LogLevel.Warning, "roads.short." + cur.Name, $"road segment '{cur.Name}' has fewer than 2 points; the next one is laid at its origin");
             nextComputer.Transform.SetPositionAndRotation(cur.Transform.Position, cur.Transform.Rotation);
             return;
         }

@@ -14,8 +14,14 @@ namespace PrismRoll.Game.Track;
 /// </summary>
 public static class RoadBuilder
 {
-    /// <summary>Road units between two rows of the surface mesh along the road.</summary>
+    /// <summary>Road units between two rows of the surface mesh along the road, on a segment of up to <see cref="MaxSurfaceRows"/> steps.</summary>
     public const float SurfaceStep = 4f;
+
+    /// <summary>
+    /// Most rows of the surface and lane meshes along one segment (a count). A longer segment spreads them out, so
+    /// a segment's meshes never grow with its length: a stray coordinate in a file cannot take the memory with it.
+    /// </summary>
+    public const int MaxSurfaceRows = 1024;
 
     /// <summary>Half-width of a lane line, road units.</summary>
     public const float LaneLineHalfWidth = 0.04f;
@@ -140,9 +146,13 @@ public static class RoadBuilder
         renderer.SharedMaterial = material;
     }
 
+    /// <summary>Rows of the surface mesh of a segment <paramref name="length"/> road units long: 2 to <see cref="MaxSurfaceRows"/>.</summary>
+    public static int SurfaceRows(float length) =>
+        float.IsFinite(length) ? (int)Math.Clamp(MathF.Ceiling(length / SurfaceStep), 2f, MaxSurfaceRows) : MaxSurfaceRows;
+
     private static void AddSurface(GameObject root, SplinePath path, RoadDefinition def, Materials materials)
     {
-        int rows = Math.Max(2, (int)MathF.Ceiling(path.Length / SurfaceStep));
+        int rows = SurfaceRows(path.Length);
         float half = def.RoadRange / 2f;
         var surface = AddChild(root, "Surface", Vector3.Zero);
         var sr = surface.AddComponent<MeshRenderer>();

@@ -139,7 +139,7 @@ public static class RoadCheck
         var problems = new List<ContentProblem>();
         if (!Directory.Exists(folder))
         {
-            problems.Add(new ContentProblem(folder, 0, ContentSeverity.Error, "no road folder"));
+            problems.Add(new ContentProblem(folder, 0, ContentSeverity.Error, "no road folder; the game would have no road to play on"));
             return problems;
         }
         var files = Directory.GetFiles(folder, "*" + RoadFile.Extension);
@@ -147,13 +147,8 @@ public static class RoadCheck
         var roads = new List<(string File, RoadDefinition Road)>();
         foreach (var file in files)
         {
-            string? text = null;
-            try { text = File.ReadAllText(file); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                problems.Add(new ContentProblem(file, 0, ContentSeverity.Error, $"cannot read the file: {e.Message}"));
-                continue;
-            }
+            var text = ContentText.Read(file, problems);
+            if (text == null) continue;
             var result = RoadFile.Parse(text, file);
             problems.AddRange(result.Problems);
             if (result.Road == null) continue;

@@ -38,11 +38,50 @@ namespace PrismRoll.Game.Track;
 /// the centre, + to the right. Lane centres are (lane − (lanes − 1) / 2) × width / lanes, with width 5 for a
 /// narrow and 6.5 for a wide road: −1.67, 0, 1.67 on three lanes.
 /// </para>
+/// <para>
+/// Ranges. A value outside these is an error of its line: the reader leaves the statement out, or, for those
+/// marked "checked", the segment's check (<see cref="RoadCheck"/>) reports it; the game does not start on such a
+/// file. They are far wider than any playable segment needs and keep stray digits from reaching the game:
+/// </para>
+/// <code>
+/// point X Y Z             each within ±20000 road units (<see cref="MaxCoordinate"/>)
+/// point … NX NY NZ        each within ±1000 (only the direction counts), not all 0
+/// points per segment      2 to 256 (<see cref="MaxPoints"/>)
+/// index                   0 to 999 (<see cref="MaxIndex"/>)
+/// lanes, pad lanes        3 or 4; 1 to 4
+/// row cells               one per lane (checked)
+/// percents (row … end)    0 to 1 (checked)
+/// offsets (door … at)     within ±50 road units (<see cref="MaxOffset"/>); doors and pads are also
+///                         checked to be within the ball's reach
+/// swing speed ~SPEED      within ±50 road units per second, not 0 (<see cref="MaxSwingSpeed"/>)
+/// </code>
+/// <para>
+/// Meshes of a segment do not grow with its length past <see cref="RoadBuilder.MaxSurfaceRows"/> rows, so even a
+/// file read without the check cannot make the game's memory grow with a coordinate.
+/// </para>
 /// </summary>
 public static class RoadFile
 {
     /// <summary>File extension of road segment files.</summary>
     public const string Extension = ".road";
+
+    /// <summary>Largest size of a point coordinate, road units.</summary>
+    public const float MaxCoordinate = 20000f;
+
+    /// <summary>Largest size of a component of a point's up direction (a plain number; only the direction counts).</summary>
+    public const float MaxNormalComponent = 1000f;
+
+    /// <summary>Most spline points of one segment (a count).</summary>
+    public const int MaxPoints = 256;
+
+    /// <summary>Largest position in a group (a count from 0).</summary>
+    public const int MaxIndex = 999;
+
+    /// <summary>Largest size of a lateral offset (door opening, pad, speed-up pad, gem), road units.</summary>
+    public const float MaxOffset = 50f;
+
+    /// <summary>Largest size of a cube's swing speed, road units per second.</summary>
+    public const float MaxSwingSpeed = 50f;
 
     /// <summary>What reading a file gave: the segment (null when it is unusable) and every problem, with its line.</summary>
     public sealed record Result(RoadDefinition? Road, IReadOnlyList<ContentProblem> Problems);
@@ -88,7 +127,7 @@ public static class RoadFile
                         break;
                     case "index":
                         Need(parts, 2, 2);
-                        road.Index = Int(parts[1]);
+                        road.Index = Ranged(Int(parts[1]), 0, MaxIndex, "index");
                         break;
                     case "lanes":
                         Need(parts, 2, 2);
@@ -97,8 +136,11 @@ public static class RoadFile
                         break;
                     case "point":
                         if (parts.Length != 4 && parts.Length != 7) throw new FormatException("point needs X Y Z and optionally NX NY NZ");
-                        var pos = new Vector3(Float(parts[1]), Float(parts[2]), Float(parts[3]));
-                        var normal = parts.Length == 7 ? new Vector3(Float(parts[4]), Float(parts[5]), Float(parts[6])) : Vector3.UnitY;
+                        if (road.Points.Count >= MaxPoints) throw new FormatException($"a segment has at most {MaxPoints} points");
+                        var pos = new Vector3(Coordinate(parts[1], "x"), Coordinate(parts[2], "y"), Coordinate(parts[3], "z"));
+                        var normal = parts.Length == 7
+                            ? new Vector3(NormalPart(parts[4], "x"), NormalPart(parts[5], "y"), NormalPart(parts[6], "z"))
+                            : Vector3.UnitY;
                         if (normal.LengthSquared() < 1e-8f) throw new FormatException("the point's up direction is zero");
                         road.Points.Add(new SplinePoint(pos, normal));
                         road.PointLines.Add(lineNo);
@@ -120,7 +162,7 @@ public static class RoadFile
                         {
                             Kind = key == "door" ? RoadObstacleKind.Door : key == "gem" ? RoadObstacleKind.Gem : RoadObstacleKind.SpeedUp,
                             Percent = Double(parts[1]),
-                            Offset = Float(parts[2]),
+                            Offset = Offset(parts[2]),
                             Line = lineNo,
                         });
                         break;
@@ -222,7 +264,7 @@ public static class RoadFile
                     lanes = Int(parts[i + 1]);
                     if (lanes < 1 || lanes > 4) throw new FormatException($"a pad covers 1 to 4 lanes, not {lanes}");
                     break;
-                case "at": offset = Float(parts[i + 1]); break;
+                case "at": offset = Offset(parts[i + 1]); break;
                 default: throw new FormatException($"unknown pad option \"{parts[i]}\" (lanes or at)");
             }
         }
@@ -242,6 +284,8 @@ public static class RoadFile
             if (text[i] != '~') throw new FormatException($"cell \"{text}\": expected '*' or '~SPEED' after the shape");
             speed = Float(text[(i + 1)..]);
             if (speed == 0f) throw new FormatException($"cell \"{text}\": a swing speed of 0 (leave out '~' for a still cube)");
+            if (MathF.Abs(speed) > MaxSwingSpeed)
+                throw new FormatException($"cell \"{text}\": swing speed {Shown(speed)} is outside ±{Shown(MaxSwingSpeed)} road units per second");
         }
         return new RoadCell(shape, special, speed);
     }
@@ -269,6 +313,34 @@ public static class RoadFile
 
     private static double Double(string s) =>
         double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && double.IsFinite(v) ? v : throw new FormatException($"\"{s}\" is not a number");
+
+    private static float Coordinate(string s, string axis)
+    {
+        float v = Float(s);
+        if (MathF.Abs(v) > MaxCoordinate) throw new FormatException($"{axis} = {Shown(v)} is outside ±{Shown(MaxCoordinate)} road units");
+        return v;
+    }
+
+    private static float NormalPart(string s, string axis)
+    {
+        float v = Float(s);
+        if (MathF.Abs(v) > MaxNormalComponent) throw new FormatException($"up {axis} = {Shown(v)} is outside ±{Shown(MaxNormalComponent)}");
+        return v;
+    }
+
+    private static float Offset(string s)
+    {
+        float v = Float(s);
+        if (MathF.Abs(v) > MaxOffset) throw new FormatException($"offset {Shown(v)} is outside ±{Shown(MaxOffset)} road units");
+        return v;
+    }
+
+    private static int Ranged(int v, int min, int max, string what) =>
+        v >= min && v <= max ? v : throw new FormatException($"{what} {v} is outside {min}-{max}");
+
+    // As written for what a hand might type (2147483648 with no exponent); a power of ten beyond that.
+    private static string Shown(float v) =>
+        ((double)v).ToString(MathF.Abs(v) < 1e12f ? "#,0.###" : "0.###E+0", CultureInfo.InvariantCulture);
 
     private static string F(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
 

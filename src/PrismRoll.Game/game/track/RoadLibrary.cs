@@ -1,6 +1,7 @@
 using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Resources;
 using PrismRoll.Engine.Splines;
+using PrismRoll.Game.Data;
 
 namespace PrismRoll.Game.Track;
 
@@ -27,13 +28,14 @@ public static class RoadLibrary
         }
         var files = Directory.GetFiles(folder, "*" + RoadFile.Extension);
         Array.Sort(files, StringComparer.Ordinal);
+        var unread = new List<ContentProblem>(1);
         foreach (var file in files)
         {
-            string? text;
-            try { text = File.ReadAllText(file); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            unread.Clear();
+            var text = ContentText.Read(file, unread);
+            if (text == null)
             {
-                Log.Error($"{file}:0: error: cannot read the file: {e.Message}");
+                Log.Error(unread[0].ToString());
                 continue;
             }
             var result = RoadFile.Parse(text, file);

@@ -33,7 +33,7 @@ public sealed class SimplePoolGroup<T> where T : class
     {
         if (poolKey == null)
         {
-            Log.Warn($"pool group of {typeof(T).Name}: Get without a key gives nothing");
+            Log.Once(LogLevel.Warning, "pool-group.no-key." + typeof(T).Name, $"pool group of {typeof(T).Name}: Get without a key gives nothing");
             return null;
         }
         if (!mObjPoolDic.TryGetValue(poolKey, out var pool))

@@ -157,7 +157,7 @@ public sealed class GameOverRoot : BaseRoot, IChallengeResultScreen, IEnableHook
         {
             if (coinTransform == null)
             {
-                Log.Warn("challenge game-over screen has no coin target; no coin flight");
+                Log.Once(LogLevel.Warning, "gameover.challenge.no-coin-target", "challenge game-over screen has no coin target; no coin flight");
                 return;
             }
             coinFlight = new CoinFlight(Transform, countDownSprite, coinTransform, coinLabel, coinSprite, CoinFlightStyle.OnePerCoin) { Data = data };

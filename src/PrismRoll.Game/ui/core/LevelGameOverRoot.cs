@@ -244,7 +244,7 @@ public sealed class LevelGameOverRoot : BaseRoot, ILevelResultScreen, IEnableHoo
     {
         if (coinTransform == null)
         {
-            Log.Warn("level game-over screen has no coin target; no coin flight");
+            Log.Once(LogLevel.Warning, "gameover.level.no-coin-target", "level game-over screen has no coin target; no coin flight");
             return null;
         }
         return new CoinFlight(Transform, countDownSprite, coinTransform, coinLabel, coinSprite, CoinFlightStyle.Grouped) { Data = data };

@@ -152,16 +152,11 @@ public sealed class ChallengesRoot : BaseRoot, IChallengeProgress, IEnableHook
     /// <summary>The activation steps: levels from the store, the stars, the pending star award, the music.</summary>
     public void ShowStars()
     {
-        var store = GameData.Instance.Store;
+        // checked on every opening, reported on the first only
+        var values = GameData.Instance.Values;
         for (int i = 0; i < ChallengeCount; i++)
         {
-            int stored = store.GetInt(LevelKeys[i], 0);
-            if (stored < 0 || stored > StarCount)
-            {
-                Log.Warn($"stored \"{LevelKeys[i]}\" = {stored} is outside 0-{StarCount}; showing {Math.Clamp(stored, 0, StarCount)}");
-                stored = Math.Clamp(stored, 0, StarCount);
-            }
-            level[i] = stored;
+            level[i] = values.Clamped(LevelKeys[i], 0, 0, StarCount);
 
             var row = stars[i];
             if (row == null) continue;
@@ -250,7 +245,7 @@ public sealed class ChallengesRoot : BaseRoot, IChallengeProgress, IEnableHook
         int m = (int)mode;
         if (m < 1 || m > ChallengeCount)
         {
-            Log.Warn($"challenge level-up with no challenge selected (mode {m}); nothing recorded");
+            Log.Once(LogLevel.Warning, "challenges.levelup-none", $"challenge level-up with no challenge selected (mode {m}); nothing recorded");
             return;
         }
         if (level[m - 1] > LastLevelIndex) return;

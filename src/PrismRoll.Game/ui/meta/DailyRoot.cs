@@ -259,7 +259,7 @@ public sealed class DailyRoot : BasePopRoot, IStartHook, IEnableHook, IUpdateHoo
     {
         if (Flight() is not { } coinFlight)
         {
-            Log.Warn("daily reward has no home coin counter; no coin flight");
+            Log.Once(LogLevel.Warning, "daily.no-coin-counter", "daily reward has no home coin counter; no coin flight");
             return;
         }
         coinFlight.Data = data;

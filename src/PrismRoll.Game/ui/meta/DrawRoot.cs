@@ -161,7 +161,7 @@ public sealed class DrawRoot : BasePopRoot, IEnableHook, IUpdateHook
         var f = Flight();
         if (f == null)
         {
-            Log.Warn("lucky draw has no home coin counter; no coin flight");
+            Log.Once(LogLevel.Warning, "draw.no-coin-counter", "lucky draw has no home coin counter; no coin flight");
             return;
         }
         f.Data = data;

@@ -182,7 +182,7 @@ public sealed class GiftRoot : BasePopRoot, IGiftScreen, IEnableHook, IDisableHo
         var locked = data.GetWheelsLockedList();
         if (locked.Count == 0)
         {
-            Log.Warn("gift box opened with no locked ball left; it holds the chosen ball");
+            Log.Once(LogLevel.Warning, "gift.no-locked-ball", "gift box opened with no locked ball left; it holds the chosen ball");
             unlocked_num = data.getWheelNum(false);
         }
         else
@@ -203,7 +203,7 @@ public sealed class GiftRoot : BasePopRoot, IGiftScreen, IEnableHook, IDisableHo
         var template = World.GetSystem<ResourceCatalog>().Load(ResourceManager.Balls_Path[skin]);
         if (template == null)
         {
-            Log.Warn($"gift box: no ball template for skin {skin}; the box opens empty");
+            Log.Once(LogLevel.Warning, "gift.no-template." + skin, $"gift box: no ball template for skin {skin}; the box opens empty");
             return;
         }
         GameObject go;

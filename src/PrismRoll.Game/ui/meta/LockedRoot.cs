@@ -54,7 +54,7 @@ public sealed class LockedRoot : BasePopRoot, StoreRoot.ILockPopup
     {
         if ((uint)position >= (uint)GameData.WHEEL_ORDER.Length)
         {
-            Log.Warn($"lock pop-up: {position} is not a ball position; nothing shown");
+            Log.Once(LogLevel.Warning, "lock.ball-position", $"lock pop-up: {position} is not a ball position; nothing shown");
             return;
         }
         WheelGroup?.SetActive(true);
@@ -71,7 +71,7 @@ public sealed class LockedRoot : BasePopRoot, StoreRoot.ILockPopup
     {
         if ((uint)position >= (uint)GameData.TRAIL_ORDER.Length)
         {
-            Log.Warn($"lock pop-up: {position} is not a trail position; nothing shown");
+            Log.Once(LogLevel.Warning, "lock.trail-position", $"lock pop-up: {position} is not a trail position; nothing shown");
             return;
         }
         WheelGroup?.SetActive(false);

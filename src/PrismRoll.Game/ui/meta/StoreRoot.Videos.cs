@@ -64,7 +64,7 @@ public sealed partial class StoreRoot
     {
         if (coinFlight == null)
         {
-            Log.Warn("the store has no coin target; no coin flight");
+            Log.Once(LogLevel.Warning, "store.no-coin-target", "the store has no coin target; no coin flight");
             SetCoinLabel(Data.getCoinNum());
             return;
         }

@@ -346,9 +346,10 @@ public sealed partial class StoreRoot : BaseRoot, IStoreScreen, IEnableHook, IUp
 
     // ---- prices and draws possible ----
 
-    public int getDrawWheelsCoinNum() => WHEELS_DRAW_COST[Math.Min(WHEELS_DRAW_COST.Length - 1, Data.getDrawWheelsTimes())];
+    // the counts are checked when loaded; clamped here too, as the price is asked every frame and must never throw
+    public int getDrawWheelsCoinNum() => WHEELS_DRAW_COST[Math.Clamp(Data.getDrawWheelsTimes(), 0, WHEELS_DRAW_COST.Length - 1)];
 
-    public int getDrawTrailsCoinNum() => TRAILS_DRAW_COST[Math.Min(TRAILS_DRAW_COST.Length - 1, Data.getDrawTrailsTimes())];
+    public int getDrawTrailsCoinNum() => TRAILS_DRAW_COST[Math.Clamp(Data.getDrawTrailsTimes(), 0, TRAILS_DRAW_COST.Length - 1)];
 
     public bool judgeWheelsCanDraw() => JudgeCanDraw(Wheels, Data.GetWheelsLockedList().Count, getDrawWheelsCoinNum());
 

@@ -193,7 +193,7 @@ public sealed class StoreView : Component, ICreateHook, IEnableHook, IDisableHoo
     {
         if ((uint)skin >= (uint)ResourceManager.Balls_Path.Length)
         {
-            Log.Warn($"store preview: {skin} is not a ball skin number; showing skin 0");
+            Log.Once(LogLevel.Warning, "store.preview-ball", $"store preview: {skin} is not a ball skin number; showing skin 0");
             skin = 0;
         }
         var template = LoadTemplate(ResourceManager.Balls_Path[skin]);
@@ -271,7 +271,7 @@ public sealed class StoreView : Component, ICreateHook, IEnableHook, IDisableHoo
         int k = GameData.getIndexFromValue(GameData.MESH_TRAIL_INDEX, skin);
         if (k < 0 || k >= textures.Length)
         {
-            Log.Warn($"store preview: no tail picture for trail skin {skin}; keeping the current one");
+            Log.Once(LogLevel.Warning, "store.preview-tail." + skin, $"store preview: no tail picture for trail skin {skin}; keeping the current one");
             return;
         }
         if (tailMaterial != null) tailMaterial.MainTexture = textures[k];
