@@ -46,6 +46,7 @@ public sealed partial class SqlitePreferenceStore
             }
             // a folder on a read-only or full file system: nothing stored yet, and it may be made later
             announced = true;
+            unwritableSinceOpen = true;
             Log.Warn($"preferences: changes cannot be saved yet: the data folder {folder} cannot be made ({Describe(e)}); they wait until it can be");
             return;
         }
@@ -69,6 +70,7 @@ public sealed partial class SqlitePreferenceStore
                 return;
             }
             announced = true;
+            unwritableSinceOpen = true;
             Log.Warn(outcome == Outcome.Locked
                 ? $"preferences: {DatabasePath} is locked by another program ({problem}); the stored progress is loaded read-only, and changes wait until the lock is released"
                 : $"preferences: changes cannot be saved yet: {DatabasePath} cannot be written ({problem}); the stored progress is loaded read-only, and changes wait until it can be written");

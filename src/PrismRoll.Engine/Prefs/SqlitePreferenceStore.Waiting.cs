@@ -24,6 +24,9 @@ public sealed partial class SqlitePreferenceStore
 
     // one line says the changes wait, one says they are written; retries in between stay silent
     private bool announced;
+
+    // told at open that changes cannot be saved yet, and nothing written since: the close adds no new line for it
+    private bool unwritableSinceOpen;
     private long nextTryAt;
     private double retryDelaySeconds = FirstRetryDelaySeconds;
     private int lastFailure;
@@ -111,6 +114,7 @@ public sealed partial class SqlitePreferenceStore
         nextTryAt = 0;
         if (announced) Log.Info($"preferences: {written} waiting change{(written == 1 ? "" : "s")} written to {DatabasePath}");
         announced = false;
+        unwritableSinceOpen = false;
         return true;
     }
 
@@ -154,7 +158,7 @@ public sealed partial class SqlitePreferenceStore
     private void WriteLastTime()
     {
         int count = WaitingChanges;
-        if (TryWriteWaiting(lockTimeoutSeconds * 1000) || !IsPersistent) return;
+        if (TryWriteWaiting(lockTimeoutSeconds * 1000) || !IsPersistent || unwritableSinceOpen) return;
         var problem = WhyUnwritable(reopenProblem ?? Describe(lastFailure));
         Log.Warn($"preferences: the last {count} change{(count == 1 ? "" : "s")} of this session could not be written to {DatabasePath} ({problem}); the file keeps what it held before them");
     }
