@@ -49,9 +49,7 @@ public sealed class TrailRenderer : Renderer
             int v = Math.Clamp(value, 2, 10_000);
             if (v == maxPoints) return;
             maxPoints = v;
-            points = Array.Empty<Vector3>();
-            births = Array.Empty<float>();
-            first = count = 0;
+            MakeRing();
         }
     }
 
@@ -111,12 +109,8 @@ public sealed class TrailRenderer : Renderer
         if (!Emitting) return;
         var p = Transform.Position;
         if (count > 0 && Vector3.DistanceSquared(p, points[(first + count - 1) % points.Length]) < MinVertexDistance * MinVertexDistance) return;
-        if (points.Length != maxPoints)
-        {
-            points = new Vector3[maxPoints];
-            births = new float[maxPoints];
-            first = count = 0;
-        }
+        // a ribbon added in code and never sized makes its ring on its first point
+        if (points.Length != maxPoints) MakeRing();
         if (count == points.Length)
         {
             first = (first + 1) % points.Length;
@@ -137,8 +131,14 @@ public sealed class TrailRenderer : Renderer
     protected internal override void OnCloned(CloneContext context)
     {
         base.OnCloned(context);
-        points = Array.Empty<Vector3>();
-        births = Array.Empty<float>();
+        // a copy is made ahead (a parked skin, a pooled piece) and may first emit mid-run: its ring is made now
+        MakeRing();
+    }
+
+    private void MakeRing()
+    {
+        points = new Vector3[maxPoints];
+        births = new float[maxPoints];
         first = count = 0;
     }
 }

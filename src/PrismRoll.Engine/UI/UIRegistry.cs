@@ -6,8 +6,6 @@ namespace PrismRoll.Engine.UI;
 /// </summary>
 internal sealed class UIRegistry<T> where T : class
 {
-    private static readonly Predicate<T?> IsHole = static item => item == null;
-
     private readonly List<T?> items;
     private int passes;
     private bool holes;
@@ -53,7 +51,14 @@ internal sealed class UIRegistry<T> where T : class
     public void EndPass()
     {
         if (--passes > 0 || !holes) return;
-        items.RemoveAll(IsHole);
+        // closed by hand: the first RemoveAll of a registry's item type made a runtime lookup entry mid-run
+        int kept = 0;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item != null) items[kept++] = item;
+        }
+        items.RemoveRange(kept, items.Count - kept);
         holes = false;
     }
 }

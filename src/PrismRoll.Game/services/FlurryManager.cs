@@ -90,11 +90,20 @@ public sealed class FlurryManager
         return value;
     }
 
+    /// <summary>Segments counted one by one in <c>road_play</c>; later ones share one value.</summary>
+    public const int RoadPlayBands = 50;
+
+    /// <summary>Seconds up to which the first death's played time has its value made up front.</summary>
+    public const int PreparedFirstSeconds = 900;
+
     /// <summary>
-    /// Makes the per-level and per-challenge values up front for levels 1 to <paramref name="levels"/> and every
-    /// challenge, so the first run of a new level builds no string.
+    /// Makes every value an event can carry up front: per level for levels 1 to <paramref name="levels"/>, per
+    /// challenge, per segment (<paramref name="segmentNames"/>, and by number up to <see cref="RoadPlayBands"/>), and
+    /// every band of scores, coins and percentages, so that no event of a run builds a string. Values outside
+    /// those ranges (a level past <paramref name="levels"/>, a first death after a quarter of an hour) are still
+    /// made, once, when first sent.
     /// </summary>
-    public static void PrepareValues(int levels)
+    public static void PrepareValues(int levels, IReadOnlyList<string>? segmentNames = null)
     {
         for (int n = 1; n <= levels; n++)
         {
@@ -102,6 +111,8 @@ public sealed class FlurryManager
             Numbered("level_first_play_", n);
             Numbered("level_play_", n);
             Numbered("level_win_", n);
+            Numbered("ads_level_", n);
+            Numbered("first_level_", n);
         }
         for (int mode = (int)GameMode.REDBALL; mode <= (int)GameMode.RANDOM; mode++)
             for (int level = 0; level < 8; level++)
@@ -109,6 +120,22 @@ public sealed class FlurryManager
                 Numbered("challenge_play_", ChallengeNumber(mode, level));
                 Numbered("challenge_win_", ChallengeNumber(mode, level));
             }
+        for (int r = 1; r <= RoadPlayBands; r++)
+        {
+            Numbered("road_play_", r);
+            Numbered("first_road_", r);
+            for (int n = 1; n <= LastDeathPointLevel; n++) Numbered("level_deathpoint_", n, "_", r);
+        }
+        if (segmentNames != null)
+            for (int i = 0; i < segmentNames.Count; i++) Named("road_name_", segmentNames[i]);
+        for (int score = 0; score < 5000; score += 50)
+        {
+            Band("score_endless_", score, 50);
+            Band("score_endless_revive", score, 50);
+        }
+        for (int percent = 0; percent <= 100; percent += 5) Band("ads_percent_", percent, 5);
+        for (int seconds = 0; seconds <= PreparedFirstSeconds; seconds += 10) Band("first_time_", seconds, 10);
+        for (int coins = 0; coins < 500; coins += 10) Band("resource_gem_count_", coins, 10);
     }
 
     // ---- challenges ----

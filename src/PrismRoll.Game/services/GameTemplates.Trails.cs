@@ -33,21 +33,21 @@ public static partial class GameTemplates
         new("Comet", BallRadius * 2f, 0.35f, BallRadius * 2.6f, 0.22f, 0f,
             () => TextureBuilder.Glow(32, Color.White, 2f, 0.2f, "SparkGlow"), 50f, 0.35f, new MinMaxFloat(3f, 6f), new MinMaxFloat(0.08f, 0.16f),
             ParticleShapeType.Cone, 0f, ParticleRenderMode.StretchedBillboard),
-        // twin streams: two thin lines at the ball's sides, stars drifting up between them
-        new("Twin", BallRadius * 0.3f, 0.55f, BallRadius * 0.3f, 0.55f, BallRadius * 0.75f,
-            () => TextureBuilder.Glyph(GlyphShape.Star, 32, Color.White, Color.Clear, 0.9f, name: "TrailStar"), 18f, 0.9f, new MinMaxFloat(0.3f, 1f), new MinMaxFloat(0.25f, 0.4f),
+        // twin streams: two lines wide apart at the ball's sides, stars drifting up between them
+        new("Twin", BallRadius * 0.45f, 0.6f, BallRadius * 0.45f, 0.6f, BallRadius * 0.95f,
+            () => TextureBuilder.Glyph(GlyphShape.Star, 32, Color.White, Color.Clear, 0.9f, name: "TrailStar"), 26f, 0.9f, new MinMaxFloat(0.3f, 1f), new MinMaxFloat(0.35f, 0.55f),
             ParticleShapeType.Sphere, -0.3f, ParticleRenderMode.Billboard),
-        // bubbles: a short tail and big soft bubbles rising slowly behind
-        new("Bubbles", BallRadius * 1.2f, 0.18f, BallRadius * 1.6f, 0.12f, 0f,
-            () => TextureBuilder.SoftCircle(32, Color.White, 1f, 0.6f, "TrailBubble"), 14f, 1.2f, new MinMaxFloat(0.2f, 0.6f), new MinMaxFloat(0.3f, 0.7f),
+        // bubbles: hardly a tail, big round bubbles rising slowly behind
+        new("Bubbles", BallRadius * 0.8f, 0.12f, BallRadius * 1.1f, 0.08f, 0f,
+            () => TextureBuilder.SoftCircle(32, Color.White, 1f, 0.25f, "TrailBubble"), 30f, 1.1f, new MinMaxFloat(0.2f, 0.8f), new MinMaxFloat(0.45f, 0.9f),
             ParticleShapeType.Hemisphere, -0.15f, ParticleRenderMode.Billboard),
-        // a flame: a tapering fiery tail, licks of fire thrown up and shrinking
-        new("Flame", BallRadius * 1.8f, 0.28f, BallRadius * 1.1f, 0.4f, 0f,
-            () => TextureBuilder.Glow(32, Color.White, 1.2f, 0.35f, "TrailFlame"), 70f, 0.4f, new MinMaxFloat(1.5f, 3f), new MinMaxFloat(0.3f, 0.55f),
+        // a flame: a narrow core under a column of big licks of fire thrown up and shrinking
+        new("Flame", BallRadius * 0.9f, 0.2f, BallRadius * 0.6f, 0.45f, 0f,
+            () => TextureBuilder.Glow(32, Color.White, 1.2f, 0.35f, "TrailFlame"), 90f, 0.5f, new MinMaxFloat(1.5f, 3f), new MinMaxFloat(0.55f, 0.95f),
             ParticleShapeType.Edge, -0.6f, ParticleRenderMode.Billboard),
-        // glitter: a long thin line and a faint wide wash, tiny sparkles left hanging in the air
-        new("Glitter", BallRadius * 0.5f, 0.9f, BallRadius * 2.2f, 0.15f, 0f,
-            () => TextureBuilder.Glyph(GlyphShape.Star, 16, Color.White, Color.Clear, 1f, name: "TrailSparkle"), 45f, 1.3f, new MinMaxFloat(0f, 0.3f), new MinMaxFloat(0.1f, 0.18f),
+        // glitter: a long thin line and a brief wide wash, sparkles left hanging in the air
+        new("Glitter", BallRadius * 0.35f, 0.9f, BallRadius * 2.2f, 0.1f, 0f,
+            () => TextureBuilder.Glyph(GlyphShape.Star, 16, Color.White, Color.Clear, 1f, name: "TrailSparkle"), 60f, 1.6f, new MinMaxFloat(0f, 0.3f), new MinMaxFloat(0.22f, 0.38f),
             ParticleShapeType.Box, 0f, ParticleRenderMode.Billboard),
     ];
 

@@ -110,7 +110,7 @@ internal static class ShaderSources
 
     /// <summary>
     /// The ball: "_BottomColor" rising into "_MainColor" up the model, times the texture and "_Color"; a fresnel rim
-    /// in "_FresnelColor" (its alpha the strength); "_Amount" lights it up towards white, "_Alpha" fades it out.
+    /// in "_FresnelColor" (its alpha the strength); "_Amount" lights it up (brighter, with a glowing rim), "_Alpha" fades it out.
     /// </summary>
     public const string BallFragment = FragmentCommon + """
 
@@ -130,7 +130,9 @@ internal static class ShaderSources
             float shine = pow(max(dot(n, h), 0.0), 40.0) * 0.55;
             float fresnel = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 2.5);
             vec3 rgb = base.rgb * light(n) + _LightColor * shine + _FresnelColor.rgb * (_FresnelColor.a * fresnel);
-            rgb = mix(rgb, vec3(1.0), _Amount * 0.7) + fresnel * _Amount;
+            // lit up, the skin stays readable: a lift of its own shading plus a glowing rim, never a flat white disc
+            vec3 glow = mix(gradient.rgb, vec3(1.0), 0.6);
+            rgb = rgb + (vec3(1.0) - rgb) * (_Amount * 0.3) + glow * (fresnel * _Amount * 0.9);
             finalColor = vec4(mix(rgb, _FogColor.rgb, fogAmount()), base.a * _Alpha);
         }
         """;

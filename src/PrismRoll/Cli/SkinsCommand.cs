@@ -142,9 +142,26 @@ public static class SkinsCommand
         player.UpdateTrail(true);
         run.GameStart();
         for (float t = 0f; t < TrailSeconds; t += 1f / 60f) world.Step(1f / 60f);
+        FrameTrail(world, player.Transform);
         using var renderer = new SceneRenderer();
         return Draw(window, renderer, world, path);
     }
+
+    // The game's camera shows the trail small and far; for its picture the camera comes down behind the ball and
+    // looks along the trail from above, so the trail fills most of the picture and the ball leads it at the top.
+    private static void FrameTrail(World world, Transform ball)
+    {
+        var camera = world.GetSystem<RenderSystem>().MainCamera;
+        if (camera == null) return;
+        var p = ball.Position;
+        var back = -ball.Forward;
+        var eye = p + back * TrailViewBack + Vector3.UnitY * TrailViewHeight;
+        var target = p + back * (TrailViewBack * 0.45f);
+        camera.Transform.SetPositionAndRotation(eye, Rotation.LookRotation(target - eye, Vector3.UnitY));
+    }
+
+    /// <summary>Where the trail pictures' camera stands: units behind the ball and above the road.</summary>
+    public const float TrailViewBack = 4.5f, TrailViewHeight = 4f;
 
     private static readonly Shape[] Shapes = [Shape.RECTANGLE, Shape.TRIANGLE, Shape.CIRCLE, Shape.STAR];
 

@@ -109,4 +109,31 @@ public class RenderSystemTests
         host.RunSeconds(0.6);
         Assert.Equal(0, trail.PositionCount);
     }
+
+    [Fact]
+    public void A_trail_copy_made_ahead_allocates_nothing_when_it_first_emits()
+    {
+        var w = new World { ThrowOnException = true };
+        var template = new GameObject("ribbon", w).AddComponent<TrailRenderer>();
+        template.MaxPoints = 64;
+        template.MinVertexDistance = 0.1f;
+        template.GameObject.SetActive(false);
+        var copy = w.Instantiate(template.GameObject).GetComponent<TrailRenderer>()!;
+        var host = new HeadlessHost(w);
+        host.StepFrame();
+
+        // switched on and off once, as a skin swap does, so the registries have room for it
+        copy.GameObject.SetActive(true);
+        copy.GameObject.SetActive(false);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        copy.GameObject.SetActive(true);
+        for (int i = 0; i < 100; i++)
+        {
+            copy.Transform.Position += new System.Numerics.Vector3(0f, 0f, 0.5f);
+            host.StepFrame();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(copy.PositionCount > 2, "the copy recorded no points");
+        Assert.True(allocated == 0, $"a parked trail copy allocated {allocated} bytes on its first points (its ring was made late)");
+    }
 }

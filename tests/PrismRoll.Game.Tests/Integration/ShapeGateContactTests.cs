@@ -1,3 +1,5 @@
+using PrismRoll.Engine.Rendering;
+using PrismRoll.Game.Effects;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.Services;
 using static PrismRoll.Game.Tests.Integration.ContactScene;
@@ -152,6 +154,28 @@ public class ShapeGateContactTests
         Assert.Equal(4, s.Run.total_score);
         Assert.Equal((0, 1, 0), (s.Run.missions.red_ball, s.Run.missions.blue_ball, s.Run.missions.yellow_ball));
         Assert.Equal(Shape.RECTANGLE, s.Ball.shape);
+    }
+
+    [Fact]
+    public void Fever_lights_the_line_strip_of_every_laid_segment_and_puts_it_out_again()
+    {
+        using var s = new ContactScene(["lines\nrow 0.5 . R .", "lines"]);
+        s.PlaceAt(Middle);
+        s.Start(Shape.RECTANGLE);
+        var strips = new List<MeshRenderer>();
+        foreach (var segment in new[] { s.Run.curComputer!, s.Run.nextComputer! })
+            foreach (var scroller in segment.GameObject.GetComponentsInChildren<test_uv>(includeInactive: true))
+                strips.Add(scroller.GameObject.GetComponent<MeshRenderer>()!);
+        Assert.True(strips.Count == 2, $"the two laid segments carry {strips.Count} line strips, not one each");
+
+        s.Run.feverOn();
+        s.RollTo(30);
+        foreach (var strip in strips)
+            Assert.True(strip.SharedMaterial!.GetFloat("_Alpha") > 0.99f, $"{strip.GameObject.Name} of a laid segment stayed dark in fever");
+        s.Run.feverOff();
+        s.RollTo(60);
+        foreach (var strip in strips)
+            Assert.True(strip.SharedMaterial!.GetFloat("_Alpha") < 0.01f, $"{strip.GameObject.Name} kept glowing after fever");
     }
 
     [Fact]

@@ -196,4 +196,27 @@ public class FlurryManagerTests
         Assert.Equal(1, f.World.Prefs.GetInt("flurry_first"));
         Assert.Equal(1, f.World.Prefs.GetInt("flurry_level_firstin_1"));
     }
+
+    [Fact]
+    public void Prepared_values_cover_every_event_of_a_run_so_sending_them_builds_no_string()
+    {
+        var f = new PlatformFixture(withHost: false);
+        FlurryManager.PrepareValues(60, ["Road_7(Clone)"]);
+        // a first death ever, a revive, a death point, a level start and win; warmed with other values first
+        void Send(int level, int road, int score, float seconds, float percent, int gems, string name)
+        {
+            Flurry.LevelDeath(levelNum: level, roadNum: road, roadName: name, totalScore: score, playedSeconds: seconds);
+            Flurry.LevelRevive(levelNum: level, totalScore: score, progressPercent: percent);
+            Flurry.LevelDeathPoint(levelNum: level % 19, roadNum: road, obstacleName: "cube");
+            Flurry.GemCount(gems);
+            Flurry.LevelStart(level);
+            Flurry.LevelWin(level);
+        }
+        Send(0, 0, 10, 5f, 3f, 5, "warm-up");
+        f.World.Prefs.DeleteKey("flurry_first");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Send(59, 49, 4999, 899f, 100f, 499, "Road_7(Clone)");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"sending prepared events allocated {allocated} bytes: a value was built on first use");
+    }
 }

@@ -75,6 +75,38 @@ internal sealed class ScreenImage
         return hits / (double)(rgba.Length / 4);
     }
 
+    /// <summary>Of the pixels brighter than <paramref name="minValue"/>, the share whose saturation is at least <paramref name="minSaturation"/>.</summary>
+    public double SaturatedShareOfLit(float minSaturation, float minValue = 0.15f)
+    {
+        int lit = 0, saturated = 0;
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            Hsv(rgba[i], rgba[i + 1], rgba[i + 2], out _, out float s, out float v);
+            if (v <= minValue) continue;
+            lit++;
+            if (s >= minSaturation) saturated++;
+        }
+        return lit == 0 ? 0 : saturated / (double)lit;
+    }
+
+    /// <summary>
+    /// Mean absolute difference of the colour channels (0–255) between this picture and <paramref name="other"/>
+    /// (of the same size) over the rectangle given in shares of the picture's width and height.
+    /// </summary>
+    public double MeanDifference(ScreenImage other, float left, float top, float right, float bottom)
+    {
+        int x0 = (int)(left * Width), x1 = (int)(right * Width), y0 = (int)(top * Height), y1 = (int)(bottom * Height);
+        long sum = 0, count = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                int i = (y * Width + x) * 4;
+                sum += Math.Abs(rgba[i] - other.rgba[i]) + Math.Abs(rgba[i + 1] - other.rgba[i + 1]) + Math.Abs(rgba[i + 2] - other.rgba[i + 2]);
+                count += 3;
+            }
+        return count == 0 ? 0 : sum / (double)count;
+    }
+
     public static float HueOf(float r, float g, float b)
     {
         Hsv((byte)(r * 255), (byte)(g * 255), (byte)(b * 255), out float h, out _, out _);

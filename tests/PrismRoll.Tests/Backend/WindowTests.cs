@@ -314,6 +314,33 @@ public sealed class WindowTests : IDisposable
         Assert.True(errors.Count == 0, "drawing logged: " + string.Join(" | ", errors));
     }
 
+    [WindowFact]
+    public void A_lit_up_ball_keeps_its_colour_and_shading_instead_of_turning_into_a_white_disc()
+    {
+        using var window = OpenWindow();
+        var world = new World(seed: 1);
+        var target = new RenderTexture(64, 64, name: "ball");
+        var camera = new GameObject("Camera", world).AddComponent<Camera>();
+        camera.TargetTexture = target;
+        camera.ClearFlags = CameraClearFlags.Color;
+        camera.BackgroundColor = new Color(0f, 0f, 0f, 1f);
+        var go = new GameObject("Ball", world);
+        go.Transform.Position = new Vector3(0f, 0f, 2.2f);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = MeshBuilder.Sphere(0.5f);
+        var skin = new Material("Ball/Skin");
+        skin.SetColor("_MainColor", new Color(0.9f, 0.15f, 0.15f));
+        skin.SetColor("_BottomColor", new Color(0.6f, 0.05f, 0.05f));
+        skin.SetColor("_FresnelColor", new Color(1f, 1f, 1f, 0.4f));
+        skin.SetFloat("_Amount", 0.8f);
+        r.SharedMaterial = skin;
+
+        var pixels = RenderInto(window, world, target);
+        // of the ball's own pixels, most keep a clear tint of its colour
+        double coloured = pixels.SaturatedShareOfLit(0.35f);
+        Assert.True(coloured > 0.6, $"the lit ball shows as a white disc: only {coloured:P0} of its pixels keep its colour");
+    }
+
     private static void Cube(World world, string name, Vector3 position, Color color, int layer)
     {
         var go = new GameObject(name, world) { Layer = layer };

@@ -34,6 +34,22 @@ public sealed class SkinsCommandTests : IDisposable
         var trails = new Dictionary<string, string>();
         for (int skin = 0; skin < GameData.SKIN_COUNT; skin++) trails.Add(SkinsCommand.TrailFileName(skin), Picture(SkinsCommand.TrailFileName(skin)));
         AssertAllDiffer(trails, "trail");
+        AssertTrailsTellApart();
+    }
+
+    // Told apart at a glance: every pair of trail pictures differs clearly where the trail lies (behind the ball,
+    // across the middle half), not just somewhere in the picture.
+    private void AssertTrailsTellApart()
+    {
+        const double least = 8.0;
+        var images = new ScreenImage[GameData.SKIN_COUNT];
+        for (int skin = 0; skin < images.Length; skin++) images[skin] = ScreenImage.Load(Path.Combine(folder.FullName, SkinsCommand.TrailFileName(skin)));
+        for (int a = 0; a < images.Length; a++)
+            for (int b = a + 1; b < images.Length; b++)
+            {
+                double d = images[a].MeanDifference(images[b], 0.25f, 0.28f, 0.75f, 1f);
+                Assert.True(d >= least, $"trails {a:D2} and {b:D2} look nearly alike: their trail areas differ by {d:F1} of 255 on average (at least {least} wanted)");
+            }
     }
 
     // The picture's hash, after checking it exists and is not blank.

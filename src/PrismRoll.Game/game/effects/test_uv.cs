@@ -8,6 +8,8 @@ namespace PrismRoll.Game.Effects;
 /// <summary>
 /// Scrolls the texture of a road's line strip by a fixed amount each frame (so it keeps moving while the game is
 /// paused, and its speed follows the frame rate). Fever finds the strip's material through this component.
+/// It scrolls the renderer's shared material, not a copy of its own: every segment's strip draws with that one
+/// material, so the fade fever gives it (found once, on the first segment) lights the strip of every segment.
 /// </summary>
 public sealed class test_uv : Component, IStartHook, IUpdateHook, ITextureScroller
 {
@@ -31,7 +33,7 @@ public sealed class test_uv : Component, IStartHook, IUpdateHook, ITextureScroll
     void IUpdateHook.OnUpdate()
     {
         v1 += World.Time.FixedDeltaTime * new Vector2(x1speed, y1speed);
-        var m = target?.GetMaterial(0);
+        var m = target?.SharedMaterial;
         if (m != null) m.MainTextureOffset = v1;
     }
 }

@@ -23,6 +23,9 @@ public static class GameScene
     /// <summary>Levels whose analytics values and keys are made at start-up: many hours of play.</summary>
     public const int PreparedLevels = 200;
 
+    /// <summary>Texture repeats per fixed step that the fever line strip scrolls by (one repeat is one bar).</summary>
+    public const float FeverLineScroll = -0.05f;
+
     public const string RoadsParentName = "Roads";
     public const string PlayerName = "Player";
     public const string CameraName = "Main Camera";
@@ -121,7 +124,7 @@ public static class GameScene
                 case 1: RuntimeWarmUp.InitialiseTypes(WarmedAssemblies); break;
                 case 2: RuntimeWarmUp.Run(WarmedAssemblies); break;
                 default:
-                    FlurryManager.PrepareValues(PreparedLevels);
+                    PrepareAnalytics();
                     load.WarmedUp = true;
                     break;
             }
@@ -136,7 +139,15 @@ public static class GameScene
     private static void WarmUp()
     {
         RuntimeWarmUp.Run(WarmedAssemblies);
-        FlurryManager.PrepareValues(PreparedLevels);
+        PrepareAnalytics();
+    }
+
+    // every value an event of a run can carry, the segments' names among them
+    private static void PrepareAnalytics()
+    {
+        var segmentNames = new List<string>();
+        RoadManager.Instance?.CollectSegmentNames(segmentNames);
+        FlurryManager.PrepareValues(PreparedLevels, segmentNames);
     }
 
     private static GameManager BuildRunController(World world, ResourceCatalog catalog, GameSceneOptions options)
@@ -180,7 +191,11 @@ public static class GameScene
         var roads = RoadLibrary.LoadFolder(folder);
         if (roads.Count == 0) Log.Warn($"no road segments found in {folder}; nothing can be played");
         var defaults = RoadBuilder.Materials.Default();
-        var materials = run.roadSharedMaterial != null ? defaults with { Road = run.roadSharedMaterial } : defaults;
+        var materials = (run.roadSharedMaterial != null ? defaults with { Road = run.roadSharedMaterial } : defaults) with
+        {
+            // the bars run towards the ball, a little faster than the road's own texture
+            AddLineScroller = static strip => strip.AddComponent<test_uv>().y1speed = FeverLineScroll,
+        };
         RoadLibrary.Register(catalog, roads, materials);
         return roads;
     }

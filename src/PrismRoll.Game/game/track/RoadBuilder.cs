@@ -26,13 +26,44 @@ public static class RoadBuilder
     /// <summary>Half-width of a lane line, road units.</summary>
     public const float LaneLineHalfWidth = 0.04f;
 
-    /// <summary>The shared materials of the road templates; the run recolours <see cref="Road"/> with its theme.</summary>
+    /// <summary>Road units between two bars of the fever line strip.</summary>
+    public const float FeverBarSpacing = 6f;
+
+    /// <summary>
+    /// The shared materials of the road templates; the run recolours <see cref="Road"/> with its theme.
+    /// <see cref="FeverLine"/> is the one material of every segment's line strip, hidden ("_Alpha" 0) until fever
+    /// fades it in, and <see cref="AddLineScroller"/> gives a strip what scrolls its texture (the scene's part).
+    /// </summary>
     public sealed record Materials(Material Road, Material Lane, Material Gem)
     {
+        public Material? FeverLine { get; init; }
+
+        public Action<GameObject>? AddLineScroller { get; init; }
+
         public static Materials Default() => new(
             new Material("Lit", "RoadSurface") { Color = new Color(0.30f, 0.62f, 0.86f) },
             new Material("Unlit", "RoadLane") { Color = new Color(1f, 1f, 1f, 0.55f), BlendMode = BlendMode.Transparent },
-            new Material("Unlit", "Gem") { Color = new Color(0.45f, 1f, 0.95f), BlendMode = BlendMode.Additive });
+            new Material("Unlit", "Gem") { Color = new Color(0.45f, 1f, 0.95f), BlendMode = BlendMode.Additive })
+        {
+            FeverLine = FeverLineMaterial(),
+        };
+
+        private static Material FeverLineMaterial()
+        {
+            // bright bars across the road with glowing edges, gold: the colour of a run that collects everything
+            var bars = Texture.FromFunction(32, 64, (x, y) =>
+            {
+                float u = (x + 0.5f) / 32f, v = (y + 0.5f) / 64f;
+                float side = Mathx.Clamp01((MathF.Abs(u - 0.5f) * 2f - 0.86f) / 0.06f);
+                float bar = Mathx.Clamp01(1f - MathF.Abs(v - 0.5f) / 0.12f);
+                float a = MathF.Max(side, 0.75f * bar) * 0.9f;
+                return new Color32(255, 255, 255, (byte)(Mathx.Clamp01(a) * 255f + 0.5f));
+            }, "RoadFeverLine");
+            bars.WrapMode = TextureWrapMode.Repeat;
+            var m = new Material("Unlit", "RoadFeverLine") { Color = new Color(1f, 0.84f, 0.3f), BlendMode = BlendMode.Transparent, MainTexture = bars };
+            m.SetFloat("_Alpha", 0f);
+            return m;
+        }
     }
 
     /// <summary>The segment template of <paramref name="def"/>, inactive, named after the segment.</summary>
@@ -47,6 +78,7 @@ public static class RoadBuilder
         var road = root.AddComponent<Road>();
         road.lane_num = def.Lanes;
         AddSurface(root, path, def, materials);
+        if (def.FeverLines && materials.FeverLine != null) AddFeverLines(root, path, def, materials);
 
         int pointIndex = 0, other = 0;
         foreach (var o in def.Obstacles)
@@ -179,5 +211,28 @@ public static class RoadBuilder
             }, def.Name + "/Lane" + b);
             lr.SharedMaterial = materials.Lane;
         }
+    }
+
+    // The strip fever lights: bars across the road every FeverBarSpacing units and glowing edges, just above the
+    // lane lines. Its texture coordinates run in road units, so the bars keep their spacing on every segment.
+    private static void AddFeverLines(GameObject root, SplinePath path, RoadDefinition def, Materials materials)
+    {
+        int rows = SurfaceRows(path.Length);
+        float half = def.RoadRange / 2f;
+        var go = AddChild(root, "Lines", Vector3.Zero);
+        var renderer = go.AddComponent<MeshRenderer>();
+        var mesh = MeshBuilder.Surface(1, rows, (float u, float v, out Vector3 p, out Vector3 n) =>
+        {
+            var s = path.Evaluate(v);
+            p = s.Position + s.Right * ((u * 2f - 1f) * half) + s.Normal * 0.03f;
+            n = s.Normal;
+        }, def.Name + "/Lines");
+        float repeats = float.IsFinite(path.Length) ? path.Length / FeverBarSpacing : 1f;
+        var uv = mesh.Uv.ToArray();
+        for (int i = 0; i < uv.Length; i++) uv[i].Y *= repeats;
+        mesh.SetUVs(uv);
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = materials.FeverLine;
+        materials.AddLineScroller?.Invoke(go);
     }
 }

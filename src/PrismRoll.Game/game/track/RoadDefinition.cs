@@ -28,6 +28,9 @@ public sealed class RoadDefinition
     /// <summary>Everything placed on the road, in file order.</summary>
     public List<RoadObstacle> Obstacles { get; } = new();
 
+    /// <summary>Whether the segment carries the glowing line strip that fever lights up along the road.</summary>
+    public bool FeverLines { get; set; }
+
     /// <summary>Follow percent of the end piece.</summary>
     public double End { get; set; } = 1d;
 

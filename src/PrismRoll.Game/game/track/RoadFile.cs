@@ -19,6 +19,7 @@ namespace PrismRoll.Game.Track;
 /// index 0                 position in its group: the mode level of a challenge segment or the speed-up index;
 ///                         optional, files without it sort by name
 /// lanes 3                 3 (narrow, steering ±1.8) or 4 (wide, steering ±2.5)
+/// lines                   the segment carries the line strip that glows along the road while the ball is in fever
 /// point X Y Z [NX NY NZ]  a spline control point and the road's up direction there (default 0 1 0);
 ///                         z runs along the road; at least 2 points
 /// row P CELL CELL CELL    a row of cubes at follow percent P (0–1), one cell per lane, left to right:
@@ -129,6 +130,10 @@ public static class RoadFile
                         Need(parts, 2, 2);
                         road.Index = Ranged(Int(parts[1]), 0, MaxIndex, "index");
                         break;
+                    case "lines":
+                        Need(parts, 1, 1);
+                        road.FeverLines = true;
+                        break;
                     case "lanes":
                         Need(parts, 2, 2);
                         road.Lanes = Int(parts[1]);
@@ -200,6 +205,7 @@ public static class RoadFile
         sb.Append("group ").Append(road.Group).Append('\n');
         if (road.Index >= 0) sb.Append("index ").Append(road.Index.ToString(CultureInfo.InvariantCulture)).Append('\n');
         sb.Append("lanes ").Append(road.Lanes.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        if (road.FeverLines) sb.Append("lines\n");
         foreach (var p in road.Points)
         {
             sb.Append("point ").Append(F(p.Position.X)).Append(' ').Append(F(p.Position.Y)).Append(' ').Append(F(p.Position.Z));

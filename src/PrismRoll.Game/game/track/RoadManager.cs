@@ -120,6 +120,20 @@ public sealed class RoadManager : MonoSingleton<RoadManager>, ICreateHook
         mode_roadList.EnsureCapacity(instantiate_mode_speedup_roads.Length + 2);
     }
 
+    /// <summary>Adds the name of every segment instance to <paramref name="into"/> (start-up: the analytics values of each).</summary>
+    public void CollectSegmentNames(List<string> into)
+    {
+        SplinePath[][] groups =
+        [
+            instantiate_roads1, instantiate_roads2, instantiate_roads3, instantiate_roads4, instantiate_roads5,
+            instantiate_z_roads, instantiate_spe_roads, instantiate_mode_score_roads, instantiate_mode_random_roads,
+            instantiate_mode_dodge_roads, instantiate_mode_transform_roads, instantiate_mode_speedup_roads,
+        ];
+        foreach (var group in groups)
+            foreach (var segment in group)
+                if (segment != null) into.Add(segment.Name);
+    }
+
     private SplinePath[] MakeOnce(SplinePath[] templates)
     {
         var result = new SplinePath[templates.Length];

@@ -77,6 +77,9 @@ public sealed partial class StoreRoot : BaseRoot, IStoreScreen, IEnableHook, IUp
 
     /// <summary>Big picture of the centred item, shown while there is no 3D preview, with its name and state below.</summary>
     public Sprite? bigPicture;
+
+    /// <summary>The dark veil behind the store's widgets; off while the 3D preview is the store's backdrop.</summary>
+    public Sprite? backdrop;
     public Label? nameLabel, stateLabel;
     public Sprite? stateIcon;
 
@@ -449,6 +452,7 @@ public sealed partial class StoreRoot : BaseRoot, IStoreScreen, IEnableHook, IUp
             bigPicture.SpriteName = p.IsTrail ? TrailPictures[skin] : WheelPictures[skin];
             bigPicture.GameObject.SetActive(storeView == null);
         }
+        backdrop?.GameObject.SetActive(storeView == null);
         if (nameLabel != null) nameLabel.Text = p.IsTrail ? TrailNames[pos] : WheelNames[pos];
         if (stateLabel == null) return;
         if (unlocked)

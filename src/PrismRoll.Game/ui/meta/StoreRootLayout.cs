@@ -114,6 +114,7 @@ public static class StoreRootLayout
         store.wheelsTab = wheelsTab;
         store.trailsTab = trailsTab;
         store.bigPicture = big;
+        store.backdrop = backdrop;
         store.nameLabel = nameLabel;
         store.stateLabel = stateLabel;
         store.stateIcon = stateIcon;

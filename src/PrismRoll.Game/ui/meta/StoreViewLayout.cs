@@ -29,6 +29,24 @@ public static class StoreViewLayout
     public const float PictureWidth = UiKit.HalfWidth * 2f, PictureHeight = UiKit.HalfHeight * 2f;
 
     public const float RoadWidth = 4f, RoadNear = -10f, RoadFar = 110f, RoadRepeat = 20f;
+
+    /// <summary>The preview camera: height above the road and distance behind the ball, in units; vertical field of view in degrees.</summary>
+    public const float CameraHeight = 1.7f, CameraBack = 6f, CameraFieldOfView = 46f;
+
+    /// <summary>
+    /// Degrees the preview camera looks down: enough that the ball shows where the store centres its item
+    /// (<see cref="StoreRootLayout.PreviewY"/> above the middle of the screen), above the card strip and the
+    /// name and state, which then cover nothing of it.
+    /// </summary>
+    public static float CameraPitch
+    {
+        get
+        {
+            float toBall = MathF.Atan2(CameraHeight - GameTemplates.BallRadius, CameraBack);
+            float aboveMiddle = MathF.Atan(StoreRootLayout.PreviewY / UiKit.HalfHeight * MathF.Tan(CameraFieldOfView * MathF.PI / 360f));
+            return (toBall + aboveMiddle) * 180f / MathF.PI;
+        }
+    }
     public const float TailLength = 3.6f, TailWidth = 0.7f;
 
     private static readonly int CullId = Material.PropertyToId("_Cull");
@@ -59,10 +77,10 @@ public static class StoreViewLayout
 
         var texture = new RenderTexture(TextureWidth, TextureHeight, 24, "StoreView") { AntiAliasing = 4 };
         view.renderTexture = texture;
-        var camGo = Child(go, "StoreCamera", layer, new Vector3(0f, 1.7f, -6f));
-        camGo.Transform.LocalRotation = Rotation.Euler(12f, 0f, 0f);
+        var camGo = Child(go, "StoreCamera", layer, new Vector3(0f, CameraHeight, -CameraBack));
+        camGo.Transform.LocalRotation = Rotation.Euler(CameraPitch, 0f, 0f);
         var cam = camGo.AddComponent<Camera>();
-        cam.FieldOfView = 46f;
+        cam.FieldOfView = CameraFieldOfView;
         cam.NearClipPlane = 0.3f;
         cam.FarClipPlane = 90f;
         cam.ClearFlags = CameraClearFlags.Color;
@@ -153,7 +171,8 @@ public static class StoreViewLayout
         {
             BlendMode = BlendMode.Transparent,
             Color = Skin.ColorOf(Shape.TRIANGLE),
-            MainTextureScale = new Vector2(1f, 2f),
+            // the tail shows its pattern at the size the ball's ribbon does
+            MainTextureScale = new Vector2(1f, TailLength / Trail.BallSpread),
         };
         m.SetFloat(CullId, 0f);
         r.SharedMaterial = m;

@@ -144,4 +144,22 @@ public sealed class StoreViewTests
         var offset = view.roadMaterial!.MainTextureOffset;
         Assert.InRange(offset.X, 0f, 1f);
     }
+
+    [Fact]
+    public void The_previewed_ball_shows_where_the_store_centres_its_item_above_its_name_and_the_cards()
+    {
+        var (f, view) = Opened();
+        var store = (StoreRoot)f.Ui.storeRoot!;
+        var camera = view.viewCamera!;
+        var centre = view.ball_parent!.Transform.Position;
+        float DesignY(System.Numerics.Vector3 p) => (camera.WorldToViewportPoint(p).Y - 0.5f) * PrismRoll.Game.UI.Core.UiKit.HalfHeight * 2f;
+
+        float ballY = DesignY(centre);
+        float ballBottom = DesignY(centre - new System.Numerics.Vector3(0f, GameTemplates.BallRadius, 0f));
+        var name = store.nameLabel!;
+        float nameTop = name.Transform.LocalPosition.Y + name.FontSize * 0.5f;
+        Assert.True(MathF.Abs(ballY - StoreRootLayout.PreviewY) < 12f,
+            $"the ball shows at y {ballY:F0}, not where the store centres its item ({StoreRootLayout.PreviewY})");
+        Assert.True(ballBottom > nameTop, $"the name label (top at y {nameTop:F0}) covers the ball (its bottom at y {ballBottom:F0})");
+    }
 }
