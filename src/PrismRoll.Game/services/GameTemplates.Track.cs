@@ -93,13 +93,16 @@ public static partial class GameTemplates
 
     // ---- the pieces ----
 
+    /// <summary>Side of the shape glyph on a cube's face toward the ball, world units.</summary>
+    public const float GateMarkSize = 0.7f;
+
     private static GameObject BuildGate(World world)
     {
         var root = Root(world, ResourceManager.GatePath, new(1f, 1f, 1f), new(0f, 0.5f, 0f));
         var gate = root.AddComponent<Gate>();
         var cube = Empty(root, "cube");
         AddModel(cube, "Body", MeshBuilder.Box(0.95f, "GateBody"), PieceWhite, new(0f, 0.5f, 0f), default);
-        AddModel(cube, "Mark", MeshBuilder.Quad(0.7f, 0.7f, "GateMark"), Color.White, new(0f, 0.5f, -0.48f), new(0f, 180f, 0f), BlendMode.Transparent);
+        AddModel(cube, "Mark", MeshBuilder.Quad(GateMarkSize, GateMarkSize, "GateMark"), Color.White, new(0f, 0.5f, -0.48f), new(0f, 180f, 0f), BlendMode.Transparent);
         AddModel(cube, "Frame", MeshBuilder.Box(new Vector3(1.05f, 1.05f, 1.05f), "GateFrame"), new Color(1f, 1f, 1f, 0.35f), new(0f, 0.5f, 0f), default, BlendMode.Additive);
         AddModel(cube, "SpecialMark", MeshBuilder.Quad(0.8f, 0.8f, "GateSpecialMark"), Color.White, new(0f, 0.5f, -0.49f), new(0f, 180f, 0f), BlendMode.Transparent);
         gate.cube = cube;

@@ -90,6 +90,7 @@ public sealed partial class Autopilot : Component, IStartHook, IUpdateHook, IDes
                 return;
             }
             Release();
+            if (humanSteering) ForgetSeen();
             screens.Update(this);
             return;
         }
@@ -97,6 +98,7 @@ public sealed partial class Autopilot : Component, IStartHook, IUpdateHook, IDes
         if (!run.isGameStart)
         {
             Release();
+            if (humanSteering) ForgetSeen();
             if (!modeApplied && startMode is { } m)
             {
                 run.SetGameMode(m, startModeLevel);
@@ -113,6 +115,7 @@ public sealed partial class Autopilot : Component, IStartHook, IUpdateHook, IDes
         if (run.isGameOver || run.isChallengeComplete)
         {
             Release();
+            if (humanSteering) ForgetSeen();
             AfterRun(run);
             return;
         }
@@ -227,7 +230,9 @@ public sealed partial class Autopilot : Component, IStartHook, IUpdateHook, IDes
         float expected = Math.Clamp(current + unapplied * unitsPerPixel * sign, -border, border);
 
         float target = PlanTarget(run, player, expected, border);
-        if (MaybeLapse(run, player, target)) return;
+        // a person's slips are the aiming error; the careful pilot's are late turns at speed
+        if (human != null) target = Aim(target, border);
+        else if (MaybeLapse(run, player, target)) return;
         float error = target - expected;
         float most = steerSpeed * World.Time.DeltaTime;
         float move = Math.Clamp(error, -most, most);
