@@ -19,7 +19,7 @@ public sealed partial class Autopilot
     private readonly Dictionary<Gate, (float x, double time, float velocity)> lastSeen = new(128);
 
     private GameRandom? aimRandom;
-    private float aimFor = float.NaN, aimError;
+    private float aimFor = float.NaN, aimError, aimPoint;
     private bool humanSteering;
 
     // A drag decision moves the plan's target by more than this; a new decision gets a new aiming error, road units.
@@ -99,18 +99,28 @@ public sealed partial class Autopilot
         return u <= span ? u - border : 2f * span - u - border;
     }
 
-    /// <summary>The person's target: the plan's, missed by a seeded error drawn anew for each new decision.</summary>
-    private float Aim(float target, float border)
+    /// <summary>
+    /// The person's target: the plan's, missed by a seeded error drawn anew for each new decision. A decision lasts
+    /// while the plan keeps to where it was made or to where the person aimed; with nothing in sight the ball is
+    /// left where it is.
+    /// </summary>
+    private float Aim(float target, float current, float border)
     {
         var h = human!;
         aimRandom ??= new GameRandom(h.seed);
-        if (!humanSteering || float.IsNaN(aimFor) || MathF.Abs(target - aimFor) > NewAimShift)
+        humanSteering = true;
+        if (planner.Count == 0)
+        {
+            aimFor = float.NaN;
+            return current;
+        }
+        if (float.IsNaN(aimFor) || (MathF.Abs(target - aimFor) > NewAimShift && MathF.Abs(target - aimPoint) > NewAimShift))
         {
             aimFor = target;
             aimError = Math.Clamp(Gaussian(aimRandom) * h.aimErrorSd, -2.5f * h.aimErrorSd, 2.5f * h.aimErrorSd);
+            aimPoint = Math.Clamp(target + aimError, -border, border);
         }
-        humanSteering = true;
-        return Math.Clamp(target + aimError, -border, border);
+        return aimPoint;
     }
 
     // A standard normal draw (Box–Muller).

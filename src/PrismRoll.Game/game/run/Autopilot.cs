@@ -231,7 +231,7 @@ public sealed partial class Autopilot : Component, IStartHook, IUpdateHook, IDes
 
         float target = PlanTarget(run, player, expected, border);
         // a person's slips are the aiming error; the careful pilot's are late turns at speed
-        if (human != null) target = Aim(target, border);
+        if (human != null) target = Aim(target, expected, border);
         else if (MaybeLapse(run, player, target)) return;
         float error = target - expected;
         float most = steerSpeed * World.Time.DeltaTime;
