@@ -2,6 +2,7 @@ using System.Numerics;
 using PrismRoll.Engine.Core;
 using PrismRoll.Game.Ball;
 using PrismRoll.Engine.Scene;
+using PrismRoll.Engine.Splines;
 using PrismRoll.Game.Track;
 
 namespace PrismRoll.Game.Run;
@@ -55,27 +56,65 @@ public sealed partial class Autopilot
     }
 
     /// <summary>
-    /// Whether the person acts on the obstacle at <paramref name="point"/>: it is in view and was first seen at least
-    /// a reaction time ago. Always true for the careful pilot.
+    /// Whether the person acts on the obstacle at <paramref name="point"/>, <paramref name="to"/> road units along
+    /// <paramref name="path"/> (the ball being at <paramref name="from"/>): it was first seen, within the view and
+    /// over every crest of the road before it, at least a reaction time ago. A piece once seen stays known (a person
+    /// remembers a cube that dips behind a crest) until it is behind the ball. Always true for the careful pilot.
     /// </summary>
-    private bool Perceived(Player player, Transform point)
+    private bool Perceived(Player player, Transform point, SplinePath path, float from, float to)
     {
         if (human == null) return true;
         humanSteering = true;
         double now = World.Time.Time;
-        if (!InView(player, point.Position))
+        if (to < from - BehindReach)
         {
             firstSeen.Remove(point);
             return false;
         }
         if (!firstSeen.TryGetValue(point, out double since))
         {
+            if (!InView(player, point.Position) || HiddenByRoad(player, path, from, to, point.Position)) return false;
             firstSeen[point] = now;
             since = now;
         }
         // a hair under the reaction time, so a frame boundary does not add a frame of delay
         return now - since >= human.reactionSeconds - 1e-5;
     }
+
+    // Samples of the road between the ball and a piece, looked at for a crest that hides the piece.
+    private const int CrestSamples = 24;
+
+    /// <summary>
+    /// Whether the road's surface between the ball and the piece at <paramref name="p"/> rises above the line from the
+    /// camera to the top of the piece's cube, so a crest hides it.
+    /// </summary>
+    private static bool HiddenByRoad(Player player, SplinePath path, float from, float to, Vector3 p)
+    {
+        var camera = player.mainCamera;
+        if (camera == null) return false;
+        var t = camera.Transform;
+        var eye = t.Position;
+        var forward = Vector3.Transform(Vector3.UnitZ, t.Rotation);
+        var up = Vector3.Transform(Vector3.UnitY, t.Rotation);
+        var top = p + Vector3.UnitY * CubeHeight - eye;
+        float topAhead = Vector3.Dot(top, forward);
+        if (topAhead <= 0f) return false;
+        float sight = Vector3.Dot(top, up) / topAhead;
+        float start = Math.Max(0f, from), length = path.Length;
+        for (int i = 1; i < CrestSamples; i++)
+        {
+            float d = start + (to - start) * i / CrestSamples;
+            if (d <= 0f || d >= length) continue;
+            var q = path.PositionAtDistance(d) - eye;
+            float ahead = Vector3.Dot(q, forward);
+            if (ahead <= 0f || ahead >= topAhead) continue;
+            if (Vector3.Dot(q, up) / ahead > sight) return true;
+        }
+        return false;
+    }
+
+    // Height of a cube's top over the road, world units.
+    private const float CubeHeight = 0.95f;
 
     /// <summary>
     /// Where the person expects a swinging cube when the ball gets there: from the last two looks, its motion carried

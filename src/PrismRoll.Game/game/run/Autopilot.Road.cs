@@ -78,7 +78,7 @@ public sealed partial class Autopilot
                 rowPoint = point;
                 rowOpen = false;
                 float d = PercentOf(path, point) * length - at;
-                if (d < -BehindReach || d > horizon || !Perceived(player, point)) continue;
+                if (d < -BehindReach || d > horizon || !Perceived(player, point, path, at, at + d)) continue;
                 rowOpen = planner.AddRow(delay + Math.Max(0f, d) / speed);
             }
             // a touched cube is settled: collected, or the one that ended the run before a revive
@@ -105,7 +105,7 @@ public sealed partial class Autopilot
             var point = marker?.Parent;
             if (marker == null || point == null) continue;
             float d = PercentOf(path, point) * length - at;
-            if (d < -BehindReach || d > horizon || !Perceived(player, point)) continue;
+            if (d < -BehindReach || d > horizon || !Perceived(player, point, path, at, at + d)) continue;
             float p = marker.LocalPosition.X;
             float left = PanelEdge(door.left_side, +1f, p, float.NegativeInfinity);
             float right = PanelEdge(door.right_side, -1f, p, float.PositiveInfinity);
@@ -122,7 +122,7 @@ public sealed partial class Autopilot
             // a used pad hides its base
             if (pad.part01 != null && !pad.part01.ActiveSelf) continue;
             float d = PercentOf(path, point) * length - at;
-            if (d < -BehindReach || d > horizon || !Perceived(player, point)) continue;
+            if (d < -BehindReach || d > horizon || !Perceived(player, point, path, at, at + d)) continue;
             float half = pad.GetComponent<BoxCollider>() is { } box ? box.Size.X * 0.5f * pad.Transform.LocalScale.X : 2.5f;
             planner.AddPad(delay + Math.Max(0f, d) / speed, marker.LocalPosition.X, half, pad.shape);
         }
@@ -134,7 +134,7 @@ public sealed partial class Autopilot
             var point = marker?.Parent;
             if (marker == null || point == null) continue;
             float d = PercentOf(path, point) * length - at;
-            if (d < -BehindReach || d > horizon || !Perceived(player, point)) continue;
+            if (d < -BehindReach || d > horizon || !Perceived(player, point, path, at, at + d)) continue;
             planner.AddSpeedUp(delay + Math.Max(0f, d) / speed, marker.LocalPosition.X, SpeedUpHalfWidth);
         }
     }
