@@ -12,8 +12,11 @@ public sealed class AutopilotHuman
     /// <summary>A person's reaction time to something new on the screen, seconds (0–2).</summary>
     public const float DefaultReactionSeconds = 0.25f;
 
-    /// <summary>Smallest on-screen side of a cube's shape glyph at which its glyph and colour can be told apart, pixels.</summary>
-    public const float ReadableGlyphPixels = 12f;
+    /// <summary>
+    /// Smallest on-screen extent of a cube's shape glyph at which a person tells the glyphs (and the colours) apart
+    /// at a glance, pixels: about three times the acuity limit for simple shapes on a desktop screen.
+    /// </summary>
+    public const float ReadableGlyphPixels = 10f;
 
     /// <summary>Window height the view distance is worked out for, pixels.</summary>
     public const float ReferenceScreenHeight = 1280f;
@@ -34,7 +37,7 @@ public sealed class AutopilotHuman
     public int seed = 1;
 
     /// <summary>
-    /// Distance from the camera at which a cube's glyph is drawn <see cref="ReadableGlyphPixels"/> high in a window
+    /// Distance from the camera at which a cube's smallest glyph is drawn <see cref="ReadableGlyphPixels"/> across in a window
     /// <paramref name="screenHeight"/> pixels high, for a camera of vertical field of view
     /// <paramref name="fieldOfView"/> degrees: the focal length in pixels is (height / 2) / tan(fov / 2), and a glyph
     /// of side s at distance d is drawn s × focal / d pixels high.
@@ -42,7 +45,7 @@ public sealed class AutopilotHuman
     public static float ReadableDistance(float fieldOfView, float screenHeight)
     {
         float focal = screenHeight * 0.5f / MathF.Tan(fieldOfView * MathF.PI / 360f);
-        return GameTemplates.GateMarkSize * focal / ReadableGlyphPixels;
+        return GameTemplates.GateGlyphSize * focal / ReadableGlyphPixels;
     }
 
     /// <summary>Seconds a piece stays readable before the ball reaches it at <paramref name="speed"/> road units a second.</summary>
