@@ -13,7 +13,8 @@ public class HumanAutopilotTests
 {
     private const float CubeZ = 400f;
 
-    private static string ProbeContent()
+    // A straight road, or one with a steep crest shortly before the cube, which hides it from the camera for a while.
+    private static string ProbeContent(bool crest)
     {
         var dir = Directory.CreateTempSubdirectory("prismroll-probe-").FullName;
         var shipped = PrismRoll.Game.Tests.Track.ShippedRoads.Content;
@@ -28,7 +29,7 @@ public class HumanAutopilotTests
             group z
             lanes 3
             point 0 0 0
-            point 0 0 400
+            {(crest ? "point 0 0 250\npoint 0 7 340\npoint 0 0 390" : "point 0 0 400")}
             point 0 0 800
             row {CubeZ / 800f:0.###} . T .
             end 0.985
@@ -37,12 +38,13 @@ public class HumanAutopilotTests
     }
 
     [Theory]
-    [InlineData(0f, 0.25f)]
-    [InlineData(0f, 0.6f)]
-    [InlineData(60f, 0.25f)]
-    public void It_steers_only_a_reaction_time_after_the_cube_comes_into_view(float viewDistance, float reaction)
+    [InlineData(0f, 0.25f, false)]
+    [InlineData(0f, 0.6f, false)]
+    [InlineData(60f, 0.25f, false)]
+    [InlineData(0f, 0.25f, true)]
+    public void It_steers_only_a_reaction_time_after_the_cube_comes_into_view(float viewDistance, float reaction, bool crest)
     {
-        var content = ProbeContent();
+        var content = ProbeContent(crest);
         try
         {
             var world = new World(1) { ThrowOnException = true };
@@ -77,10 +79,14 @@ public class HumanAutopilotTests
             Assert.True(movedAt > 0, "the pilot never steered away from the cube");
             Assert.True(seenAt > 0 && movedAt >= seenAt + reaction - 1e-4,
                 $"the pilot steered at {movedAt:0.000} s, before the cube was in view at {seenAt:0.000} s plus its reaction of {reaction} s");
-            Assert.True(movedAt <= seenAt + reaction + 4 / 60d,
-                $"the pilot steered at {movedAt:0.000} s, long after it could react ({seenAt:0.000} s + {reaction} s)");
+            if (crest)
+                Assert.True(movedAt > seenAt + reaction + 0.1,
+                    $"the pilot steered at {movedAt:0.000} s, as soon as the cube was near ({seenAt:0.000} s), though the crest hid it");
+            else
+                Assert.True(movedAt <= seenAt + reaction + 4 / 60d,
+                    $"the pilot steered at {movedAt:0.000} s, long after it could react ({seenAt:0.000} s + {reaction} s)");
             host.Run(180);
-            Assert.False(run.isGameOver, "the pilot reacted and still met the cube");
+            Assert.False(run.isGameOver, $"the pilot reacted at {movedAt:0.000} s (cube near at {seenAt:0.000} s) and still met the cube");
         }
         finally
         {
