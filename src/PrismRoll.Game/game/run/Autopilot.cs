@@ -73,7 +73,12 @@ public sealed partial class Autopilot : Component, IStartHook, IUpdateHook, IDes
     private bool pointerDown;
     private int settle;
 
-    void IStartHook.OnStart() => Platform.AddVideoRewardReceiver(this);
+    void IStartHook.OnStart()
+    {
+        Platform.AddVideoRewardReceiver(this);
+        // made here rather than at the first aim, so steering never allocates
+        if (human != null) aimRandom = new Engine.Core.GameRandom(human.seed);
+    }
 
     void IDestroyHook.OnDestroyed() => Platform.RemoveVideoRewardReceiver(this);
 
