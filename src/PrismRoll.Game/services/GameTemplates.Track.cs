@@ -57,15 +57,17 @@ public static partial class GameTemplates
 
     // ---- glyph textures: the mark of each shape, white on clear, tinted by the material ----
 
+    // The glyph fills most of its quad, so it reads from as far as the cube's colour does; a special cube's ring
+    // runs round the quad's edge, outside the glyph.
     private static Texture Glyph(Shape shape, bool ringed, string name) =>
         Texture.FromFunction(64, 64, (x, y) =>
         {
             float u = (x + 0.5f) / 32f - 1f, v = (y + 0.5f) / 32f - 1f;
-            bool inside = InGlyph(shape, u * 1.35f, v * 1.35f);
+            bool inside = InGlyph(shape, u, v);
             if (ringed)
             {
                 float r = MathF.Sqrt(u * u + v * v);
-                inside |= r > 0.82f && r < 0.95f;
+                inside |= r > 0.88f && r < 0.99f;
             }
             return inside ? new Color32(255, 255, 255, 255) : new Color32(255, 255, 255, 0);
         }, name);
@@ -93,15 +95,25 @@ public static partial class GameTemplates
 
     // ---- the pieces ----
 
+    /// <summary>Side of the quad carrying the shape glyph on a cube's face toward the ball, world units.</summary>
+    public const float GateMarkSize = 0.9f;
+
+    /// <summary>
+    /// Smallest extent of a shape glyph as drawn on a cube, world units: the square's side (the glyphs' narrowest,
+    /// 0.6 of the quad's half-side each way).
+    /// </summary>
+    public const float GateGlyphSize = 0.6f * GateMarkSize;
+
     private static GameObject BuildGate(World world)
     {
         var root = Root(world, ResourceManager.GatePath, new(1f, 1f, 1f), new(0f, 0.5f, 0f));
         var gate = root.AddComponent<Gate>();
         var cube = Empty(root, "cube");
         AddModel(cube, "Body", MeshBuilder.Box(0.95f, "GateBody"), PieceWhite, new(0f, 0.5f, 0f), default);
-        AddModel(cube, "Mark", MeshBuilder.Quad(0.7f, 0.7f, "GateMark"), Color.White, new(0f, 0.5f, -0.48f), new(0f, 180f, 0f), BlendMode.Transparent);
+        // the marks face the ball and stand clear of the body's face, so far cubes keep their glyphs whole in the depth test
+        AddModel(cube, "Mark", MeshBuilder.Quad(GateMarkSize, GateMarkSize, "GateMark"), Color.White, new(0f, 0.5f, -0.5f), default, BlendMode.Transparent);
         AddModel(cube, "Frame", MeshBuilder.Box(new Vector3(1.05f, 1.05f, 1.05f), "GateFrame"), new Color(1f, 1f, 1f, 0.35f), new(0f, 0.5f, 0f), default, BlendMode.Additive);
-        AddModel(cube, "SpecialMark", MeshBuilder.Quad(0.8f, 0.8f, "GateSpecialMark"), Color.White, new(0f, 0.5f, -0.49f), new(0f, 180f, 0f), BlendMode.Transparent);
+        AddModel(cube, "SpecialMark", MeshBuilder.Quad(GateMarkSize, GateMarkSize, "GateSpecialMark"), Color.White, new(0f, 0.5f, -0.51f), default, BlendMode.Transparent);
         gate.cube = cube;
 
         Material Body(Shape s) => new(LitShader, "Gate/Body " + s) { Color = ShapeColor(s) };

@@ -91,6 +91,8 @@ public static class GameCommand
         if (o.Autoplay)
         {
             pilot = new GameObject("Autopilot", world).AddComponent<Autopilot>();
+            if (o.AutoplayHuman)
+                pilot.human = new AutopilotHuman { seed = o.Seed, reactionSeconds = o.ReactionSeconds ?? AutopilotHuman.DefaultReactionSeconds };
             if (challenge)
             {
                 pilot.startMode = mode;
@@ -153,6 +155,8 @@ public sealed class PlayedGame
         var data = Run?.Data;
         report.Extra["levelNum"] = data?.level_num ?? s.levelNum;
         report.Extra["highScore"] = Math.Max(data?.high_score ?? 0, s.highScore);
+        report.DeathsByLevel = new SortedDictionary<int, int>();
+        for (int level = 0; level < s.LevelsSeen; level++) report.DeathsByLevel[level + 1] = s.DeathsBeforeCompletion(level);
         var log = new List<Dictionary<string, object>>(s.runLog.Count);
         foreach (var e in s.runLog)
         {

@@ -15,6 +15,12 @@ public sealed class Options
     public int Seed = Environment.TickCount;
     public bool SeedGiven;
     public bool Autoplay;
+
+    /// <summary><c>--autoplay human</c>: the autopilot plays as a person would.</summary>
+    public bool AutoplayHuman;
+
+    /// <summary><c>--reaction S</c>: the human autopilot's reaction time, seconds.</summary>
+    public float? ReactionSeconds;
     public string? ReportFile;
     public long? ClockUnixSeconds;
     public bool AdsReady = true;
@@ -35,7 +41,9 @@ public sealed class Options
           --frames N              stop after N frames
           --seconds S             stop after S seconds (simulated when headless)
           --seed N                seed every random draw
-          --autoplay              let the autopilot play
+          --autoplay [human]      let the autopilot play; human: as a person would, seeing only what is
+                                  drawn, reacting late and aiming with an error
+          --reaction S            the human autopilot's reaction time in seconds (default 0.25)
           --report FILE           write one JSON object of run figures at exit
           --clock UNIX_SECONDS    start the host clock at this time
           --ads ready|none        whether rewarded videos are ready (default: ready)
@@ -64,7 +72,20 @@ public sealed class Options
                 case "--data-dir": o.DataDir = Next(); if (string.IsNullOrEmpty(o.DataDir)) return Fail(out error, "--data-dir needs a folder"); break;
                 case "--content": o.ContentDir = Next(); if (string.IsNullOrEmpty(o.ContentDir)) return Fail(out error, "--content needs a folder"); break;
                 case "--headless": o.Headless = true; break;
-                case "--autoplay": o.Autoplay = true; break;
+                case "--autoplay":
+                    o.Autoplay = true;
+                    // only the word human is the option's value; another option after it keeps the careful pilot
+                    if (i + 1 < args.Length && args[i + 1] == "human")
+                    {
+                        o.AutoplayHuman = true;
+                        i++;
+                    }
+                    break;
+                case "--reaction":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var reaction) || !(reaction >= 0f) || reaction > 2f)
+                        return Fail(out error, "--reaction needs seconds from 0 to 2");
+                    o.ReactionSeconds = reaction;
+                    break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--frames":
                     if (!long.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
@@ -141,6 +162,7 @@ public sealed class Options
             if (frame > o.Frames) return Fail(out error, $"--screenshot {frame}:{file} names a frame that never comes: the session stops after --frames {o.Frames}");
             if (o.Headless) return Fail(out error, "--screenshot needs the window: a headless session draws no frames");
         }
+        if (o.ReactionSeconds != null && !o.AutoplayHuman) return Fail(out error, "--reaction goes with --autoplay human");
         return o;
     }
 

@@ -15,6 +15,12 @@ public sealed class RunReport
     [JsonPropertyName("exceptions")] public int Exceptions { get; set; }
     [JsonPropertyName("screen")] public string? Screen { get; set; }
 
+    /// <summary>
+    /// Level-mode deaths before each level's first completion, by level number as the player sees it (from 1),
+    /// for every level a run reached; null when the game scene never came up.
+    /// </summary>
+    [JsonPropertyName("deathsByLevel"), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public SortedDictionary<int, int>? DeathsByLevel { get; set; }
+
     /// <summary>Figures the game adds (score, level, runs): written beside the fixed ones.</summary>
     [JsonExtensionData] public Dictionary<string, object?> Extra { get; } = new();
 

@@ -25,7 +25,8 @@ public partial class ContentCheckTests
         Assert.EndsWith("\n", text);
     }
 
-    [GeneratedRegex(@"^road_[1-5]_0[1-4]$")]
+    // the ordinary groups' segments, and the first levels' own (reached by name only)
+    [GeneratedRegex(@"^(road_[1-5]_0[1-4]|learn_[0-9][0-9])$")]
     private static partial Regex OrdinarySegmentName();
 
     [Fact]

@@ -30,6 +30,46 @@ public class RunStatsTests
     }
 
     [Fact]
+    public void Deaths_count_at_their_level_until_its_first_completion_and_only_in_level_mode()
+    {
+        var f = new RunFixture();
+        var stats = RunStats.Attach(f.Run);
+
+        // two deaths at the first level, one of them revived, then the level is completed
+        f.Run.GameStart();
+        f.Run.Die();
+        f.Run.Revive();
+        f.Run.Die();
+        f.Run.Restart();
+        f.Run.GameStart();
+        f.Leave();
+        f.Ball.FollowPercent = 1.0;
+        f.Run.ArriveEnd();
+        f.Host.RunSeconds(1.5);
+        Assert.Equal(1, f.Data.level_num);
+
+        // one death at the second, and one in a challenge, which is no level's
+        f.Run.Restart();
+        f.Run.GameStart();
+        f.Run.Die();
+        f.Run.SetGameMode(GameMode.SCORE, 0);
+        f.Run.GameStart();
+        f.Run.Die();
+
+        // back at the first level (as after a reset of progress): it was completed already
+        f.Run.SetGameMode(GameMode.ENDLESS, 0);
+        f.Data.level_num = 0;
+        f.Run.GameStart();
+        f.Run.Die();
+
+        Assert.Equal(2, stats.LevelsSeen);
+        Assert.True(stats.LevelCompleted(0), "the first level's completion was not seen");
+        Assert.False(stats.LevelCompleted(1), "the second level counts as completed though no run finished it");
+        Assert.Equal((2, 1), (stats.DeathsBeforeCompletion(0), stats.DeathsBeforeCompletion(1)));
+        Assert.Equal(5, stats.deaths);
+    }
+
+    [Fact]
     public void A_restart_before_the_end_logs_the_run_as_unfinished()
     {
         var f = new RunFixture();

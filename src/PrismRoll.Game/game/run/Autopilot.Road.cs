@@ -33,13 +33,13 @@ public sealed partial class Autopilot
             bool flying = player.jumpSeq.IsActive;
             float at = flying ? 0f : player.follower?.FollowDistance ?? 0f;
             float delay = flying ? Math.Max(0f, player.jumpSeq.Duration - player.jumpSeq.Elapsed) : 0f;
-            ReadRoad(path, at, delay, speed);
+            ReadRoad(player, path, at, delay, speed);
             var next = run.nextComputer;
             if (next != null && !flying)
             {
                 float toEnd = Math.Max(0f, path.Length - at) / speed;
                 float gap = run.is_road_continuous ? 0f : Player.FlightSeconds;
-                if (toEnd + gap < lookAheadSeconds) ReadRoad(next, 0f, toEnd + gap, speed);
+                if (toEnd + gap < lookAheadSeconds) ReadRoad(player, next, 0f, toEnd + gap, speed);
             }
         }
 
@@ -57,7 +57,7 @@ public sealed partial class Autopilot
         return lastTarget;
     }
 
-    private void ReadRoad(SplinePath path, float at, float delay, float speed)
+    private void ReadRoad(Player player, SplinePath path, float at, float delay, float speed)
     {
         var road = path.GameObject.GetComponent<Road>();
         if (road == null) return;
@@ -78,7 +78,7 @@ public sealed partial class Autopilot
                 rowPoint = point;
                 rowOpen = false;
                 float d = PercentOf(path, point) * length - at;
-                if (d < -BehindReach || d > horizon) continue;
+                if (d < -BehindReach || d > horizon || !Perceived(player, point, path, at, at + d)) continue;
                 rowOpen = planner.AddRow(delay + Math.Max(0f, d) / speed);
             }
             // a touched cube is settled: collected, or the one that ended the run before a revive
@@ -87,8 +87,12 @@ public sealed partial class Autopilot
             float x = marker.LocalPosition.X, slack = 0f;
             if (g.move_speed != 0f)
             {
-                x = PredictSwing(g, x, t, out bool known);
-                slack = known ? 0.1f + 0.05f * MathF.Abs(g.move_speed) : 2f * g.move_range;
+                if (human != null) x = GuessSwing(g, x, t, g.move_range, out slack);
+                else
+                {
+                    x = PredictSwing(g, x, t, out bool known);
+                    slack = known ? 0.1f + 0.05f * MathF.Abs(g.move_speed) : 2f * g.move_range;
+                }
             }
             planner.AddCube(x, g.shape, g.isSpecial, slack);
         }
@@ -101,7 +105,7 @@ public sealed partial class Autopilot
             var point = marker?.Parent;
             if (marker == null || point == null) continue;
             float d = PercentOf(path, point) * length - at;
-            if (d < -BehindReach || d > horizon) continue;
+            if (d < -BehindReach || d > horizon || !Perceived(player, point, path, at, at + d)) continue;
             float p = marker.LocalPosition.X;
             float left = PanelEdge(door.left_side, +1f, p, float.NegativeInfinity);
             float right = PanelEdge(door.right_side, -1f, p, float.PositiveInfinity);
@@ -118,7 +122,7 @@ public sealed partial class Autopilot
             // a used pad hides its base
             if (pad.part01 != null && !pad.part01.ActiveSelf) continue;
             float d = PercentOf(path, point) * length - at;
-            if (d < -BehindReach || d > horizon) continue;
+            if (d < -BehindReach || d > horizon || !Perceived(player, point, path, at, at + d)) continue;
             float half = pad.GetComponent<BoxCollider>() is { } box ? box.Size.X * 0.5f * pad.Transform.LocalScale.X : 2.5f;
             planner.AddPad(delay + Math.Max(0f, d) / speed, marker.LocalPosition.X, half, pad.shape);
         }
@@ -130,7 +134,7 @@ public sealed partial class Autopilot
             var point = marker?.Parent;
             if (marker == null || point == null) continue;
             float d = PercentOf(path, point) * length - at;
-            if (d < -BehindReach || d > horizon) continue;
+            if (d < -BehindReach || d > horizon || !Perceived(player, point, path, at, at + d)) continue;
             planner.AddSpeedUp(delay + Math.Max(0f, d) / speed, marker.LocalPosition.X, SpeedUpHalfWidth);
         }
     }

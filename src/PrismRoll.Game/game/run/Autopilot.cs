@@ -73,7 +73,12 @@ public sealed partial class Autopilot : Component, IStartHook, IUpdateHook, IDes
     private bool pointerDown;
     private int settle;
 
-    void IStartHook.OnStart() => Platform.AddVideoRewardReceiver(this);
+    void IStartHook.OnStart()
+    {
+        Platform.AddVideoRewardReceiver(this);
+        // made here rather than at the first aim, so steering never allocates
+        if (human != null) aimRandom = new Engine.Core.GameRandom(human.seed);
+    }
 
     void IDestroyHook.OnDestroyed() => Platform.RemoveVideoRewardReceiver(this);
 
@@ -90,6 +95,7 @@ public sealed partial class Autopilot : Component, IStartHook, IUpdateHook, IDes
                 return;
             }
             Release();
+            if (humanSteering) ForgetSeen();
             screens.Update(this);
             return;
         }
@@ -97,6 +103,7 @@ public sealed partial class Autopilot : Component, IStartHook, IUpdateHook, IDes
         if (!run.isGameStart)
         {
             Release();
+            if (humanSteering) ForgetSeen();
             if (!modeApplied && startMode is { } m)
             {
                 run.SetGameMode(m, startModeLevel);
@@ -113,6 +120,7 @@ public sealed partial class Autopilot : Component, IStartHook, IUpdateHook, IDes
         if (run.isGameOver || run.isChallengeComplete)
         {
             Release();
+            if (humanSteering) ForgetSeen();
             AfterRun(run);
             return;
         }
@@ -227,7 +235,9 @@ public sealed partial class Autopilot : Component, IStartHook, IUpdateHook, IDes
         float expected = Math.Clamp(current + unapplied * unitsPerPixel * sign, -border, border);
 
         float target = PlanTarget(run, player, expected, border);
-        if (MaybeLapse(run, player, target)) return;
+        // a person's slips are the aiming error; the careful pilot's are late turns at speed
+        if (human != null) target = Aim(target, expected, border);
+        else if (MaybeLapse(run, player, target)) return;
         float error = target - expected;
         float most = steerSpeed * World.Time.DeltaTime;
         float move = Math.Clamp(error, -most, most);

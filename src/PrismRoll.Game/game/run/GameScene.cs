@@ -30,9 +30,21 @@ public static class GameScene
     public const string PlayerName = "Player";
     public const string CameraName = "Main Camera";
 
-    public static readonly Vector3 CameraLocalPosition = new(0f, 3.21f, -11f);
-    public static readonly Vector3 CameraLocalEuler = new(5f, 0f, 0f);
-    public const float CameraFieldOfView = 60f;
+    // A long lens from further back: the ball and the road around it fill the frame as before, while the cubes
+    // ahead are drawn large enough to read their shapes a second and a half before the ball reaches them at the
+    // early levels' speeds (AutopilotHuman.ReadableSeconds works it out).
+
+    /// <summary>Road units the camera stands behind the ball.</summary>
+    public const float CameraBehindBall = 22.5f;
+
+    /// <summary>Units the camera stands above the ball's base.</summary>
+    public const float CameraHeight = 6.57f;
+
+    public static readonly Vector3 CameraLocalPosition = new(0f, CameraHeight, -CameraBehindBall);
+    public static readonly Vector3 CameraLocalEuler = new(11f, 0f, 0f);
+
+    /// <summary>Vertical field of view, degrees.</summary>
+    public const float CameraFieldOfView = 30f;
 
     /// <summary>Builds the game scene in <paramref name="world"/> at once and returns its run controller.</summary>
     /// <remarks>Nothing starts a run: on the first frame the ball binds and waits 10 units into the first segment.</remarks>

@@ -28,6 +28,11 @@ public sealed class RunStats : IRunListener
     /// <summary>The stored best score, read at the last end of a run.</summary>
     public int highScore;
 
+    // deaths at each level index before its first completion, and whether it was completed; grown rarely
+    private int[] deathsAtLevel = new int[256];
+    private bool[] levelDone = new bool[256];
+    private int levelsSeen;
+
     // room for an hour and more of runs up front, so logging one does not grow the list
     public readonly List<RunLogEntry> runLog = new(1024);
 
@@ -44,9 +49,19 @@ public sealed class RunStats : IRunListener
         return stats;
     }
 
+    /// <summary>Level indices (from 0) that level-mode runs have reached so far: the range of <see cref="DeathsBeforeCompletion"/>.</summary>
+    public int LevelsSeen => levelsSeen;
+
+    /// <summary>Deaths at level index <paramref name="level"/> (from 0) before it was first completed; revived deaths count.</summary>
+    public int DeathsBeforeCompletion(int level) => level >= 0 && level < levelsSeen ? deathsAtLevel[level] : 0;
+
+    /// <summary>Whether level index <paramref name="level"/> (from 0) was completed in this session.</summary>
+    public bool LevelCompleted(int level) => level >= 0 && level < levelsSeen && levelDone[level];
+
     public void RunStarted(GameManager run)
     {
         runs++;
+        if (run.mode == GameMode.ENDLESS) See(run.Data.level_num);
         runLog.Add(new RunLogEntry
         {
             mode = ModeNames[(int)run.mode],
@@ -73,10 +88,19 @@ public sealed class RunStats : IRunListener
 
     public void RunEnded(GameManager run, RunEnd end)
     {
+        // the level the open run plays: completing it has already moved the stored level on
+        int level = current >= 0 ? runLog[current].level : run.Data.level_num;
+        bool levelMode = run.mode == GameMode.ENDLESS;
         switch (end)
         {
-            case RunEnd.death: deaths++; break;
-            case RunEnd.levelComplete: levelsCompleted++; break;
+            case RunEnd.death:
+                deaths++;
+                if (levelMode && See(level) && !levelDone[level]) deathsAtLevel[level]++;
+                break;
+            case RunEnd.levelComplete:
+                levelsCompleted++;
+                if (See(level)) levelDone[level] = true;
+                break;
             case RunEnd.challengeComplete: challengesCompleted++; break;
         }
         // the best is stored when a level-mode run's result is read; the report shows the higher of the two
@@ -88,5 +112,19 @@ public sealed class RunStats : IRunListener
         entry.segments = end == RunEnd.levelComplete ? run.road_num + 1 : run.road_num;
         entry.score = run.total_score;
         entry.end = EndNames[(int)end];
+    }
+
+    // Makes room for level index <paramref name="level"/>; false for a negative one.
+    private bool See(int level)
+    {
+        if (level < 0) return false;
+        if (level >= deathsAtLevel.Length)
+        {
+            int size = Math.Max(level + 1, deathsAtLevel.Length * 2);
+            Array.Resize(ref deathsAtLevel, size);
+            Array.Resize(ref levelDone, size);
+        }
+        if (level >= levelsSeen) levelsSeen = level + 1;
+        return true;
     }
 }

@@ -15,6 +15,12 @@ public static class GameStartRootLayout
     public const string NewBestText = "新纪录 !!";
     public const string GuideText = "左右滑动";
 
+    /// <summary>Centre height of the steering hint in the 720 × 1280 design space, up from the middle.</summary>
+    public const float GuideY = -535f;
+
+    /// <summary>Height of the steering hint's backdrop, design units.</summary>
+    public const float GuideHeight = 150f;
+
     public static GameStartRoot Build(Transform parent, UIManager ui)
     {
         var go = UiKit.Screen(parent, nameof(GameStartRoot), 15);
@@ -94,7 +100,8 @@ public static class GameStartRootLayout
 
         // ---- steering hint: a fingertip sliding between two arrows ----
         // the backdrop's see-through comes from its colour, not its alpha, which its children would inherit
-        var guide = UiKit.Sprite(t, "guideBottom", "progress_track", 0f, -430f, 540f, 160f, 3, SpriteType.Sliced);
+        // it sits on the bottom edge, over the road behind the ball, so it never hides the rows coming up
+        var guide = UiKit.Sprite(t, "guideBottom", "progress_track", 0f, GuideY, 540f, GuideHeight, 3, SpriteType.Sliced);
         guide.Color = SpriteArt.NavyDeep.WithAlpha(0.55f);
         var left = UiKit.Sprite(guide.Transform, "arrowLeft", "icon_play", -215f, 10f, 64f, 64f, 4);
         left.Transform.LocalRotation = Rotation.Euler(0f, 0f, 180f);
