@@ -156,7 +156,7 @@ public sealed class PlayedGame
         report.Extra["levelNum"] = data?.level_num ?? s.levelNum;
         report.Extra["highScore"] = Math.Max(data?.high_score ?? 0, s.highScore);
         report.DeathsByLevel = new SortedDictionary<int, int>();
-        for (int level = 0; level < s.LevelsSeen; level++) report.DeathsByLevel[level + 1] = s.DeathsBeforeCompletion(level);
+        foreach (int level in s.LevelsSeen) report.DeathsByLevel[level + 1] = s.DeathsBeforeCompletion(level);
         var log = new List<Dictionary<string, object>>(s.runLog.Count);
         foreach (var e in s.runLog)
         {

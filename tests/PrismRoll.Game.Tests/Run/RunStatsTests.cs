@@ -62,7 +62,7 @@ public class RunStatsTests
         f.Run.GameStart();
         f.Run.Die();
 
-        Assert.Equal(2, stats.LevelsSeen);
+        Assert.Equal([0, 1], stats.LevelsSeen);
         Assert.True(stats.LevelCompleted(0), "the first level's completion was not seen");
         Assert.False(stats.LevelCompleted(1), "the second level counts as completed though no run finished it");
         Assert.Equal((2, 1), (stats.DeathsBeforeCompletion(0), stats.DeathsBeforeCompletion(1)));

@@ -28,10 +28,12 @@ public sealed class RunStats : IRunListener
     /// <summary>The stored best score, read at the last end of a run.</summary>
     public int highScore;
 
-    // deaths at each level index before its first completion, and whether it was completed; grown rarely
-    private int[] deathsAtLevel = new int[256];
-    private bool[] levelDone = new bool[256];
-    private int levelsSeen;
+    // deaths at each level index played in this session before its first completion, and whether it was
+    // completed; keyed by level, as a stored level may be anywhere up to the largest a player can reach
+    private readonly Dictionary<int, LevelTally> levels = new(256);
+    private readonly List<int> levelsInOrder = new(256);
+
+    private record struct LevelTally(int Deaths, bool Done);
 
     // room for an hour and more of runs up front, so logging one does not grow the list
     public readonly List<RunLogEntry> runLog = new(1024);
@@ -49,14 +51,14 @@ public sealed class RunStats : IRunListener
         return stats;
     }
 
-    /// <summary>Level indices (from 0) that level-mode runs have reached so far: the range of <see cref="DeathsBeforeCompletion"/>.</summary>
-    public int LevelsSeen => levelsSeen;
+    /// <summary>Level indices (from 0) that level-mode runs have played in this session, in the order first played.</summary>
+    public IReadOnlyList<int> LevelsSeen => levelsInOrder;
 
     /// <summary>Deaths at level index <paramref name="level"/> (from 0) before it was first completed; revived deaths count.</summary>
-    public int DeathsBeforeCompletion(int level) => level >= 0 && level < levelsSeen ? deathsAtLevel[level] : 0;
+    public int DeathsBeforeCompletion(int level) => levels.TryGetValue(level, out var t) ? t.Deaths : 0;
 
     /// <summary>Whether level index <paramref name="level"/> (from 0) was completed in this session.</summary>
-    public bool LevelCompleted(int level) => level >= 0 && level < levelsSeen && levelDone[level];
+    public bool LevelCompleted(int level) => levels.TryGetValue(level, out var t) && t.Done;
 
     public void RunStarted(GameManager run)
     {
@@ -95,11 +97,11 @@ public sealed class RunStats : IRunListener
         {
             case RunEnd.death:
                 deaths++;
-                if (levelMode && See(level) && !levelDone[level]) deathsAtLevel[level]++;
+                if (levelMode && See(level) && !levels[level].Done) levels[level] = levels[level] with { Deaths = levels[level].Deaths + 1 };
                 break;
             case RunEnd.levelComplete:
                 levelsCompleted++;
-                if (See(level)) levelDone[level] = true;
+                if (See(level)) levels[level] = levels[level] with { Done = true };
                 break;
             case RunEnd.challengeComplete: challengesCompleted++; break;
         }
@@ -114,17 +116,11 @@ public sealed class RunStats : IRunListener
         entry.end = EndNames[(int)end];
     }
 
-    // Makes room for level index <paramref name="level"/>; false for a negative one.
+    // Starts the tally of level index <paramref name="level"/> if it has none; false for a negative one.
     private bool See(int level)
     {
         if (level < 0) return false;
-        if (level >= deathsAtLevel.Length)
-        {
-            int size = Math.Max(level + 1, deathsAtLevel.Length * 2);
-            Array.Resize(ref deathsAtLevel, size);
-            Array.Resize(ref levelDone, size);
-        }
-        if (level >= levelsSeen) levelsSeen = level + 1;
+        if (levels.TryAdd(level, default)) levelsInOrder.Add(level);
         return true;
     }
 }
