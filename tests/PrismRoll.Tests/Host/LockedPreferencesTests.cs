@@ -38,19 +38,28 @@ public class LockedPreferencesTests
             }
             Assert.True(line != null, "the game ended before loading progress:\n" + string.Join('\n', log));
 
+            // the rest of the log is read as it comes, so the lock can be held until the game has met it
+            var rest = Task.Run(async () =>
+            {
+                string? next;
+                while ((next = await game.StandardError.ReadLineAsync()) != null) lock (log) log.Add(next);
+            });
             using (var holder = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = db, Pooling = false }.ToString()))
             {
                 holder.Open();
                 using var cmd = holder.CreateCommand();
                 cmd.CommandText = "BEGIN EXCLUSIVE";
                 cmd.ExecuteNonQuery();
-                await Task.Delay(TimeSpan.FromSeconds(3));
+                // at least three seconds, and on a loaded machine until a change of the game's has waited for it
+                var held = Stopwatch.StartNew();
+                while (held.Elapsed < TimeSpan.FromSeconds(3) || (!Met(log) && held.Elapsed < TimeSpan.FromSeconds(60) && !game.HasExited))
+                    await Task.Delay(100);
                 cmd.CommandText = "COMMIT";
                 cmd.ExecuteNonQuery();
             }
             Assert.False(game.HasExited, "the session ended while the lock was held, so it proves nothing:\n" + string.Join('\n', log));
 
-            while ((line = await game.StandardError.ReadLineAsync()) != null) log.Add(line);
+            await rest;
             await game.WaitForExitAsync();
             await output;
             string all = string.Join('\n', log);
@@ -73,6 +82,11 @@ public class LockedPreferencesTests
         {
             dir.Delete(recursive: true);
         }
+    }
+
+    private static bool Met(List<string> log)
+    {
+        lock (log) return log.Exists(l => l.Contains("for now"));
     }
 
     private static long Stored(SqliteConnection c, string key)
