@@ -100,6 +100,21 @@ public class PlayerSkinTests
     }
 
     [Fact]
+    public void The_first_trail_skin_with_a_template_of_its_own_is_worn_without_allocating()
+    {
+        var rig = new Rig();
+        rig.Resources.StockSkins(1);
+        rig.Host.StepFrame();
+        // from the ribbon to a template trail, as the store's first such choice does; the shelf holds its copy
+        rig.Data.setTrailNum(GameData.OTHER_TRAIL_INDEX[4], true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Player.UpdateTrail(true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.NotNull(rig.Player.trail_clone);
+        Assert.True(allocated == 0, $"wearing the first template trail allocated {allocated} bytes (its holder or the holder's room for it was made late)");
+    }
+
+    [Fact]
     public void Invincibility_flashes_the_model_and_a_shape_change_makes_it_opaque_again()
     {
         var rig = new Rig();

@@ -249,14 +249,17 @@ public sealed partial class Player : Component, IStartHook, IFixedUpdateHook, IU
     // A template trail goes in a holder under trail_parent; without one the ribbon draws the trail.
     private void SetUpTrail(GameObject? template)
     {
+        // the holder is made with the ball, ready for a trail skin chosen later in the store: made on that first
+        // choice, it and its first child's place were made mid-session
+        if (trailHolder == null || trailHolder.IsDestroyed)
+        {
+            trailHolder = new GameObject("TrailHolder", World);
+            trailHolder.Transform.SetParent(trail_parent != null ? trail_parent.Transform : Transform, false);
+            trailHolder.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+            trailHolder.Transform.EnsureChildCapacity(1);
+        }
         if (template != null)
         {
-            if (trailHolder == null || trailHolder.IsDestroyed)
-            {
-                trailHolder = new GameObject("TrailHolder", World);
-                trailHolder.Transform.SetParent(trail_parent != null ? trail_parent.Transform : Transform, false);
-                trailHolder.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
-            }
             if (ResourceManager.Instance is { } resources) trail_clone = resources.Shelf.Take(template, trailHolder.Transform);
             else trail_clone = World.Instantiate(template, trailHolder.Transform);
             trail_effect1 = trail_clone.GetComponentInChildren<ParticleSystem>(true);
