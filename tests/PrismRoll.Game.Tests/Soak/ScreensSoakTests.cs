@@ -38,14 +38,14 @@ public class ScreensSoakTests(ITestOutputHelper output)
             if (run.uiManager is UIManager ui) AutopilotScreens.Attach(pilot, ui);
         };
         var host = new HeadlessHost(world);
-        // warm-up: each screen and pop-up is shown a first time (the rating prompt comes after a few plays); the
-        // pilot needs about five minutes for the first ten levels, where the last of the first shows comes
-        const int warmUp = 6 * Minute;
+        // warm-up: each screen and pop-up is shown a first time (the rating prompt comes after a few plays); what
+        // comes first later (a trail skin worn for the first time) must allocate nothing either
+        const int warmUp = 4 * Minute;
         host.Run(warmUp);
 
         long total = 0;
         int allocatingSteps = 0, firstAllocating = -1, lastAllocating = -1;
-        for (int f = warmUp; f < 10 * Minute; f++)
+        for (int f = warmUp; f < 8 * Minute; f++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.Run(1);
