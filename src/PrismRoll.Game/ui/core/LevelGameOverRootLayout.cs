@@ -51,9 +51,9 @@ public static class LevelGameOverRootLayout
         UiKit.Sprite(complete.Transform, "check", "icon_check", 0f, 4f, 100f, 100f, 5);
 
         var uncomplete = UiKit.Child(card.Transform, "uncompleteGroup", 0f, -150f);
-        var percent = HudKit.Outlined(uncomplete.Transform, "percentLabel", "0", 0f, 0f, 110, SpriteArt.Orange, SpriteArt.OrangeDeep, 5, 4f);
+        var percent = HudKit.Outlined(uncomplete.Transform, "percentLabel", "0", 0f, 0f, 110, SpriteArt.Orange, SpriteArt.Shade(SpriteArt.OrangeDeep, 0.6f), 5, 4f);
         percent.Pivot = UIPivot.Right;
-        var sign = HudKit.Outlined(uncomplete.Transform, "percentSign", "%", 6f, -8f, 64, SpriteArt.Orange, SpriteArt.OrangeDeep, 5, 3f);
+        var sign = HudKit.Outlined(uncomplete.Transform, "percentSign", "%", 6f, -8f, 64, SpriteArt.Orange, SpriteArt.Shade(SpriteArt.OrangeDeep, 0.6f), 5, 3f);
         sign.Pivot = UIPivot.Left;
 
         var effect = HudKit.Celebration(card.Transform, 0f, -150f, 8);

@@ -9,17 +9,20 @@ namespace PrismRoll.Game.UI.Meta;
 /// <summary>Builds the <see cref="ComfortRoot"/> page: four titled groups of compact rows in one tall window.</summary>
 public static class ComfortRootLayout
 {
-    public const float WindowWidth = 680f, WindowHeight = 1140f;
+    public const float WindowWidth = 680f, WindowHeight = 1100f;
+
+    /// <summary>Raised so the window's bottom stays above the banner strip.</summary>
+    public const float WindowY = 30f;
     public const int Depth = 62;
 
-    private const float RowHeight = 56f, HeaderHeight = 42f, CaptionSize = 32;
+    private const float RowHeight = 54f, HeaderHeight = 42f, CaptionSize = 32;
     private const float ControlX = 190f;
 
     public static ComfortRoot Build(Transform parent, UIManager ui)
     {
         var go = PopupKit.Pop(parent, nameof(ComfortRoot), Depth);
         var root = go.AddComponent<ComfortRoot>();
-        var window = PopupKit.Window(go, WindowWidth, WindowHeight, ComfortTexts.Title);
+        var window = PopupKit.Window(go, WindowWidth, WindowHeight, ComfortTexts.Title, WindowY);
 
         float y = WindowHeight * 0.5f - 96f;
         Header(window, "SteeringHeader", ComfortTexts.SteeringHeader, ref y);

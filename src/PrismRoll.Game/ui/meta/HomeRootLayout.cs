@@ -42,7 +42,7 @@ public static class HomeRootLayout
         var bob = UiKit.Child(title.Transform, "Bob");
         MenuKit.OutlinedLabel(bob.Transform, "TitleShadow", "PrismRoll", 0f, -8f, 104, SpriteArt.Alpha(SpriteArt.NavyDeep, 0.45f),
             SpriteArt.Alpha(SpriteArt.NavyDeep, 0.45f), 2, 4f);
-        var titleLabel = MenuKit.OutlinedLabel(bob.Transform, "TitleLabel", "PrismRoll", 0f, 0f, 104, SpriteArt.Gold, SpriteArt.OrangeDeep, 3, 5f);
+        var titleLabel = MenuKit.OutlinedLabel(bob.Transform, "TitleLabel", "PrismRoll", 0f, 0f, 104, SpriteArt.Gold, SpriteArt.Shade(SpriteArt.OrangeDeep, 0.6f), 3, 5f);
         MenuKit.Bob(bob, 10f, 2.4f);
         MenuKit.SlideInOut(title, new Vector2(0f, 420f), 0.05f, 0.45f);
         MenuKit.FadeInOut(titleLabel.GameObject, 1f, 0.3f);

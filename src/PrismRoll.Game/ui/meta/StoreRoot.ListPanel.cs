@@ -57,6 +57,10 @@ public sealed partial class StoreRoot
 
         internal Action? spinEnded;
 
+        /// <summary>Keeps the list's clip window in place while the spin moves the list, as dragging does.</summary>
+        internal Action? keepClip;
+        internal float clipAnchor;
+
         public int Count => items.Length;
 
         /// <summary>How high the centred tile rises.</summary>
