@@ -27,6 +27,7 @@ public static class TourCommand
         "ChallengeConfirm",
         "ReadyRoot",
         "OptionsRoot",
+        "ComfortRoot",
         "PreRateRoot",
         "RateRoot",
         "NotRateRoot",

@@ -192,6 +192,7 @@ public sealed class TourWalk
         EnsureLevelMode();
         var home = ui.homeRoot;
         PopShot(home?.OptionGroup, () => home?.OpenSettings(), "OptionsRoot");
+        ComfortShot(home);
         PopShot(ui.preRateRoot, ui.PreRate, "PreRateRoot");
         PopShot(ui.rateRoot, ui.Rate, "RateRoot");
         PopShot(ui.notRateRoot, ui.RateNotReally, "NotRateRoot");
@@ -212,6 +213,27 @@ public sealed class TourWalk
         DrawShot();
         MissionShots();
         GiftShots();
+    }
+
+    // The second settings page, opened from the first as the player would.
+    private void ComfortShot(HomeRoot? home)
+    {
+        var options = home?.OptionGroup;
+        var comfort = options?.comfortRoot;
+        if (options == null || comfort == null)
+        {
+            Log.Warn("tour: there is no second settings page; its picture shows the screen below");
+            Shot("ComfortRoot");
+            return;
+        }
+        ShowPop(options, () => home?.OpenSettings(), null);
+        ShowPop(comfort, options.OpenComfort, null);
+        Shot("ComfortRoot");
+        for (int i = 0; i < 4 && Screens is { popList.Count: > 0 } s; i++)
+        {
+            s.popList[^1].Close();
+            Hold(SettleSeconds);
+        }
     }
 
     private void DailyShots()
