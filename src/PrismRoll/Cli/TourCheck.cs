@@ -80,7 +80,8 @@ public static class TourCheck
             if (box.IsEmpty) continue;
             var visible = geometry.Clip(w.Transform, box).Intersect(geometry.Window);
             if (visible.IsEmpty) continue;
-            bool backdrop = box.Width >= geometry.Game.Width * 0.9f && box.Height >= geometry.Game.Height * 0.4f;
+            // a screen's background or a pop-up's dimming layer: the whole screen, cut by everything on purpose
+            bool backdrop = box.Width >= geometry.Game.Width * 0.9f && box.Height >= geometry.Game.Height * 0.9f;
             int pop = -1;
             if (pops != null && w.GetComponentInParent<BasePopRoot>() is { } p) pop = pops.IndexOf(p);
             shown.Add(new Shown(w, box, visible, backdrop, pop));

@@ -16,8 +16,8 @@ public readonly struct HostOverlayLayout
         float cw = 600f * s, ch = 820f * s;
         Card = new Rectangle((Width - cw) * 0.5f, (Height - ch) * 0.5f, cw, ch);
         // the game's own letterboxed area: the banner belongs to the game, not to the margins beside it
-        float gw = UIRoot.DefaultDesignWidth * s, gh = UIRoot.DefaultDesignHeight * s;
-        Game = new Rectangle((Width - gw) * 0.5f, (Height - gh) * 0.5f, gw, gh);
+        float gw = MathF.Min(Width, UIRoot.DefaultDesignWidth * s), gh = MathF.Min(Height, UIRoot.DefaultDesignHeight * s);
+        Game = new Rectangle(MathF.Max(0f, (Width - gw) * 0.5f), MathF.Max(0f, (Height - gh) * 0.5f), gw, gh);
         float bh = MathF.Max(40f, BannerDesignHeight * s);
         Banner = new Rectangle(Game.X, Game.Y + Game.Height - bh, Game.Width, bh);
         float cb = 84f * s;
