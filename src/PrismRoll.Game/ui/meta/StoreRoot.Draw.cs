@@ -64,11 +64,6 @@ public sealed partial class StoreRoot
         float to = t.LocalPosition.X + ItemWidth * (p.show_num - SpinLaps * p.Count - prize);
         var clip = p.group.GetComponent<UIPanel>();
         p.clipAnchor = t.LocalPosition.X + (clip?.ClipOffset.X ?? 0f);
-        p.keepClip ??= () =>
-        {
-            if (p.group.GetComponent<UIPanel>() is not { } c) return;
-            c.ClipOffset = new Vector2(p.clipAnchor - p.group.Transform.LocalPosition.X, c.ClipOffset.Y);
-        };
         p.drawSequence = Tweens.Sequence(World)
             .Append(t.TweenLocalPositionX(to, SpinSeconds).SetEase(Ease.InOutQuad).OnUpdate(p.keepClip))
             .AppendCallback(p.spinEnded!)
