@@ -14,7 +14,7 @@ namespace PrismRoll.Game.UI.Meta;
 public static class HomeRootLayout
 {
     /// <summary>Centre height of the round buttons' row.</summary>
-    public const float RowY = -440f;
+    public const float RowY = -425f;
 
     /// <summary>The short name under each round button: its screen's title, shrunk to the button's share of the row.</summary>
     public const float CaptionY = -80f, CaptionWidth = 138f;
