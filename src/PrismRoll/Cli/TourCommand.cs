@@ -5,7 +5,8 @@ namespace PrismRoll.Cli;
 
 /// <summary>
 /// <c>tour DIR</c>: plays the game in the window through every screen and pop-up in a fixed order and saves one
-/// picture of each in DIR. Progress lives in a throwaway data folder. Exit 0 when every picture was saved, 1 without
+/// picture of each in DIR. Progress lives in a throwaway data folder. Exit 0 when every picture was saved (and, with
+/// <c>--check</c>, passed the layout check), 1 without
 /// a display or window, 2 on bad arguments.
 /// </summary>
 public static class TourCommand
@@ -26,6 +27,7 @@ public static class TourCommand
         "ChallengeConfirm",
         "ReadyRoot",
         "OptionsRoot",
+        "ComfortRoot",
         "PreRateRoot",
         "RateRoot",
         "NotRateRoot",
@@ -46,7 +48,7 @@ public static class TourCommand
         "GiftRoot-open",
     ];
 
-    public const string Usage = "usage: PrismRoll tour DIR [--window WxH] [--content DIR] [--seed N] [--lang zh|en]";
+    public const string Usage = "usage: PrismRoll tour DIR [--window WxH] [--content DIR] [--seed N] [--lang zh|en] [--check]";
 
     public const int DefaultWidth = 540, DefaultHeight = 960;
 
@@ -80,7 +82,8 @@ public static class TourCommand
         options.ApplyLang();
         try
         {
-            var saved = TourWalk.Run(options, dir, output, error);
+            var faults = WantsCheck(args) ? new List<string>() : null;
+            var saved = TourWalk.Run(options, dir, output, error, faults);
             if (saved < 0)
             {
                 error.WriteLine("the game window could not be opened");
@@ -91,7 +94,7 @@ public static class TourCommand
                 error.WriteLine($"{Pictures.Length - saved} of the tour's pictures could not be saved");
                 return 1;
             }
-            return 0;
+            return faults is { Count: > 0 } ? 1 : 0;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -104,6 +107,12 @@ public static class TourCommand
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn($"tour: the data folder {data} stays: {e.Message}"); }
         }
     }
+
+    /// <summary>
+    /// <c>--check</c>: every picture also goes through the layout check (<see cref="TourCheck"/>); its faults are the
+    /// only lines printed, and any of them makes the exit code 1.
+    /// </summary>
+    public static bool WantsCheck(string[] args) => Array.IndexOf(args, "--check") >= 0;
 
     /// <summary>The game options the tour plays with, and its picture folder; null with <paramref name="problem"/> on bad arguments.</summary>
     public static Options? Parse(string[] args, out string? dir, out string? problem)
@@ -147,6 +156,8 @@ public static class TourCommand
                         return null;
                     }
                     o.Seed = seed;
+                    break;
+                case "--check":
                     break;
                 case "--lang":
                     i++;

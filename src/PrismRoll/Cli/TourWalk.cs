@@ -45,6 +45,9 @@ public sealed class TourWalk
     private readonly UIManager ui;
     private int saved;
     private TextWriter? overflows;
+    private HostOverlayRenderer? overlays;
+    private List<string>? faults;
+    private readonly List<TourCheck.Fault> checkFound = new();
     private readonly List<LabelFit.Overflow> found = new();
 
     private TourWalk(GameSession session, GameWindow window, SceneRenderer renderer, UiRenderer uiRenderer, string dir,
@@ -64,7 +67,8 @@ public sealed class TourWalk
 
     /// <summary>Plays the tour; the number of pictures saved, or −1 when no window opened.</summary>
     /// <remarks>With <paramref name="overflows"/>, each picture in English also writes there one line per label whose text runs past its widget.</remarks>
-    public static int Run(Options options, string dir, TextWriter output, TextWriter? overflows = null)
+    /// <remarks>With <paramref name="faults"/>, each picture is also put through the layout check, its faults added there as lines, and no paths are printed.</remarks>
+    public static int Run(Options options, string dir, TextWriter output, TextWriter? overflows = null, List<string>? faults = null)
     {
         using var session = GameSession.Open(options);
         using var window = GameWindow.Open(new WindowSettings { Width = options.WindowWidth ?? 0, Height = options.WindowHeight ?? 0 });
@@ -90,7 +94,9 @@ public sealed class TourWalk
 
         var walk = new TourWalk(session, window, renderer, uiRenderer, dir, output, game.Run, ui)
         {
-            overflows = options.Lang == ComfortSettings.Language.English ? overflows : null,
+            overflows = options.Lang == ComfortSettings.Language.English && faults == null ? overflows : null,
+            faults = faults,
+            overlays = new HostOverlayRenderer(uiRenderer),
         };
         walk.Walk();
         return walk.saved;
@@ -186,6 +192,7 @@ public sealed class TourWalk
         EnsureLevelMode();
         var home = ui.homeRoot;
         PopShot(home?.OptionGroup, () => home?.OpenSettings(), "OptionsRoot");
+        ComfortShot(home);
         PopShot(ui.preRateRoot, ui.PreRate, "PreRateRoot");
         PopShot(ui.rateRoot, ui.Rate, "RateRoot");
         PopShot(ui.notRateRoot, ui.RateNotReally, "NotRateRoot");
@@ -206,6 +213,27 @@ public sealed class TourWalk
         DrawShot();
         MissionShots();
         GiftShots();
+    }
+
+    // The second settings page, opened from the first as the player would.
+    private void ComfortShot(HomeRoot? home)
+    {
+        var options = home?.OptionGroup;
+        var comfort = options?.comfortRoot;
+        if (options == null || comfort == null)
+        {
+            Log.Warn("tour: there is no second settings page; its picture shows the screen below");
+            Shot("ComfortRoot");
+            return;
+        }
+        ShowPop(options, () => home?.OpenSettings(), null);
+        ShowPop(comfort, options.OpenComfort, null);
+        Shot("ComfortRoot");
+        for (int i = 0; i < 4 && Screens is { popList.Count: > 0 } s; i++)
+        {
+            s.popList[^1].Close();
+            Hold(SettleSeconds);
+        }
     }
 
     private void DailyShots()
@@ -529,21 +557,48 @@ public sealed class TourWalk
     {
         var path = Path.Combine(dir, name + ".png");
         bool ok = false;
-        // the first frame fills the texture caches; the second is the picture
-        for (int frame = 0; frame < 2; frame++)
+        Engine.Rendering.Color32[]? plain = null;
+        int w = window.Width, h = window.Height;
+        // the first frame fills the texture caches; the last is the picture; the check's frame without texts between
+        int frames = faults != null ? 3 : 2;
+        for (int frame = 0; frame < frames; frame++)
         {
             window.BeginFrame();
             renderer.Render(world);
-            context.WindowWidth = window.Width;
-            context.WindowHeight = window.Height;
+            context.WindowWidth = w;
+            context.WindowHeight = h;
+            context.HideText = faults != null && frame == 1;
             uiRenderer.Draw(world, context);
-            if (frame == 1) ok = Screenshot.Save(path);
+            overlays?.DrawBannerOnly(session.Host, w, h);
+            if (context.HideText) plain = UiScreenCapture.Capture(out _, out _);
+            if (frame == frames - 1) ok = Screenshot.Save(path);
             window.EndFrame();
         }
+        context.HideText = false;
         if (!ok) return;
         saved++;
-        output.WriteLine(path);
+        if (faults == null) output.WriteLine(path);
         ReportOverflows(name);
+        if (faults != null && plain != null) Check(name, plain, w, h);
+    }
+
+    private void Check(string picture, Engine.Rendering.Color32[] plain, int w, int h)
+    {
+        TourCheck.Box? banner = null;
+        if (session.Host.BannerVisible)
+        {
+            var b = new HostOverlayLayout(w, h).Banner;
+            banner = new TourCheck.Box(b.X, b.Y, b.X + b.Width, b.Y + b.Height);
+        }
+        checkFound.Clear();
+        TourCheck.Inspect(world, world.TryGetSystem<LocalizationPass>(out var pass) ? pass : null,
+            new TourCheck.Frame(w, h, plain, banner), checkFound);
+        foreach (var f in checkFound)
+        {
+            var line = f.Line(picture);
+            faults!.Add(line);
+            output.WriteLine(line);
+        }
     }
 
     private void ReportOverflows(string picture)

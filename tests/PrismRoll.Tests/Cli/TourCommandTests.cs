@@ -101,6 +101,23 @@ public class TourCommandTests
             finally { dir.Delete(recursive: true); }
         }
 
+        [WindowFact]
+        public void The_layout_check_finds_nothing_on_any_screen_in_either_language()
+        {
+            foreach (var lang in new[] { "zh", "en" })
+            {
+                var dir = Directory.CreateTempSubdirectory("prismroll-tour-check-");
+                try
+                {
+                    var (code, output, errors) = RunProcess(Tour(dir.FullName, "--lang", lang, "--check"));
+                    // each fault is one line PICTURE: kind: widget path: detail
+                    Assert.True(code == 0 && output.Length == 0, $"--lang {lang}: exit code {code}, faults:\n{output}\n{errors}");
+                    Assert.Equal(TourCommand.Pictures.Length, dir.GetFiles("*.png").Length);
+                }
+                finally { dir.Delete(recursive: true); }
+            }
+        }
+
         /// <summary>Size and the share of pixels that differ from the most common colour.</summary>
         private static (int w, int h, double offCommon) Measure(string path)
         {

@@ -18,6 +18,9 @@ public sealed class GameOverRoot : BaseRoot, IChallengeResultScreen, IEnableHook
 
     // ---- widgets, set by the layout ----
     public Label? totalScoreLabel;
+
+    /// <summary>The bar to the challenge's goal: the share reached, full once it is complete.</summary>
+    public Sprite? goalFill;
     public Label? completeLabel;
     public TweenPlayer? completeLabelPT;
     public Label? curRoadTextLabel;
@@ -100,6 +103,7 @@ public sealed class GameOverRoot : BaseRoot, IChallengeResultScreen, IEnableHook
             totalScoreLabel.Color = PercentColor;
             totalScoreLabel.Text = HudText.Percent(progress);
         }
+        if (goalFill != null) goalFill.FillAmount = Math.Clamp(progress / 100f, 0f, 1f);
         if (restartLabel != null) restartLabel.Text = LevelGameOverRoot.RestartText;
         newRecordTween?.GameObject.SetActive(false);
         if (revive_times <= 0 && Platform.IsVideoAdsReady()) countDown();
@@ -111,6 +115,7 @@ public sealed class GameOverRoot : BaseRoot, IChallengeResultScreen, IEnableHook
         totalScoreLabel?.GameObject.SetActive(false);
         newRecordTween?.GameObject.SetActive(false);
         vedioButton?.GameObject.SetActive(false);
+        if (goalFill != null) goalFill.FillAmount = 1f;
         if (restartLabel != null) restartLabel.Text = LevelGameOverRoot.NextLevelText;
         // filled while the screen is still hidden: the animation waits for the screen's first frame in
         if (GameObject.ActiveInHierarchy) PlayComplete();

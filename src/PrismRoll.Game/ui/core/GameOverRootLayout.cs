@@ -30,13 +30,14 @@ public static class GameOverRootLayout
         // the come-in also sets the position back, or the card stays where the last leave slid it
         UiKit.SlideIn(card, new Vector2(0f, 60f), 0.35f);
         UiKit.SlideOut(card, new Vector2(0f, 1300f), 0.25f);
-        UiKit.Sprite(card.Transform, "window", "panel_window", 0f, 0f, 600f, 560f, 2, SpriteType.Sliced);
-        var header = UiKit.Sprite(card.Transform, "header", "panel_header", 0f, 232f, 600f, 110f, 3, SpriteType.Sliced);
+        // the share of the challenge's goal reached, in figures and as the bar to the goal's flag
+        UiKit.Sprite(card.Transform, "window", "panel_window", 0f, 0f, 600f, 520f, 2, SpriteType.Sliced);
+        var header = UiKit.Sprite(card.Transform, "header", "panel_header", 0f, 212f, 600f, 110f, 3, SpriteType.Sliced);
         var roadText = HudKit.Outlined(header.Transform, "curRoadTextLabel", HudText.RoadPrefix.Trim(), -50f, 4f, 48, white, SpriteArt.OrangeDeep, 4, 3f);
         var road = HudKit.Outlined(header.Transform, "curRoadLabel", "1", 60f, 4f, 48, white, SpriteArt.OrangeDeep, 4, 3f);
         UiKit.Sprite(header.Transform, "flag", "icon_flag", 0f, 4f, 64f, 64f, 4);
 
-        var score = HudKit.Outlined(card.Transform, "totalScoreLabel", "0%", 0f, -30f, 140, GameOverRoot.PercentColor, SpriteArt.OrangeDeep, 5, 5f);
+        var score = HudKit.Outlined(card.Transform, "totalScoreLabel", "0%", 0f, 10f, 140, GameOverRoot.PercentColor, SpriteArt.Shade(SpriteArt.OrangeDeep, 0.6f), 5, 5f);
 
         var badge = UiKit.Sprite(card.Transform, "newRecord", "crown", 205f, 140f, 96f, 96f, 6);
         var badgeTween = UiKit.Scale(badge.GameObject, 0f, 1f, 0.4f, 0.35f, overshoot: 1.25f, ease: Ease.OutCubic, group: HudKit.LabelGroup);
@@ -45,8 +46,9 @@ public static class GameOverRootLayout
         UiKit.Sprite(highGroup.Transform, "frame", "panel_inset", 0f, 0f, 300f, 70f, 3, SpriteType.Sliced);
         var high = UiKit.Label(highGroup.Transform, "highScoreLabel", "0", 20f, 0f, 40, SpriteArt.Navy, 4);
 
-        var complete = HudKit.Outlined(card.Transform, "completeLabel", GameOverRoot.CompleteText, 0f, -20f, 96, SpriteArt.Gold, SpriteArt.OrangeDeep, 6, 5f);
-        UiKit.Sprite(complete.Transform, "trophy", "trophy", 0f, 150f, 150f, 150f, 5);
+        var complete = HudKit.Outlined(card.Transform, "completeLabel", GameOverRoot.CompleteText, 0f, -50f, 96, SpriteArt.Gold, SpriteArt.Shade(SpriteArt.OrangeDeep, 0.6f), 6, 5f);
+        UiKit.Sprite(complete.Transform, "trophy", "trophy", 0f, 125f, 140f, 140f, 5);
+        var goal = HudKit.GoalBar(card.Transform, "goalBar", 0f, -160f, 440f, 4);
         HudKit.LabelPlayer(complete.GameObject, hideAtEnd: false);
         HudKit.Pop(complete.GameObject, 0.2f, 0.45f, overshoot: 1.2f, delay: 0.2f);
         var celebrate = HudKit.Celebration(complete.Transform, 0f, 60f, 8);
@@ -85,6 +87,7 @@ public static class GameOverRootLayout
 
         root.totalScoreLabel = score;
         root.completeLabel = complete;
+        root.goalFill = goal;
         root.completeEffect = celebrate;
         root.curRoadTextLabel = roadText;
         root.curRoadLabel = road;

@@ -101,6 +101,21 @@ public static class HudKit
         return burst;
     }
 
+    /// <summary>
+    /// A bar running to the goal, a flag badge at its right end; returns the fill, whose fill amount is the share
+    /// of the goal reached.
+    /// </summary>
+    public static Sprite GoalBar(Transform parent, string name, float x, float y, float width, int depth)
+    {
+        var go = UiKit.Child(parent, name, x, y);
+        UiKit.Sprite(go.Transform, "track", "progress_track", -20f, 0f, width, 36f, depth, SpriteType.Sliced);
+        var fill = UiKit.Sprite(go.Transform, "fill", "progress_fill_orange", -20f, 0f, width - 8f, 28f, depth + 1, SpriteType.Filled);
+        fill.FillAmount = 0f;
+        var goal = UiKit.Sprite(go.Transform, "goal", "button_round_green", width * 0.5f - 10f, 0f, 72f, 72f, depth + 2);
+        UiKit.Sprite(goal.Transform, "flag", "icon_flag", 0f, 3f, 40f, 40f, depth + 3);
+        return fill;
+    }
+
     /// <summary>A wide button with a caption; returns the button and its caption.</summary>
     public static (Sprite Button, Label Caption) WideButton(Transform parent, string name, string sprite, string text,
         float x, float y, float width, float height, Color deep, int depth, Action onClick)

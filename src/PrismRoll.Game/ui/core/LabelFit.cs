@@ -13,11 +13,12 @@ namespace PrismRoll.Game.UI.Core;
 public static class LabelFit
 {
     /// <summary>One label that runs past its widget, widths in design units.</summary>
-    public readonly record struct Overflow(string Path, string Text, float TextWidth, float BoxWidth);
+    public readonly record struct Overflow(string Path, string Text, float TextWidth, float BoxWidth, Label Label);
 
     private const float Slack = 2f;
 
-    public static void FindOverflows(World world, LocalizationPass? pass, List<Overflow> into)
+    /// <param name="everyText">Check every shown text, the shipped ones too, instead of only those the language changed.</param>
+    public static void FindOverflows(World world, LocalizationPass? pass, List<Overflow> into, bool everyText = false)
     {
         var ui = UISystem.Of(world);
         var draw = ui.DrawList;
@@ -27,12 +28,12 @@ public static class LabelFit
             if (draw[i] is not Label label || label.Text.Length == 0 || label.EffectiveAlpha <= 0.01f) continue;
             // only texts the language changed: the shipped ones are as designed
             var shipped = pass?.ShippedText(label) ?? label.Text;
-            if (ReferenceEquals(shipped, label.Text)) continue;
+            if (!everyText && ReferenceEquals(shipped, label.Text)) continue;
             if (label.IsLayoutDirty) label.UpdateLayout();
             float textWidth = label.PrintedSize.X * label.PrintedScale;
             if (label.Overflow != LabelOverflow.ResizeFreely)
             {
-                if (textWidth > label.Width + Slack) into.Add(new Overflow(PathOf(label), label.Text, textWidth, label.Width));
+                if (textWidth > label.Width + Slack) into.Add(new Overflow(PathOf(label), label.Text, textWidth, label.Width, label));
                 continue;
             }
             var box = BoxOf(label);
@@ -59,8 +60,8 @@ public static class LabelFit
             float unit = MathF.Abs(boxRight - boxLeft) / MathF.Max(1f, boxWidth);
             float slack = Slack * unit;
             if (left >= boxLeft - slack && right <= boxRight + slack) continue;
-            if (ui.TextMeasurer.Measure(shipped, label.FontSize, label.Font).X * scale > boxWidth + Slack) continue;
-            into.Add(new Overflow(PathOf(label), label.Text, textWidth * scale, boxWidth));
+            if (!everyText && ui.TextMeasurer.Measure(shipped, label.FontSize, label.Font).X * scale > boxWidth + Slack) continue;
+            into.Add(new Overflow(PathOf(label), label.Text, textWidth * scale, boxWidth, label));
         }
     }
 

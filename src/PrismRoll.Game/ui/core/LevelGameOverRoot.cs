@@ -35,6 +35,9 @@ public sealed class LevelGameOverRoot : BaseRoot, ILevelResultScreen, IEnableHoo
     public Sprite? completeSprite;
     public GameObject? uncompleteGroup;
     public Label? percentLabel;
+
+    /// <summary>The bar to the level's end: the share of the level reached, full once it is complete.</summary>
+    public Sprite? goalFill;
     public Label? levelLabel;
     public GameObject? highScoreGroup;
     public Label? highScoreLabel;
@@ -147,6 +150,7 @@ public sealed class LevelGameOverRoot : BaseRoot, ILevelResultScreen, IEnableHoo
         completeSprite?.GameObject.SetActive(false);
         uncompleteGroup?.SetActive(true);
         if (percentLabel != null) percentLabel.Text = HudText.Number(progress);
+        if (goalFill != null) goalFill.FillAmount = Math.Clamp(progress / 100f, 0f, 1f);
         if (restartLabel != null) restartLabel.Text = RestartText;
         if (revive_times <= 0 && Platform.IsVideoAdsReady()) countDown();
         else ShowRestart();
@@ -165,6 +169,7 @@ public sealed class LevelGameOverRoot : BaseRoot, ILevelResultScreen, IEnableHoo
         updateHighScore(total_score, high_score, new_record);
         completeSprite?.GameObject.SetActive(true);
         uncompleteGroup?.SetActive(false);
+        if (goalFill != null) goalFill.FillAmount = 1f;
         if (restartLabel != null) restartLabel.Text = NextLevelText;
         Tweens.DelayedCall(World, 0.5f, playEffectAction ??= PlayCompleteEffect);
 

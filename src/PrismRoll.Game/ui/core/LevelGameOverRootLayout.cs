@@ -32,31 +32,34 @@ public static class LevelGameOverRootLayout
         // the come-in also sets the position back, or the card stays where the last leave slid it
         UiKit.SlideIn(card, new Vector2(0f, 60f), 0.35f);
         UiKit.SlideOut(card, new Vector2(0f, 1300f), 0.25f);
-        UiKit.Sprite(card.Transform, "window", "panel_window", 0f, 0f, 600f, 620f, 2, SpriteType.Sliced);
-        var header = UiKit.Sprite(card.Transform, "header", "panel_header", 0f, 262f, 600f, 110f, 3, SpriteType.Sliced);
+        // what the run got, the best, then the way to the goal: rows spaced evenly down the card
+        UiKit.Sprite(card.Transform, "window", "panel_window", 0f, 0f, 600f, 600f, 2, SpriteType.Sliced);
+        var header = UiKit.Sprite(card.Transform, "header", "panel_header", 0f, 252f, 600f, 110f, 3, SpriteType.Sliced);
         var level = HudKit.Outlined(header.Transform, "levelLabel", LevelGameOverRoot.LevelPrefix + "1", 0f, 4f, 52, white, SpriteArt.BlueDeep, 4, 3f);
 
-        var score = HudKit.Outlined(card.Transform, "totalScoreLabel", "0", 0f, 120f, 124, LevelGameOverRoot.ScoreColor, SpriteArt.NavyDeep, 5, 5f);
+        var score = HudKit.Outlined(card.Transform, "totalScoreLabel", "0", 0f, 115f, 124, LevelGameOverRoot.ScoreColor, SpriteArt.NavyDeep, 5, 5f);
 
         var badge = UiKit.Sprite(card.Transform, "newRecord", "crown", 205f, 175f, 96f, 96f, 6);
         badge.Transform.LocalRotation = Rotation.Euler(0f, 0f, -18f);
         var badgeTween = UiKit.Scale(badge.GameObject, 0f, 1f, 0.4f, 0.35f, overshoot: 1.25f, ease: Ease.OutCubic, group: HudKit.LabelGroup);
 
-        var highGroup = UiKit.Child(card.Transform, "highScoreGroup", 0f, 20f);
+        var highGroup = UiKit.Child(card.Transform, "highScoreGroup", 0f, 15f);
         var highFrame = UiKit.Sprite(highGroup.Transform, "frame", "panel_inset", 0f, 0f, 300f, 70f, 3, SpriteType.Sliced);
         UiKit.Sprite(highFrame.Transform, "trophy", "icon_trophy", -110f, 0f, 48f, 48f, 4);
         var high = UiKit.Label(highGroup.Transform, "highScoreLabel", "0", 20f, 0f, 40, SpriteArt.Navy, 4);
 
-        var complete = UiKit.Sprite(card.Transform, "completeSprite", "button_round_green", 0f, -150f, 170f, 170f, 4);
-        UiKit.Sprite(complete.Transform, "check", "icon_check", 0f, 4f, 100f, 100f, 5);
+        var complete = UiKit.Sprite(card.Transform, "completeSprite", "button_round_green", 0f, -100f, 130f, 130f, 4);
+        UiKit.Sprite(complete.Transform, "check", "icon_check", 0f, 4f, 78f, 78f, 5);
 
-        var uncomplete = UiKit.Child(card.Transform, "uncompleteGroup", 0f, -150f);
-        var percent = HudKit.Outlined(uncomplete.Transform, "percentLabel", "0", 0f, 0f, 110, SpriteArt.Orange, SpriteArt.OrangeDeep, 5, 4f);
+        var uncomplete = UiKit.Child(card.Transform, "uncompleteGroup", 0f, -95f);
+        var percent = HudKit.Outlined(uncomplete.Transform, "percentLabel", "0", 0f, 0f, 110, SpriteArt.Orange, SpriteArt.Shade(SpriteArt.OrangeDeep, 0.6f), 5, 4f);
         percent.Pivot = UIPivot.Right;
-        var sign = HudKit.Outlined(uncomplete.Transform, "percentSign", "%", 6f, -8f, 64, SpriteArt.Orange, SpriteArt.OrangeDeep, 5, 3f);
+        var sign = HudKit.Outlined(uncomplete.Transform, "percentSign", "%", 6f, -8f, 64, SpriteArt.Orange, SpriteArt.Shade(SpriteArt.OrangeDeep, 0.6f), 5, 3f);
         sign.Pivot = UIPivot.Left;
 
-        var effect = HudKit.Celebration(card.Transform, 0f, -150f, 8);
+        var goal = HudKit.GoalBar(card.Transform, "goalBar", 0f, -215f, 440f, 4);
+
+        var effect = HudKit.Celebration(card.Transform, 0f, -100f, 8);
 
         // ---- buttons under the card ----
         // raised clear of the banner the game-over screens show at the bottom
@@ -98,6 +101,7 @@ public static class LevelGameOverRootLayout
         root.completeSprite = complete;
         root.uncompleteGroup = uncomplete;
         root.percentLabel = percent;
+        root.goalFill = goal;
         root.levelLabel = level;
         root.highScoreGroup = highGroup;
         root.highScoreLabel = high;

@@ -72,18 +72,17 @@ public static class PopupKit
         go.AddComponent<UIButton>().Duration = 0.08f;
 
         int size = height >= 110f ? 48 : 40;
-        float textX = 0f;
+        var label = UiKit.Label(go.Transform, "Caption", caption, 0f, 4f, size, Color.White, depth + 2);
+        // a dark rim keeps white text readable on the light button colours
+        Outline(label, SpriteArt.Shade(ShadeOf(colour), 0.72f), 2.5f);
         if (icon != null)
         {
             float iconSize = height * 0.55f;
-            float half = (iconSize + 12f + caption.Length * size) * 0.5f;
-            UiKit.Sprite(go.Transform, "Icon", icon, -half + iconSize * 0.5f, 4f, iconSize, iconSize, depth + 1);
-            textX = -half + iconSize + 12f + caption.Length * size * 0.5f;
+            var place = go.AddComponent<IconCaption>();
+            place.Icon = UiKit.Sprite(go.Transform, "Icon", icon, 0f, 4f, iconSize, iconSize, depth + 1);
+            place.Caption = label;
+            place.Place();
         }
-        var label = UiKit.Label(go.Transform, "Caption", caption, textX, 4f, size, Color.White, depth + 2);
-        label.Effect = LabelEffect.Shadow;
-        label.EffectDistance = new Vector2(0f, -3f);
-        label.EffectColor = SpriteArt.Alpha(ShadeOf(colour), 0.8f);
         return button;
     }
 

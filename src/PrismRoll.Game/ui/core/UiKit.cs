@@ -17,6 +17,12 @@ public static class UiKit
     /// <summary>Half the design width and height.</summary>
     public const float HalfWidth = 360f, HalfHeight = 640f;
 
+    /// <summary>Height of the host's banner strip along the bottom edge; every screen keeps what the player needs above it.</summary>
+    public const float BannerStrip = 100f;
+
+    /// <summary>The lowest design y a screen's content may reach while a banner can show.</summary>
+    public const float SafeBottom = -HalfHeight + BannerStrip;
+
     public static GameObject Child(Transform parent, string name, float x = 0f, float y = 0f)
     {
         var go = new GameObject(name, parent.GameObject.World);

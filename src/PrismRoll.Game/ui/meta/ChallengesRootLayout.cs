@@ -57,7 +57,8 @@ public static class ChallengesRootLayout
         var panel = listGo.AddComponent<UIPanel>();
         panel.Depth = 21;
         panel.Clipping = UIClipping.SoftClip;
-        float bottom = -UiKit.HalfHeight;
+        // the list ends above the banner strip, so its last card can be scrolled clear of it
+        float bottom = UiKit.SafeBottom;
         panel.SetClipRegion(new Vector2(0f, (ListTop + bottom) * 0.5f), new Vector2(720f, ListTop - bottom));
         panel.ClipSoftness = new Vector2(0f, 24f);
         var list = listGo.AddComponent<ScrollView>();
@@ -97,7 +98,7 @@ public static class ChallengesRootLayout
         var badge = UiKit.Sprite(pt, "Badge", "button_round_" + look.Colour, -230f, 2f, 112f, 112f, 2);
         UiKit.Sprite(badge.Transform, "Icon", look.Icon, 0f, 3f, 58f, 58f, 3);
 
-        var name = UiKit.Label(pt, "NameLabel", ChallengesRoot.Title(mode), -150f, 30f, 46, SpriteArt.Shade(look.Tint, 0.8f), 3);
+        var name = UiKit.Label(pt, "NameLabel", ChallengesRoot.Title(mode), -150f, 30f, 46, SpriteArt.Shade(look.Tint, 0.5f), 3);
         name.Pivot = UIPivot.Left;
         name.Effect = LabelEffect.Shadow;
         name.EffectColor = SpriteArt.Alpha(SpriteArt.Ink, 0.25f);

@@ -9,17 +9,20 @@ namespace PrismRoll.Game.UI.Meta;
 /// <summary>Builds the <see cref="ComfortRoot"/> page: four titled groups of compact rows in one tall window.</summary>
 public static class ComfortRootLayout
 {
-    public const float WindowWidth = 680f, WindowHeight = 1140f;
+    public const float WindowWidth = 680f, WindowHeight = 1100f;
+
+    /// <summary>Raised so the window's bottom stays above the banner strip.</summary>
+    public const float WindowY = 30f;
     public const int Depth = 62;
 
-    private const float RowHeight = 56f, HeaderHeight = 42f, CaptionSize = 32;
+    private const float RowHeight = 54f, HeaderHeight = 42f, CaptionSize = 32;
     private const float ControlX = 190f;
 
     public static ComfortRoot Build(Transform parent, UIManager ui)
     {
         var go = PopupKit.Pop(parent, nameof(ComfortRoot), Depth);
         var root = go.AddComponent<ComfortRoot>();
-        var window = PopupKit.Window(go, WindowWidth, WindowHeight, ComfortTexts.Title);
+        var window = PopupKit.Window(go, WindowWidth, WindowHeight, ComfortTexts.Title, WindowY);
 
         float y = WindowHeight * 0.5f - 96f;
         Header(window, "SteeringHeader", ComfortTexts.SteeringHeader, ref y);
@@ -39,7 +42,7 @@ public static class ComfortRootLayout
         root.frameCapValue = Chooser(window, "FrameCapButton", ComfortTexts.FrameCap, ref y, ui, root.NextFrameCap);
         float aaY = y;
         root.antiAliasingValue = Chooser(window, "AntiAliasingButton", ComfortTexts.AntiAliasing, ref y, ui, root.NextAntiAliasing);
-        var note = UiKit.Label(window, "RestartNote", ComfortTexts.RestartNote, -90f, aaY - RowHeight * 0.5f, 24, SpriteArt.OrangeDeep, 4);
+        var note = UiKit.Label(window, "RestartNote", ComfortTexts.RestartNote, -90f, aaY - RowHeight * 0.5f, 24, SpriteArt.Shade(SpriteArt.OrangeDeep, 0.75f), 4);
         note.Pivot = UIPivot.Left;
 
         Header(window, "CalmHeader", ComfortTexts.CalmHeader, ref y);
@@ -56,7 +59,7 @@ public static class ComfortRootLayout
     private static void Header(Transform window, string name, string text, ref float y)
     {
         y -= HeaderHeight * 0.5f;
-        var label = UiKit.Label(window, name, text, -WindowWidth * 0.5f + 40f, y, 28, SpriteArt.TealDeep, 4);
+        var label = UiKit.Label(window, name, text, -WindowWidth * 0.5f + 40f, y, 28, SpriteArt.Shade(SpriteArt.TealDeep, 0.7f), 4);
         label.Pivot = UIPivot.Left;
         var rule = UiKit.Sprite(window, name + "Rule", "white", 40f, y, WindowWidth - 200f, 3f, 3);
         rule.Color = SpriteArt.Alpha(SpriteArt.Teal, 0.35f);
@@ -75,8 +78,8 @@ public static class ComfortRootLayout
     {
         y -= RowHeight * 0.5f;
         Caption(window, name, caption, y);
-        SmallButton(window, name + "Minus", "blue", "-", ControlX - 90f, y, 60f, ui, () => step(-1));
-        SmallButton(window, name + "Plus", "blue", "+", ControlX + 90f, y, 60f, ui, () => step(1));
+        SmallButton(window, name + "Minus", "blue", "-", ControlX - 90f, y, 50f, ui, () => step(-1));
+        SmallButton(window, name + "Plus", "blue", "+", ControlX + 90f, y, 50f, ui, () => step(1));
         var value = UiKit.Label(window, name + "Value", "", ControlX, y, (int)CaptionSize, SpriteArt.Navy, 4);
         y -= RowHeight * 0.5f;
         return value;
@@ -124,6 +127,7 @@ public static class ComfortRootLayout
         UiKit.Clickable(go, ui.PlayButtonSound).OnClick.Add(onClick);
         go.AddComponent<UIButton>().Duration = 0.08f;
         var label = UiKit.Label(go.Transform, "Value", "", 0f, 2f, 28, Color.White, 6);
+        PopupKit.Outline(label, SpriteArt.NavyDeep, 2f);
         label.Overflow = LabelOverflow.ShrinkContent;
         label.SetSize(190f, 44f);
         return label;
@@ -136,6 +140,6 @@ public static class ComfortRootLayout
         var go = button.GameObject;
         UiKit.Clickable(go, ui.PlayButtonSound).OnClick.Add(onClick);
         go.AddComponent<UIButton>().Duration = 0.08f;
-        UiKit.Label(go.Transform, "Sign", text, 0f, 3f, 40, Color.White, 6);
+        PopupKit.Outline(UiKit.Label(go.Transform, "Sign", text, 0f, 3f, 40, Color.White, 6), SpriteArt.NavyDeep, 2f);
     }
 }

@@ -147,10 +147,13 @@ public sealed class DailyRoot : BasePopRoot, IStartHook, IEnableHook, IUpdateHoo
             if (!claimed)
             {
                 dayLabels[i].Color = DayLabelColor;
+                dayLabels[i].EffectColor = Color.White;
                 if (i == login_day)
                 {
                     Show(borders[i], true);
                     dayLabels[i].Color = TodayLabelColor;
+                    // the light cyan stands on a dark rim, as the black of the other days stands on a white one
+                    dayLabels[i].EffectColor = SpriteArt.NavyDeep;
                 }
             }
             if (i < BONUS.Length) addLabels[i].Text = PlusText(BONUS[i]);

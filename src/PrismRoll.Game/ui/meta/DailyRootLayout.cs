@@ -74,7 +74,7 @@ public static class DailyRootLayout
         UiKit.Sprite(cover.Transform, "Tick", "icon_check", 0f, -4f, 56f, 56f, 10);
 
         var day = UiKit.Label(t, "DayLabel", "第" + (i + 1).ToString(CultureInfo.InvariantCulture) + "天", 0f, h * 0.5f - 32f, 34,
-            DailyRoot.DayLabelColor, 5);
+            DailyRoot.DayLabelColor, 11);
         PopupKit.Outline(day, Color.White, 2f);
         var add = UiKit.Label(t, "AddLabel", DailyRoot.PlusText(DailyRoot.BONUS[i]), 0f, -h * 0.5f + 30f, 34, Color.White, 5);
         PopupKit.Outline(add, SpriteArt.OrangeDeep, 3f);

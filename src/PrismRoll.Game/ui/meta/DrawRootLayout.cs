@@ -20,6 +20,12 @@ public static class DrawRootLayout
     /// <summary>Size of the strip's clip window.</summary>
     public const float StripWidth = 600f, StripHeight = 300f;
 
+    /// <summary>
+    /// The strip is shown at this scale: its prizes keep their spacing in the strip's own units, and the window
+    /// shows three of them whole instead of two and a sliver.
+    /// </summary>
+    public const float StripScale = 0.75f;
+
     /// <summary>Tween group of the celebration played with the burst.</summary>
     public const int CelebrationGroup = 7;
 
@@ -36,12 +42,16 @@ public static class DrawRootLayout
         UiKit.Scale(well.GameObject, 0.6f, 1f, PopupKit.ComeInSeconds, overshoot: 1.08f);
         UiKit.Fade(well.GameObject, 0f, 1f, 0.15f);
 
-        var stripGo = UiKit.Child(go.Transform, "scrollView", DrawRoot.StripStart.X, DrawRoot.StripStart.Y);
+        // scaled around the strip, so the strip's moves and its tiles' spacing stay in the same units; the strip
+        // itself still stands at its start in the holder's units, which the holder's offset puts where it showed
+        var holder = UiKit.Child(go.Transform, "stripHolder", DrawRoot.StripStart.X * (1f - StripScale), DrawRoot.StripStart.Y * (1f - StripScale));
+        holder.Transform.LocalScale = new Vector3(StripScale, StripScale, 1f);
+        var stripGo = UiKit.Child(holder.Transform, "scrollView", DrawRoot.StripStart.X, DrawRoot.StripStart.Y);
         var strip = stripGo.AddComponent<UIPanel>();
         strip.Depth = Depth + 1;
         strip.Clipping = UIClipping.SoftClip;
-        strip.SetClipRegion(new Vector2(0f, -10f), new Vector2(StripWidth, StripHeight - 40f));
-        strip.ClipSoftness = new Vector2(60f, 0f);
+        strip.SetClipRegion(new Vector2(0f, -10f / StripScale), new Vector2(StripWidth / StripScale, (StripHeight - 40f) / StripScale));
+        strip.ClipSoftness = new Vector2(40f / StripScale, 0f);
         UiKit.Fade(stripGo, 0f, 1f, 0.2f, 0.1f);
         for (int i = 0; i < MissionTable.DRAW_COUNT; i++)
         {
@@ -53,8 +63,8 @@ public static class DrawRootLayout
         root.scrollView = strip;
 
         // the winning slot: a gold frame and a pointer over the strip's centre
-        var frame = UiKit.Sprite(go.Transform, "Frame", "frame_gold", DrawRoot.StripStart.X, DrawRoot.StripStart.Y - 10f, 216f,
-            250f, 3, SpriteType.Sliced);
+        var frame = UiKit.Sprite(go.Transform, "Frame", "frame_gold", DrawRoot.StripStart.X, DrawRoot.StripStart.Y - 10f,
+            216f * StripScale + 14f, 250f * StripScale + 14f, 3, SpriteType.Sliced);
         frame.Color = SpriteArt.Alpha(Color.White, 0.6f);
         MenuKit.PopIn(frame.GameObject, 0.2f);
         var pointer = UiKit.Sprite(go.Transform, "Pointer", "icon_play", 0f, DrawRoot.StripStart.Y - 158f, 56f, 56f, 7);

@@ -23,7 +23,8 @@ public static class GiftRootLayout
     /// <summary>Where the gift scene stands in the world: well away from the road and its camera.</summary>
     public static readonly Vector3 ScenePosition = new(0f, -400f, 0f);
 
-    public const float ButtonY = -400f, DeclineY = -540f;
+    // both above the banner strip
+    public const float ButtonY = -370f, DeclineY = -488f;
 
     public static GiftRoot Build(Transform parent, UIManager ui)
     {
@@ -41,7 +42,7 @@ public static class GiftRootLayout
         UiKit.Fade(dim.GameObject, 0f, 0.92f, 0.25f);
 
         var title = UiKit.Child(t, "Title", 0f, 470f);
-        MenuKit.OutlinedLabel(title.Transform, "TitleLabel", "神秘礼物", 0f, 0f, 72, SpriteArt.Gold, SpriteArt.OrangeDeep, 3, 4f);
+        MenuKit.OutlinedLabel(title.Transform, "TitleLabel", "神秘礼物", 0f, 0f, 72, SpriteArt.Gold, SpriteArt.Shade(SpriteArt.OrangeDeep, 0.6f), 3, 4f);
         MenuKit.SlideInOut(title, new Vector2(0f, 300f), 0.05f);
         var sub = UiKit.Label(title.Transform, "Subtitle", "打开礼物，获得新球", 0f, -84f, 36, Color.White, 3);
         sub.Effect = LabelEffect.Shadow;

@@ -14,7 +14,11 @@ namespace PrismRoll.Game.UI.Meta;
 public static class HomeRootLayout
 {
     /// <summary>Centre height of the round buttons' row.</summary>
-    public const float RowY = -470f;
+    public const float RowY = -425f;
+
+    /// <summary>The short name under each round button: its screen's title, shrunk to the button's share of the row.</summary>
+    public const float CaptionY = -80f, CaptionWidth = 138f;
+    public const int CaptionSize = 26;
 
     public static HomeRoot Build(Transform parent, UIManager ui)
     {
@@ -42,7 +46,7 @@ public static class HomeRootLayout
         var bob = UiKit.Child(title.Transform, "Bob");
         MenuKit.OutlinedLabel(bob.Transform, "TitleShadow", "PrismRoll", 0f, -8f, 104, SpriteArt.Alpha(SpriteArt.NavyDeep, 0.45f),
             SpriteArt.Alpha(SpriteArt.NavyDeep, 0.45f), 2, 4f);
-        var titleLabel = MenuKit.OutlinedLabel(bob.Transform, "TitleLabel", "PrismRoll", 0f, 0f, 104, SpriteArt.Gold, SpriteArt.OrangeDeep, 3, 5f);
+        var titleLabel = MenuKit.OutlinedLabel(bob.Transform, "TitleLabel", "PrismRoll", 0f, 0f, 104, SpriteArt.Gold, SpriteArt.Shade(SpriteArt.OrangeDeep, 0.6f), 3, 5f);
         MenuKit.Bob(bob, 10f, 2.4f);
         MenuKit.SlideInOut(title, new Vector2(0f, 420f), 0.05f, 0.45f);
         MenuKit.FadeInOut(titleLabel.GameObject, 1f, 0.3f);
@@ -89,7 +93,7 @@ public static class HomeRootLayout
         var storeRed = UiKit.Sprite(store.Transform, "RedPoint", "red_point", 42f, 42f, 38f, 38f, 8);
         storeRed.GameObject.SetActive(false);
 
-        var daily = MenuKit.RoundButton(rowT, "DailyButton", "pink", "icon_calendar", 0f, 0f, 118f, 5, () =>
+        var daily = MenuKit.RoundButton(rowT, "DailyButton", "pink", "icon_gift", 0f, 0f, 118f, 5, () =>
         {
             ui.PlayButtonSound();
             ui.Daily();
@@ -106,6 +110,12 @@ public static class HomeRootLayout
             ui.PlayButtonSound();
             home?.OpenSettings();
         });
+
+        Caption(challenges, "挑战");
+        Caption(store, StoreRootLayout.Title);
+        Caption(daily, "每日奖励");
+        Caption(missions, "每日任务");
+        Caption(settings, "设置");
 
         var buttons = new[] { challenges.GameObject, store.GameObject, daily.GameObject, missions.GameObject, settings.GameObject };
         for (int i = 0; i < buttons.Length; i++)
@@ -128,5 +138,12 @@ public static class HomeRootLayout
         home.missionsButton = missions.GameObject;
         home.rowButtons = buttons;
         return home;
+    }
+
+    private static void Caption(Sprite button, string text)
+    {
+        var label = MenuKit.OutlinedLabel(button.Transform, "Caption", text, 0f, CaptionY, CaptionSize, Color.White, SpriteArt.NavyDeep, 7, 2.5f);
+        label.Overflow = LabelOverflow.ShrinkContent;
+        label.SetSize(CaptionWidth, CaptionSize + 10f);
     }
 }

@@ -26,12 +26,12 @@ public static class LockedRootLayout
         root.WheelGroup = wheel;
         root.WheelSprite = Picture(wheel.Transform, "WheelSprite", SpriteArt.BallPictureName(0));
         var price = UiKit.Sprite(wheel.Transform, "PriceBadge", "panel_inset", 0f, -70f, 260f, 84f, 3, SpriteType.Sliced);
-        UiKit.Sprite(price.Transform, "Coin", "coin", -70f, 0f, 58f, 58f, 4);
+        UiKit.Sprite(price.Transform, "Coin", CoinFlight.CoinSpriteName, -70f, 0f, 62f, 52f, 4);
         var priceLabel = UiKit.Label(price.Transform, "WheelPriceLabel", "0", 30f, 2f, 52, SpriteArt.Gold, 5);
-        PopupKit.Outline(priceLabel, SpriteArt.OrangeDeep, 3f);
+        PopupKit.Outline(priceLabel, SpriteArt.Shade(SpriteArt.OrangeDeep, 0.6f), 3f);
         root.WheelPriceLabel = priceLabel;
         PopupKit.TextButton(wheel.Transform, "BuyButton", "green", LockedRoot.WheelTitle, 0f, -230f, 420f, 120f, ui, root.Buy,
-            icon: "coin");
+            icon: CoinFlight.CoinSpriteName);
 
         // ---- trail: picture, condition, progress ----
         var trail = UiKit.Child(window, "TrailGroup");

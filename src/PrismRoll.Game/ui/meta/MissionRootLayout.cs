@@ -107,9 +107,8 @@ public static class MissionRootLayout
         var gem = UiKit.Sprite(t, "Gem", "UI_DailyMissions_ZhuanShi", rewardX - 38f, 4f, 46f, 46f, 7);
         root.missionGemSprites[i] = gem;
         var amount = UiKit.Label(t, "Amount", "0", rewardX + 22f, 2f, 34, MissionRoot.PendingColor, 7);
-        amount.Effect = LabelEffect.Shadow;
-        amount.EffectDistance = new Vector2(0f, -2f);
-        amount.EffectColor = SpriteArt.Alpha(SpriteArt.NavyDeep, 0.5f);
+        // a dark rim: both the pending pink and the white of a finished mission read on it over any of the row's art
+        PopupKit.Outline(amount, SpriteArt.NavyDeep, 2.5f);
         root.missionGemLabels[i] = amount;
 
         var cover = UiKit.Sprite(t, "Cover", "white", 0f, 0f, RowWidth, RowHeight, 8, SpriteType.Sliced);

@@ -1,3 +1,5 @@
+using System.Numerics;
+using PrismRoll.Engine.UI;
 using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Tweening;
 using PrismRoll.Game.Data;
@@ -60,8 +62,10 @@ public sealed partial class StoreRoot
         p.group.StopMomentum();
         var t = p.group.Transform;
         float to = t.LocalPosition.X + ItemWidth * (p.show_num - SpinLaps * p.Count - prize);
+        var clip = p.group.GetComponent<UIPanel>();
+        p.clipAnchor = t.LocalPosition.X + (clip?.ClipOffset.X ?? 0f);
         p.drawSequence = Tweens.Sequence(World)
-            .Append(t.TweenLocalPositionX(to, SpinSeconds).SetEase(Ease.InOutQuad))
+            .Append(t.TweenLocalPositionX(to, SpinSeconds).SetEase(Ease.InOutQuad).OnUpdate(p.keepClip))
             .AppendCallback(p.spinEnded!)
             .SetUpdate(true);
     }

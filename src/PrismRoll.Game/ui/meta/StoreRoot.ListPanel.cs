@@ -1,3 +1,4 @@
+using System.Numerics;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.Tweening;
 using PrismRoll.Engine.UI;
@@ -12,7 +13,11 @@ public sealed partial class StoreRoot
     /// </summary>
     public sealed class ListPanel
     {
-        public ListPanel(bool isTrail) => IsTrail = isTrail;
+        public ListPanel(bool isTrail)
+        {
+            IsTrail = isTrail;
+            keepClip = KeepClip;
+        }
 
         public bool IsTrail { get; }
 
@@ -56,6 +61,16 @@ public sealed partial class StoreRoot
         public int prize = -1;
 
         internal Action? spinEnded;
+
+        /// <summary>Keeps the list's clip window in place while the spin moves the list, as dragging does.</summary>
+        internal readonly Action keepClip;
+        internal float clipAnchor;
+
+        private void KeepClip()
+        {
+            if (group?.GetComponent<UIPanel>() is not { } clip) return;
+            clip.ClipOffset = new Vector2(clipAnchor - group.Transform.LocalPosition.X, clip.ClipOffset.Y);
+        }
 
         public int Count => items.Length;
 

@@ -16,7 +16,7 @@ namespace PrismRoll.Game.UI.Meta;
 public static class StoreRootLayout
 {
     /// <summary>Height of the lists' centre line, and of the buttons' rows below them.</summary>
-    public const float ListY = -150f, SelectY = -350f, DrawY = -490f;
+    public const float ListY = -150f, SelectY = -345f, DrawY = -470f;
 
     /// <summary>Centre of the big item (and of the 3D preview's picture).</summary>
     public const float PreviewY = 230f;
@@ -191,7 +191,7 @@ public static class StoreRootLayout
         UiKit.Label(p.selectButton.Transform, "Label", StoreRoot.SelectedText, 0f, 2f, 42, StoreRoot.SelectChosenColor, 6);
 
         p.lockButton = MenuKit.RoundButton(selectRow.Transform, isTrail ? "DetailButton" : "BuyButton", isTrail ? "purple" : "yellow",
-            isTrail ? "icon_lock" : "coin", -255f, 0f, 104f, 5, () =>
+            isTrail ? "icon_lock" : CoinFlight.CoinSpriteName, -255f, 0f, 104f, 5, () =>
             {
                 ui.PlayButtonSound();
                 var s = store();
@@ -249,7 +249,10 @@ public static class StoreRootLayout
         var size = isTrail ? StoreRoot.TrailFrameSize : StoreRoot.WheelFrameSize;
         var frame = UiKit.Sprite(grid, (isTrail ? "Trail" : "Wheel") + position,
             isTrail ? StoreRoot.TrailLockedFrame : StoreRoot.WheelLockedFrame, 0f, 0f, size.X, size.Y, StoreRoot.OtherDepth);
-        frame.GameObject.AddComponent<UIBoxCollider>();
+        // one item's pitch wide at the largest tile scale, so neighbouring tiles' hit areas never overlap
+        var hit = frame.GameObject.AddComponent<UIBoxCollider>();
+        hit.AutoFit = false;
+        hit.Size = new Vector2(StoreRoot.ItemWidth / (StoreRoot.TileScale + StoreRoot.TileScaleGain), size.Y);
         frame.GameObject.AddComponent<CenterOnClick>();
         UiKit.Sprite(frame.Transform, "Picture", isTrail ? SpriteArt.TrailPictureName(skin) : SpriteArt.BallPictureName(skin),
             0f, 8f, 150f, 150f, StoreRoot.OtherDepth + 1);

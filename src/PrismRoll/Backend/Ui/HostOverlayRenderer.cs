@@ -80,6 +80,17 @@ public sealed class HostOverlayRenderer
         Rlgl.DrawRenderBatchActive();
     }
 
+    /// <summary>Draws the banner strip alone when it shows (the tour's pictures show it, never an advert).</summary>
+    public void DrawBannerOnly(DesktopHost host, int windowWidth, int windowHeight)
+    {
+        if (!host.BannerVisible) return;
+        var layout = new HostOverlayLayout(windowWidth, windowHeight);
+        ui.Prepare(layout.Scale);
+        DrawBanner(layout);
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+    }
+
     private void DrawBanner(HostOverlayLayout l)
     {
         var b = l.Banner;

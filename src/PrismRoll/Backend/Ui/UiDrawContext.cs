@@ -23,5 +23,12 @@ public sealed class UiDrawContext
     /// <summary>Paint the margins outside the design rectangle (fit scaling) dark.</summary>
     public bool DrawLetterbox { get; set; } = true;
 
-    public Color LetterboxColor { get; set; } = new(9, 11, 22, 255);
+    /// <summary>
+    /// Laid over the 3D scene in the margins: translucent, so the backdrop carries on beside the game, dimmed and
+    /// calm, instead of a black bar.
+    /// </summary>
+    public Color LetterboxColor { get; set; } = new(9, 11, 22, 190);
+
+    /// <summary>Leave every label out (the layout check samples what lies behind the texts).</summary>
+    public bool HideText { get; set; }
 }

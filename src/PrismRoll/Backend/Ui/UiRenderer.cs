@@ -137,6 +137,7 @@ public sealed partial class UiRenderer : IDisposable
                     DrawSprite(sprite, m, UiQuads.ToRaylib(sprite.Color, alpha));
                     break;
                 case Label label:
+                    if (ctx.HideText) continue;
                     DrawLabel(label, m, alpha);
                     break;
                 case TextureWidget tw:

@@ -122,8 +122,10 @@ public class HostOverlayPointerTests
                 Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= w + 0.5f && r.Y + r.Height <= h + 0.5f, $"{r} leaves the {w}x{h} window");
             foreach (var r in new[] { l.CloseButton, l.SkipButton, l.Progress })
                 Assert.True(r.X >= l.Card.X && r.Y >= l.Card.Y && r.X + r.Width <= l.Card.X + l.Card.Width && r.Y + r.Height <= l.Card.Y + l.Card.Height);
-            Assert.Equal(h, l.Banner.Y + l.Banner.Height, 2);
-            Assert.Equal(w, l.Banner.Width, 2);
+            // the banner is the bottom strip of the game's own area, never across the margins beside it
+            Assert.Equal(l.Game.Y + l.Game.Height, l.Banner.Y + l.Banner.Height, 2);
+            Assert.Equal((l.Game.X, l.Game.Width), (l.Banner.X, l.Banner.Width));
+            Assert.Equal(Math.Min(w, h * 720f / 1280f), l.Game.Width, 1);
         }
     }
 }

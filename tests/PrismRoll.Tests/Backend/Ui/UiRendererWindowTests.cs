@@ -175,7 +175,13 @@ public sealed class UiRendererWindowTests
         var px = UiScreenCapture.Capture(out _, out _);
         Raylib.EndDrawing();
         var bar = At(px, 70, 640);
-        Assert.Equal((ctx.LetterboxColor.R, ctx.LetterboxColor.G, ctx.LetterboxColor.B), (bar.R, bar.G, bar.B));
+        // laid over what is drawn below (the 3D backdrop in the game), dimming it
+        var lb = ctx.LetterboxColor;
+        float a = lb.A / 255f;
+        Assert.InRange(lb.A, 100, 254);
+        Assert.InRange(bar.R, lb.R * a + Background.R * (1 - a) - 2, lb.R * a + Background.R * (1 - a) + 2);
+        Assert.InRange(bar.G, lb.G * a + Background.G * (1 - a) - 2, lb.G * a + Background.G * (1 - a) + 2);
+        Assert.InRange(bar.B, lb.B * a + Background.B * (1 - a) - 2, lb.B * a + Background.B * (1 - a) + 2);
         Assert.True(IsBackground(At(px, 300, 640)));
         Assert.Equal(255, At(px, 500, 640).R);
         Assert.True(IsBackground(At(px, 360, 640)));
