@@ -93,7 +93,8 @@ public static class StoreRootLayout
         MenuKit.FadeInOut(nameLabel.GameObject);
         var state = UiKit.Child(t, "State", 0f, -5f);
         var stateIcon = UiKit.Sprite(state.Transform, "StateIcon", CoinFlight.CoinSpriteName, -70f, 0f, 48f, 44f, 5);
-        var stateLabel = UiKit.Label(state.Transform, "StateLabel", "", -35f, 0f, 36, SpriteArt.Gold, 5);
+        // outlined: the preview road behind it is bright
+        var stateLabel = MenuKit.OutlinedLabel(state.Transform, "StateLabel", "", -35f, 0f, 36, SpriteArt.Gold, SpriteArt.NavyDeep, 5, 3f);
         stateLabel.Pivot = UIPivot.Left;
         MenuKit.FadeInOut(stateIcon.GameObject);
         MenuKit.FadeInOut(stateLabel.GameObject);
