@@ -151,6 +151,21 @@ public sealed class DesktopHost : INativeHost
         return true;
     }
 
+    /// <summary>
+    /// The back key while an overlay shows: what the overlay's own button does (close the advert once it may be
+    /// closed, skip the video), and the thanks go away. True when an overlay took it.
+    /// </summary>
+    public bool Back()
+    {
+        switch (Overlay.Kind)
+        {
+            case HostOverlayKind.Interstitial: CloseInterstitial(); return true;
+            case HostOverlayKind.RewardedVideo: SkipVideo(); return true;
+            case HostOverlayKind.ThankYou: Overlay.Kind = HostOverlayKind.None; return true;
+            default: return false;
+        }
+    }
+
     private void Finish(string callback)
     {
         Overlay.Kind = HostOverlayKind.None;

@@ -54,10 +54,13 @@ public static class WindowLoop
             last = now;
 
             int w = window.Width, h = window.Height;
-            var mouse = Raylib.GetMousePosition();
+            input.BeginFrame();
+            var keys = input.Window;
             // the autopilot owns the pointer: the window's mouse would move its taps off their buttons
-            input.PointerBlocked = overlays.HandlePointer(session.Host, mouse,
-                Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left), w, h) || o.Autoplay;
+            input.PointerBlocked = overlays.HandlePointer(session.Host, keys.MousePosition,
+                keys.IsMouseButtonPressed(MouseButton.Left), keys.IsMouseButtonReleased(MouseButton.Left), w, h) || o.Autoplay;
+            // the back key belongs to what is on top: a host overlay takes it and the game below never hears it
+            input.KeysBlocked = overlays.HandleKeys(session.Host, input.BackPressedNow());
             input.Feed(world, dt);
             display.Update();
             if (input.ScreenshotRequested) window.RequestScreenshot(ScreenshotPath(session));

@@ -62,6 +62,18 @@ public sealed class HostOverlayRenderer
         return blocks;
     }
 
+    /// <summary>
+    /// Feeds this frame's back key to the overlays: it closes the full-screen advert once its close button works,
+    /// skips a rewarded video as its Skip button does and puts the thanks away. True while an overlay or the
+    /// loading picture covers the game, so the game must not get the keys this frame.
+    /// </summary>
+    public bool HandleKeys(DesktopHost host, bool backPressed)
+    {
+        bool covered = host.LoadingPictureVisible || host.Overlay.Visible;
+        if (backPressed && !host.LoadingPictureVisible) host.Back();
+        return covered;
+    }
+
     /// <summary>Draws the host's overlays on top of everything; call after the UI.</summary>
     public void Draw(DesktopHost host, int windowWidth, int windowHeight)
     {
