@@ -12,8 +12,15 @@ public sealed partial class UISystem
     private struct FocusCandidate
     {
         public GameObject Object;
+        /// <summary>Where the item sorts: its own centre, or for an item of a scroll list the list's view, so the list keeps one place.</summary>
         public Vector2 Center;
         public Vector2 Size;
+        /// <summary>Where the item is drawn now.</summary>
+        public Vector2 Drawn;
+        public Vector2 DrawnSize;
+        public ScrollView? List;
+        /// <summary>The item's place in its list: sibling indices from the list down, packed, so scrolling and wrapping never reorder it.</summary>
+        public long ListOrder;
         public int Row;
     }
 
@@ -61,6 +68,9 @@ public sealed partial class UISystem
         BringIntoView(target);
         return true;
     }
+
+    /// <summary>Hides the focus as a mouse move does; the next key shows it again.</summary>
+    public void HideFocus() => keyboardMode = false;
 
     private void DispatchFocus()
     {
@@ -124,19 +134,28 @@ public sealed partial class UISystem
         if (go.ActiveInHierarchy) Send(go, UIEvent.Click, false, default);
     }
 
-    // the next row down (step +1) or up (−1), wrapping, and in it the button nearest across; a single row steps along it
+    // Down (step +1) or up (−1): along a vertical list while it lasts, else to the next row, wrapping, and in it the
+    // button nearest across (into a list: its item nearest the middle of its view); a single row steps along it.
     private int NearestInRow(int at, int step)
     {
+        ref var from = ref candidates[at];
+        if (from.List != null && from.List.Movement == ScrollMovement.Vertical)
+        {
+            int along = at + step;
+            if (along >= 0 && along < candidateCount && candidates[along].List == from.List) return along;
+        }
         int rows = candidates[candidateCount - 1].Row + 1;
         if (rows == 1) return (at + (step > 0 ? 1 : candidateCount - 1)) % candidateCount;
-        int row = (candidates[at].Row + step + rows) % rows;
-        float x = candidates[at].Center.X;
+        int row = (from.Row + step + rows) % rows;
+        float x = from.Center.X;
         int best = -1;
         float bestDistance = float.MaxValue;
         for (int i = 0; i < candidateCount; i++)
         {
-            if (candidates[i].Row != row) continue;
-            float d = MathF.Abs(candidates[i].Center.X - x);
+            ref var c = ref candidates[i];
+            if (c.Row != row) continue;
+            // an item of a list competes by the list's place; among a list's items the one nearest its view's middle wins
+            float d = MathF.Abs(c.Center.X - x) * 4f + (c.List != null ? Vector2.Distance(c.Drawn, c.Center) * 0.001f : 0f);
             if (d < bestDistance)
             {
                 bestDistance = d;
@@ -161,7 +180,7 @@ public sealed partial class UISystem
         float bestArea = 0f;
         for (int i = 0; i < candidateCount; i++)
         {
-            float area = candidates[i].Size.X * candidates[i].Size.Y;
+            float area = candidates[i].DrawnSize.X * candidates[i].DrawnSize.Y;
             if (area > bestArea + 0.5f)
             {
                 bestArea = area;
@@ -182,7 +201,21 @@ public sealed partial class UISystem
             if (c == null || !IsCandidate(c.GameObject, s)) continue;
             if (candidateCount == candidates.Length) Array.Resize(ref candidates, candidates.Length * 2);
             Measure(c, out var center, out var size);
-            candidates[candidateCount++] = new FocusCandidate { Object = c.GameObject, Center = center, Size = size };
+            var item = new FocusCandidate { Object = c.GameObject, Center = center, Size = size, Drawn = center, DrawnSize = size };
+            var view = c.GameObject.GetComponentInParent<ScrollView>();
+            var panel = view?.Panel;
+            if (view != null && panel != null && panel.IsClipping)
+            {
+                item.List = view;
+                item.ListOrder = ListOrder(c.Transform, view.Transform);
+                var clip = panel.ClipRect;
+                var t = view.Transform;
+                var a = WorldToDesign(t.TransformPoint(new Vector3(clip.XMin, clip.YMin, 0f)));
+                var b = WorldToDesign(t.TransformPoint(new Vector3(clip.XMax, clip.YMax, 0f)));
+                item.Center = (a + b) * 0.5f;
+                item.Size = Vector2.Abs(b - a);
+            }
+            candidates[candidateCount++] = item;
         }
         // top first (design y grows upwards), then left to right; an insertion sort keeps it allocation-free
         for (int i = 1; i < candidateCount; i++)
@@ -213,13 +246,29 @@ public sealed partial class UISystem
         {
             var item = candidates[i];
             int j = i - 1;
-            while (j >= 0 && (candidates[j].Row > item.Row || (candidates[j].Row == item.Row && candidates[j].Center.X > item.Center.X)))
+            while (j >= 0 && SortsAfter(candidates[j], item))
             {
                 candidates[j + 1] = candidates[j];
                 j--;
             }
             candidates[j + 1] = item;
         }
+    }
+
+    private static bool SortsAfter(in FocusCandidate a, in FocusCandidate b)
+    {
+        if (a.Row != b.Row) return a.Row > b.Row;
+        if (a.List != null && a.List == b.List) return a.ListOrder > b.ListOrder;
+        return a.Center.X > b.Center.X;
+    }
+
+    private static long ListOrder(Transform item, Transform list)
+    {
+        long order = 0;
+        int shift = 0;
+        for (var t = item; t != null && t != list && shift < 64; t = t.Parent, shift += 16)
+            order |= (long)Math.Min(t.GetSiblingIndex(), 0xFFFF) << shift;
+        return order;
     }
 
     /// <summary>

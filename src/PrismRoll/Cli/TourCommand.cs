@@ -15,6 +15,7 @@ public static class TourCommand
     [
         "LoadingRoot",
         "HomeRoot",
+        "HomeRoot-focus",
         "GameStartRoot-level",
         "GameStartRoot-challenge",
         "GamePauseRoot",
@@ -32,6 +33,7 @@ public static class TourCommand
         "ExitRoot",
         "GuideRoot",
         "StoreRoot-wheels",
+        "StoreRoot-focus",
         "StoreRoot-trails",
         "StoreRoot-spin",
         "LockedRoot-wheel",
