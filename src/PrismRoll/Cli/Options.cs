@@ -17,6 +17,9 @@ public sealed class Options
     public string? ReportFile;
     public long? ClockUnixSeconds;
     public bool AdsReady = true;
+
+    /// <summary><c>--ads</c> as given; null leaves it to the player's setting (headless and autoplay runs: the stand-ins).</summary>
+    public Host.AdsMode? Ads;
     public int? WindowWidth;
     public int? WindowHeight;
     public bool Fullscreen;
@@ -37,7 +40,8 @@ public sealed class Options
           --autoplay              let the autopilot play
           --report FILE           write one JSON object of run figures at exit
           --clock UNIX_SECONDS    start the host clock at this time
-          --ads ready|none        whether rewarded videos are ready (default: ready)
+          --ads quiet|ready|none  adverts: quiet (nothing shows, a video is a short bonus card), ready (labelled
+                                  stand-ins), none (stand-ins, no videos); default: the settings page's choice
           --window WxH            window size in pixels
           --fullscreen            start in fullscreen
           --screenshot FRAME:FILE save a screenshot at that frame (repeatable)
@@ -90,9 +94,10 @@ public sealed class Options
                 case "--ads":
                     switch (Next())
                     {
-                        case "ready": o.AdsReady = true; break;
-                        case "none": o.AdsReady = false; break;
-                        default: return Fail(out error, "--ads takes ready or none");
+                        case "quiet": o.AdsReady = true; o.Ads = Host.AdsMode.Quiet; break;
+                        case "ready": o.AdsReady = true; o.Ads = Host.AdsMode.Ready; break;
+                        case "none": o.AdsReady = false; o.Ads = Host.AdsMode.None; break;
+                        default: return Fail(out error, "--ads takes quiet, ready or none");
                     }
                     break;
                 case "--window":

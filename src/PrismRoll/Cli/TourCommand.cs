@@ -113,7 +113,8 @@ public static class TourCommand
         dir = null;
         problem = null;
         // no autopilot or tap-to-play of the game command: the tour leads every step
-        var o = new Options { Headless = true, Seed = 1, SeedGiven = true, WindowWidth = DefaultWidth, WindowHeight = DefaultHeight };
+        // the labelled stand-in adverts, so their pictures show what the host draws
+        var o = new Options { Headless = true, Seed = 1, SeedGiven = true, WindowWidth = DefaultWidth, WindowHeight = DefaultHeight, Ads = Host.AdsMode.Ready };
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];

@@ -3,6 +3,7 @@ using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Prefs;
 using PrismRoll.Engine.Resources;
 using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Data;
 using PrismRoll.Game.Services;
 
 namespace PrismRoll.Host;
@@ -40,9 +41,13 @@ public sealed class GameSession : IDisposable
         world.GetSystem<ResourceCatalog>().ContentRoot = ContentFolder.Resolve(options.ContentDir);
         var analytics = new AnalyticsLog(dataDir);
         analytics.Open();
+        bool unattended = options.Headless || options.Autoplay;
         var host = new DesktopHost(world, new HostClock(options.ClockUnixSeconds), analytics, options.AdsReady)
         {
-            AutoDismiss = options.Headless || options.Autoplay,
+            AutoDismiss = unattended,
+            Comfort = new ComfortSettings(prefs),
+            // unattended runs keep the stand-ins unless told otherwise, so their reports stay comparable
+            QuietForced = options.Ads is { } mode ? mode == AdsMode.Quiet : unattended ? false : null,
         };
         Platform.InstallHost(world, host);
         return new GameSession(options, dataDir, prefs, world, host, analytics);

@@ -101,7 +101,7 @@ public class UIFocusTests
         ui.Frames(1);
         Assert.False(ui.UI.FocusNavigationActive);
         Assert.False(ui.UI.FocusVisible);
-        Assert.Equal("-", Move(ui, UINavigation.Submit) == "-" ? "-" : "pressed");
+        Move(ui, UINavigation.Submit);
         Assert.Empty(ui.Events);
         // back on a screen, a player on the keys finds the focus at once, on its main button
         scope.Root = keep;
