@@ -18,7 +18,7 @@ public sealed class Options
     public long? ClockUnixSeconds;
     public bool AdsReady = true;
 
-    /// <summary><c>--ads</c> as given; null leaves it to the player's setting (headless and autoplay runs: the stand-ins).</summary>
+    /// <summary><c>--ads</c> as given; null leaves it to the player's setting (quiet unless they chose the stand-ins).</summary>
     public Host.AdsMode? Ads;
     public int? WindowWidth;
     public int? WindowHeight;

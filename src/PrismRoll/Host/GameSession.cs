@@ -41,13 +41,12 @@ public sealed class GameSession : IDisposable
         world.GetSystem<ResourceCatalog>().ContentRoot = ContentFolder.Resolve(options.ContentDir);
         var analytics = new AnalyticsLog(dataDir);
         analytics.Open();
-        bool unattended = options.Headless || options.Autoplay;
         var host = new DesktopHost(world, new HostClock(options.ClockUnixSeconds), analytics, options.AdsReady)
         {
-            AutoDismiss = unattended,
+            AutoDismiss = options.Headless || options.Autoplay,
             Comfort = new ComfortSettings(prefs),
-            // unattended runs keep the stand-ins unless told otherwise, so their reports stay comparable
-            QuietForced = options.Ads is { } mode ? mode == AdsMode.Quiet : unattended ? false : null,
+            // --ads decides for the session; without it the player's setting does (quiet unless they chose the stand-ins)
+            QuietForced = options.Ads is { } mode ? mode == AdsMode.Quiet : null,
         };
         Platform.InstallHost(world, host);
         return new GameSession(options, dataDir, prefs, world, host, analytics);
