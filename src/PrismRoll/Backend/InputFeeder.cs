@@ -29,7 +29,7 @@ namespace PrismRoll.Backend;
 /// the focus and Enter, Space or the gamepad's confirm button press the focused button, instead of steering.
 /// </para>
 /// </summary>
-public sealed class InputFeeder
+public sealed class InputFeeder : IDisposable
 {
     private const int Gamepad = 0;
 
@@ -55,6 +55,8 @@ public sealed class InputFeeder
         this.window = window;
         this.comfort = comfort ?? new ComfortSettings(new MemoryPreferenceStore());
     }
+
+    public void Dispose() => (window as IDisposable)?.Dispose();
 
     /// <summary>The window input this feeder reads; the host's overlays read the same frame's pointer from it.</summary>
     public IWindowInput Window => window;

@@ -29,7 +29,7 @@ public static class WindowLoop
         if (window == null) return null;
 
         var world = session.World;
-        var input = new InputFeeder(window, comfort);
+        using var input = new InputFeeder(window, comfort);
         var display = new DisplayComfort(window, comfort);
         using var renderer = new SceneRenderer();
         using var audio = new AudioPlayer();
