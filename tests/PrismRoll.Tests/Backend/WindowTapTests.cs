@@ -54,4 +54,32 @@ public sealed class WindowTapTests : IDisposable
         Assert.True(down && up, $"a quick click was lost: down {down}, up {up}");
         Assert.True(Vector2.Distance(at, new Vector2(120, 200) * window.Width / 360f) < 3f, $"the click landed at {at}");
     }
+
+    [ClickFact]
+    public void A_key_tapped_between_two_frames_reaches_the_game_every_time()
+    {
+        using var window = GameWindow.Open(new WindowSettings { Width = 360, Height = 640, VSync = false, Title = Title })
+            ?? throw new InvalidOperationException($"the window did not open: {GameWindow.LastError}");
+        var world = new World(seed: 1) { ThrowOnException = true };
+        using var feeder = new InputFeeder(window);
+        int backs = 0;
+        void Frame()
+        {
+            window.BeginFrame();
+            window.EndFrame();
+            feeder.BeginFrame();
+            feeder.Feed(world, 1f / 60f);
+            world.Step(1f / 60f);
+            if (world.Input.BackPressed) backs++;
+        }
+        for (int i = 0; i < 20; i++) Frame();
+        for (int tap = 1; tap <= 3; tap++)
+        {
+            // xdotool's key sends the press and the release back to back
+            Assert.True(Xdotool($"search --name \"{Title}\" windowfocus --sync %1 key Escape"), "xdotool could not press a key");
+            for (int i = 0; i < 30 && backs < tap; i++) Frame();
+            for (int i = 0; i < 3; i++) Frame();
+            Assert.True(backs == tap, $"{backs} back presses after {tap} quick taps of Escape");
+        }
+    }
 }
