@@ -28,6 +28,8 @@ public sealed class InputState
     private readonly Queue<InputEvent> queued = new(32);
     private readonly Queue<InputEvent> deferred = new(8);
     private readonly Queue<bool> focusNotices = new(4);
+    private readonly Queue<UINavigation> pendingNavigation = new(8);
+    private readonly UINavigation[] navigation = new UINavigation[8];
     private bool quitNotice;
     private Vector2 pendingPointer;
     private float pendingScroll;
@@ -57,6 +59,11 @@ public sealed class InputState
 
     public bool BackPressed => down[(int)Key.Back];
 
+    /// <summary>Focus moves and presses of this step, in the order they came (see <see cref="GetNavigation"/>).</summary>
+    public int NavigationCount { get; private set; }
+
+    public UINavigation GetNavigation(int index) => navigation[index];
+
     // ---- fed by the host between steps ----
 
     public void FeedPointerPosition(Vector2 screenPixels) => pendingPointer = screenPixels;
@@ -64,6 +71,9 @@ public sealed class InputState
     public void FeedPointerButton(bool pressed) => queued.Enqueue(new InputEvent(pressed ? EventKind.PointerDown : EventKind.PointerUp, Key.None));
     public void FeedKey(Key key, bool pressed) { if (key is > Key.None and < Key.Count) queued.Enqueue(new InputEvent(pressed ? EventKind.KeyDown : EventKind.KeyUp, key)); }
     public void FeedScroll(float notches) => pendingScroll += notches;
+
+    /// <summary>A focus move or press for the buttons of the top screen (arrow keys, Enter, a gamepad's pad or stick).</summary>
+    public void FeedNavigation(UINavigation move) => pendingNavigation.Enqueue(move);
 
     public void FeedFocus(bool hasFocus) => focusNotices.Enqueue(hasFocus);
 
@@ -84,6 +94,13 @@ public sealed class InputState
         PointerPosition = p;
         ScrollDelta = pendingScroll;
         pendingScroll = 0f;
+
+        NavigationCount = 0;
+        while (pendingNavigation.Count > 0)
+        {
+            var move = pendingNavigation.Dequeue();
+            if (NavigationCount < navigation.Length) navigation[NavigationCount++] = move;
+        }
 
         int n = deferred.Count;
         for (int i = 0; i < n; i++) Apply(deferred.Dequeue());

@@ -12,6 +12,7 @@ public sealed class EventTrigger : Component, IUIClickHandler, IUIPressHandler, 
     public UICallbackList OnHoverOut { get; private set; } = new();
 
     void IUIClickHandler.OnClick() => OnClick.Invoke(this);
+    bool IUIClickHandler.AcceptsClick => OnClick.Count > 0;
 
     void IUIPressHandler.OnPress(bool isPressed) => (isPressed ? OnPress : OnRelease).Invoke(this);
 

@@ -21,6 +21,7 @@ public class UIButton : UIButtonColor, IUIClickHandler
     }
 
     void IUIClickHandler.OnClick() => Click();
+    bool IUIClickHandler.AcceptsClick => isEnabled;
 
     /// <summary>Calls the click callbacks when the button is enabled.</summary>
     public virtual void Click()

@@ -15,7 +15,13 @@ namespace PrismRoll.Engine.UI;
 
 public interface IUIPressHandler { void OnPress(bool isPressed); }
 
-public interface IUIClickHandler { void OnClick(); }
+public interface IUIClickHandler
+{
+    void OnClick();
+
+    /// <summary>False while a click would do nothing (a disabled button, a listener with no click); the keyboard focus passes it by.</summary>
+    bool AcceptsClick => true;
+}
 
 public interface IUIHoverHandler { void OnHover(bool isOver); }
 

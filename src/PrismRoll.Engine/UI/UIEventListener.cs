@@ -25,6 +25,7 @@ public sealed class UIEventListener : Component,
     public static UIEventListener Get(GameObject go) => go.GetComponent<UIEventListener>() ?? go.AddComponent<UIEventListener>();
 
     void IUIClickHandler.OnClick() => OnClick?.Invoke(GameObject);
+    bool IUIClickHandler.AcceptsClick => OnClick != null;
     void IUIPressHandler.OnPress(bool isPressed) => OnPress?.Invoke(GameObject, isPressed);
     void IUIHoverHandler.OnHover(bool isOver) => OnHover?.Invoke(GameObject, isOver);
     void IUIDragHandler.OnDragStart() => OnDragStart?.Invoke(GameObject);

@@ -100,7 +100,11 @@ public sealed partial class UISystem : EngineSystem
         return root != null ? root.Transform.TransformPoint(p) : p;
     }
 
-    protected internal override void BeforeTicks() => DispatchPointer();
+    protected internal override void BeforeTicks()
+    {
+        DispatchPointer();
+        DispatchFocus();
+    }
 
     protected internal override void AfterFrameTick()
     {

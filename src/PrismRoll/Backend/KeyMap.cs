@@ -20,26 +20,26 @@ public static class KeyMap
     }
 
     /// <summary>True while any window key of the engine key <paramref name="game"/> is held.</summary>
-    public static bool IsDown(Key game)
+    public static bool IsDown(IWindowInput input, Key game)
     {
         foreach (var (w, g) in Pairs)
-            if (g == game && Raylib.IsKeyDown(w)) return true;
+            if (g == game && input.IsKeyDown(w)) return true;
         return false;
     }
 
     /// <summary>True when a window key of the engine key <paramref name="game"/> went down this frame.</summary>
-    public static bool IsPressed(Key game)
+    public static bool IsPressed(IWindowInput input, Key game)
     {
         foreach (var (w, g) in Pairs)
-            if (g == game && Raylib.IsKeyPressed(w)) return true;
+            if (g == game && input.IsKeyPressed(w)) return true;
         return false;
     }
 
     /// <summary>True when a window key of the engine key <paramref name="game"/> came up this frame.</summary>
-    public static bool IsReleased(Key game)
+    public static bool IsReleased(IWindowInput input, Key game)
     {
         foreach (var (w, g) in Pairs)
-            if (g == game && Raylib.IsKeyReleased(w)) return true;
+            if (g == game && input.IsKeyReleased(w)) return true;
         return false;
     }
 

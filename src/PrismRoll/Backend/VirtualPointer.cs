@@ -40,7 +40,15 @@ public sealed class VirtualPointer
     /// <summary>Set for the one update in which the pointer let go at an edge; it takes hold in the middle on the next.</summary>
     public bool ReleasedAtEdge { get; private set; }
 
+    /// <summary>
+    /// Seconds a steer lasts at least, from its start: a key tapped between two frames is seen for one frame only,
+    /// and must still move the ball as a short hold does.
+    /// </summary>
+    public float MinSteerSeconds { get; set; } = 0.1f;
+
     private bool regrab;
+    private float steerLeft;
+    private float steerAxis;
 
     /// <summary>Advances by <paramref name="dt"/> seconds with the steering <paramref name="axis"/> in [−1, 1] over a window of the given size.</summary>
     public void Update(float axis, float dt, int width, int height)
@@ -54,6 +62,17 @@ public sealed class VirtualPointer
         axis = float.IsFinite(axis) ? Math.Clamp(axis, -1f, 1f) : 0f;
         // a press, however light, must steer: the dead zone never swallows a whole axis
         bool steering = MathF.Abs(axis) >= Math.Min(AxisDeadZone, 0.99f) && axis != 0f;
+        if (steering && !Pressed)
+        {
+            steerLeft = MinSteerSeconds;
+            steerAxis = axis;
+        }
+        else if (!steering && steerLeft > 0f)
+        {
+            axis = steerAxis;
+            steering = true;
+        }
+        steerLeft -= dt;
         if (!Pressed)
         {
             if (!steering)
@@ -90,6 +109,7 @@ public sealed class VirtualPointer
     public void Reset()
     {
         Pressed = false;
+        steerLeft = 0f;
         Velocity = 0f;
         regrab = false;
     }

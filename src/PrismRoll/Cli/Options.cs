@@ -24,6 +24,9 @@ public sealed class Options
     public string? ReportFile;
     public long? ClockUnixSeconds;
     public bool AdsReady = true;
+
+    /// <summary><c>--ads</c> as given; null leaves it to the player's setting (quiet unless they chose the stand-ins).</summary>
+    public Host.AdsMode? Ads;
     public int? WindowWidth;
     public int? WindowHeight;
     public bool Fullscreen;
@@ -46,7 +49,8 @@ public sealed class Options
           --reaction S            the human autopilot's reaction time in seconds (default 0.25)
           --report FILE           write one JSON object of run figures at exit
           --clock UNIX_SECONDS    start the host clock at this time
-          --ads ready|none        whether rewarded videos are ready (default: ready)
+          --ads quiet|ready|none  adverts: quiet (nothing shows, a video is a short bonus card), ready (labelled
+                                  stand-ins), none (stand-ins, no videos); default: the settings page's choice
           --window WxH            window size in pixels
           --fullscreen            start in fullscreen
           --screenshot FRAME:FILE save a screenshot at that frame (repeatable)
@@ -112,9 +116,10 @@ public sealed class Options
                 case "--ads":
                     switch (Next())
                     {
-                        case "ready": o.AdsReady = true; break;
-                        case "none": o.AdsReady = false; break;
-                        default: return Fail(out error, "--ads takes ready or none");
+                        case "quiet": o.AdsReady = true; o.Ads = Host.AdsMode.Quiet; break;
+                        case "ready": o.AdsReady = true; o.Ads = Host.AdsMode.Ready; break;
+                        case "none": o.AdsReady = false; o.Ads = Host.AdsMode.None; break;
+                        default: return Fail(out error, "--ads takes quiet, ready or none");
                     }
                     break;
                 case "--window":

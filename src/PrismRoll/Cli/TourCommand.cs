@@ -16,6 +16,7 @@ public static class TourCommand
     [
         "LoadingRoot",
         "HomeRoot",
+        "HomeRoot-focus",
         "GameStartRoot-level",
         "GameStartRoot-challenge",
         "GamePauseRoot",
@@ -34,6 +35,7 @@ public static class TourCommand
         "ExitRoot",
         "GuideRoot",
         "StoreRoot-wheels",
+        "StoreRoot-focus",
         "StoreRoot-trails",
         "StoreRoot-spin",
         "LockedRoot-wheel",
@@ -120,7 +122,8 @@ public static class TourCommand
         dir = null;
         problem = null;
         // no autopilot or tap-to-play of the game command: the tour leads every step
-        var o = new Options { Headless = true, Seed = 1, SeedGiven = true, WindowWidth = DefaultWidth, WindowHeight = DefaultHeight };
+        // the labelled stand-in adverts, so their pictures show what the host draws
+        var o = new Options { Headless = true, Seed = 1, SeedGiven = true, WindowWidth = DefaultWidth, WindowHeight = DefaultHeight, Ads = Host.AdsMode.Ready };
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];

@@ -114,6 +114,7 @@ public sealed class TourWalk
         if (!WaitScreen(ui.homeRoot)) ui.CompleteLoading();
         ShowScreen(ui.homeRoot, null);
         Shot("HomeRoot");
+        FocusShot("HomeRoot-focus", 0);
 
         // ---- a level run, then a challenge run through the challenge list ----
         StartRun(ui.homeRoot);
@@ -326,6 +327,7 @@ public sealed class TourWalk
         {
             Log.Warn("tour: there is no store; its pictures show the home screen");
             Shot("StoreRoot-wheels");
+            Shot("StoreRoot-focus");
             Shot("StoreRoot-trails");
             Shot("StoreRoot-spin");
             return;
@@ -333,6 +335,7 @@ public sealed class TourWalk
         store.panel_num = -1;
         ShowScreen(store, ui.OpenStore);
         Shot("StoreRoot-wheels");
+        FocusShot("StoreRoot-focus", 1);
         store.ShowPanel(trails: true);
         // the trail list slides in the first time it shows
         Hold(0.6f);
@@ -552,6 +555,23 @@ public sealed class TourWalk
     }
 
     // ---- pictures ----
+
+    /// <summary>
+    /// A picture of the keyboard focus: the first arrow key shows it on the screen's main button, each further one
+    /// (<paramref name="moves"/>) moves it down a row; afterwards the focus is put away as a mouse move would.
+    /// </summary>
+    private void FocusShot(string name, int moves)
+    {
+        for (int i = 0; i <= moves; i++)
+        {
+            world.Input.FeedNavigation(Engine.Input.UINavigation.Down);
+            Step();
+        }
+        Hold(SettleSeconds);
+        Shot(name);
+        Engine.UI.UISystem.Of(world).HideFocus();
+        Step();
+    }
 
     private void Shot(string name)
     {

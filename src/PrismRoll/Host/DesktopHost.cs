@@ -1,11 +1,12 @@
 using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Data;
 using PrismRoll.Game.Services;
 
 namespace PrismRoll.Host;
 
 /// <summary>
-/// The native host part of the app, for a desktop: stand-in adverts drawn by the window, analytics appended to a
+/// The native host part of the app, for a desktop: adverts the quiet way or as labelled stand-ins drawn by the window, analytics appended to a
 /// file, the clock, vibration as a gamepad rumble. The game reaches it only through its named host methods and
 /// hears back through messages by name to the object "Platform", delivered at the start of the next step.
 /// </summary>
@@ -32,10 +33,26 @@ public sealed class DesktopHost : INativeHost
     /// <summary>Whether rewarded videos are ready (<c>--ads ready|none</c>).</summary>
     public bool AdsReady { get; set; }
 
+    /// <summary>The player's settings, for the quiet way of adverts when the session does not force one.</summary>
+    public ComfortSettings? Comfort { get; set; }
+
+    /// <summary>Quiet or stand-in adverts as the command line or an unattended run decided; null follows <see cref="Comfort"/>.</summary>
+    public bool? QuietForced { get; set; }
+
+    /// <summary>
+    /// Adverts the quiet way: the banner and the full-screen advert show nothing (the game's pacing, callbacks and
+    /// analytics go on as they are) and a rewarded video is a short bonus card.
+    /// </summary>
+    public bool Quiet => QuietForced ?? Comfort?.QuietAds ?? false;
+
     /// <summary>With no player to click (headless, autopilot) adverts close themselves when their time is up.</summary>
     public bool AutoDismiss { get; set; }
 
+    /// <summary>The game asked for the banner (it shows only when not <see cref="Quiet"/>: see <see cref="BannerShown"/>).</summary>
     public bool BannerVisible { get; private set; }
+
+    /// <summary>The banner strip is drawn over the bottom of the screen.</summary>
+    public bool BannerShown => BannerVisible && !Quiet;
 
     /// <summary>The native loading picture shows from start until the game hides it.</summary>
     public bool LoadingPictureVisible { get; private set; } = true;
@@ -57,7 +74,9 @@ public sealed class DesktopHost : INativeHost
             case NativeHostMethods.ShowAdsInterstitial:
                 if (Overlay.Visible) break; // one advert at a time
                 InterstitialsShown++;
-                Show(HostOverlayKind.Interstitial, InterstitialWaitSeconds);
+                // nothing to show: the host answers at once, as after a closed advert
+                if (Quiet) world.Messages.Post(Platform.ObjectName, NativeHostCallbacks.InterstitialClosed, "");
+                else Show(HostOverlayKind.Interstitial, InterstitialWaitSeconds);
                 break;
             case NativeHostMethods.ShowVideoAds:
                 if (!AdsReady || Overlay.Kind == HostOverlayKind.RewardedVideo) break;
@@ -111,6 +130,7 @@ public sealed class DesktopHost : INativeHost
     private void Show(HostOverlayKind kind, double seconds)
     {
         Overlay.Kind = kind;
+        Overlay.BonusCard = kind == HostOverlayKind.RewardedVideo && Quiet;
         Overlay.Elapsed = 0;
         Overlay.Duration = seconds;
     }
@@ -149,6 +169,21 @@ public sealed class DesktopHost : INativeHost
         if (!Overlay.CanSkip) return false;
         Finish(NativeHostCallbacks.VideoAdsSkipped);
         return true;
+    }
+
+    /// <summary>
+    /// The back key while an overlay shows: what the overlay's own button does (close the advert once it may be
+    /// closed, skip the video), and the thanks go away. True when an overlay took it.
+    /// </summary>
+    public bool Back()
+    {
+        switch (Overlay.Kind)
+        {
+            case HostOverlayKind.Interstitial: CloseInterstitial(); return true;
+            case HostOverlayKind.RewardedVideo: SkipVideo(); return true;
+            case HostOverlayKind.ThankYou: Overlay.Kind = HostOverlayKind.None; return true;
+            default: return false;
+        }
     }
 
     private void Finish(string callback)

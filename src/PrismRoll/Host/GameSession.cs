@@ -2,6 +2,7 @@ using PrismRoll.Cli;
 using PrismRoll.Engine.Prefs;
 using PrismRoll.Engine.Resources;
 using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Data;
 using PrismRoll.Game.Services;
 
 namespace PrismRoll.Host;
@@ -59,6 +60,9 @@ public sealed class GameSession : IDisposable
         var host = new DesktopHost(world, new HostClock(options.ClockUnixSeconds), analytics, options.AdsReady)
         {
             AutoDismiss = options.Headless || options.Autoplay,
+            Comfort = new ComfortSettings(prefs),
+            // --ads decides for the session; without it the player's setting does (quiet unless they chose the stand-ins)
+            QuietForced = options.Ads is { } mode ? mode == AdsMode.Quiet : null,
         };
         Platform.InstallHost(world, host);
         return new GameSession(options, dataDir, folderLock, prefs, world, host, analytics);

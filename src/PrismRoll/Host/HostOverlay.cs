@@ -15,6 +15,9 @@ public sealed class HostOverlay
 
     public bool Visible => Kind != HostOverlayKind.None;
 
+    /// <summary>The rewarded video shows as the quiet way's bonus card rather than as a labelled stand-in advert.</summary>
+    public bool BonusCard { get; internal set; }
+
     /// <summary>0 to 1 through <see cref="Duration"/>.</summary>
     public float Progress => Duration <= 0 ? 1f : (float)Math.Clamp(Elapsed / Duration, 0, 1);
 

@@ -33,7 +33,7 @@ public static class WindowLoop
         if (window == null) return null;
 
         var world = session.World;
-        var input = new InputFeeder(window, comfort);
+        using var input = new InputFeeder(window, comfort);
         var display = new DisplayComfort(window, comfort);
         using var renderer = new SceneRenderer();
         using var audio = new AudioPlayer();
@@ -59,10 +59,13 @@ public static class WindowLoop
             last = now;
 
             int w = window.Width, h = window.Height;
-            var mouse = Raylib.GetMousePosition();
+            input.BeginFrame();
+            var keys = input.Window;
             // the autopilot owns the pointer: the window's mouse would move its taps off their buttons
-            input.PointerBlocked = overlays.HandlePointer(session.Host, mouse,
-                Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left), w, h) || o.Autoplay;
+            input.PointerBlocked = overlays.HandlePointer(session.Host, keys.MousePosition,
+                keys.IsMouseButtonPressed(MouseButton.Left), keys.IsMouseButtonReleased(MouseButton.Left), w, h) || o.Autoplay;
+            // the back key belongs to what is on top: a host overlay takes it and the game below never hears it
+            input.KeysBlocked = overlays.HandleKeys(session.Host, input.BackPressedNow());
             input.Feed(world, dt);
             display.Update();
             if (input.ScreenshotRequested) window.RequestScreenshot(ScreenshotPath(session));

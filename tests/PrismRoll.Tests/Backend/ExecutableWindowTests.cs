@@ -13,7 +13,7 @@ public class ExecutableWindowTests
         {
             var shot = Path.Combine(dir.FullName, "frame100.png");
             var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "PrismRoll.dll"), "--frames", "120", "--autoplay",
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "PrismRoll.dll"), "--frames", "120", "--autoplay", "--ads", "ready",
                          "--screenshot", "100:" + shot, "--data-dir", Path.Combine(dir.FullName, "data"), "--window", "540x960" })
                 start.ArgumentList.Add(a);
             using var game = Process.Start(start)!;

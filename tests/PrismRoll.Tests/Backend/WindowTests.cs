@@ -57,7 +57,7 @@ public sealed class WindowTests : IDisposable
         var world = new World(seed: 1);
         ShowcaseScene.Build(world);
         using var renderer = new SceneRenderer();
-        var input = new InputFeeder(window);
+        using var input = new InputFeeder(window);
         void Frame()
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -104,7 +104,7 @@ public sealed class WindowTests : IDisposable
         }
         world.GetSystem<RenderSystem>().ReserveRegistries();
         using var renderer = new SceneRenderer();
-        var input = new InputFeeder(window);
+        using var input = new InputFeeder(window);
         bool measure = false;
         void Frame()
         {
@@ -234,7 +234,7 @@ public sealed class WindowTests : IDisposable
         var world = new World(seed: 1);
         ShowcaseScene.Build(world);
         using var renderer = new SceneRenderer();
-        var input = new InputFeeder(window);
+        using var input = new InputFeeder(window);
         void Frames(int n)
         {
             for (int i = 0; i < n; i++)

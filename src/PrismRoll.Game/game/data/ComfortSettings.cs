@@ -124,6 +124,12 @@ public sealed class ComfortSettings
     /// <summary>Flashing effects (the invincibility flash, blinks); off shows a steady half-transparent look instead.</summary>
     public bool Flashing { get => GetBool(Prefix + "flashing", true); set => SetBool(Prefix + "flashing", value); }
 
+    /// <summary>
+    /// Adverts the quiet way (on): a desktop has none to show, so the banner and the full-screen advert show nothing
+    /// and a rewarded video is a short bonus card; off shows the labelled stand-in adverts.
+    /// </summary>
+    public bool QuietAds { get => GetBool(Prefix + "quiet_ads", true); set => SetBool(Prefix + "quiet_ads", value); }
+
     /// <summary>The language; <see cref="SessionLanguage"/> when one is given, else the stored choice.</summary>
     public Language Lang
     {

@@ -12,4 +12,7 @@ public sealed class NewButton : Component, IUIClickHandler
     {
         if (pt != null) pt.PlayForward();
     }
+
+    // the bounce only decorates: whether the object is a button is up to its other handlers
+    bool IUIClickHandler.AcceptsClick => false;
 }

@@ -112,6 +112,7 @@ public class SimpleUIButton : UIButtonColor, IUIClickHandler
     }
 
     void IUIClickHandler.OnClick() => OnClick();
+    bool IUIClickHandler.AcceptsClick => isEnabled;
 
     /// <summary>Calls the click callbacks, unless another button is dispatching, this one is disabled or a secondary button clicked.</summary>
     public virtual void OnClick() => Click(UISystem.Of(World).CurrentTouchId);

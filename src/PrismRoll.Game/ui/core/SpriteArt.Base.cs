@@ -29,6 +29,7 @@ public static partial class SpriteArt
         list.Add(Frame("frame", Hex(0xFFFFFF, 0.9f), 4f));
         list.Add(FrameGold());
         list.Add(Glow());
+        list.Add(FocusRing());
 
         foreach (var (name, top, bottom) in ButtonColors)
         {
@@ -129,6 +130,20 @@ public static partial class SpriteArt
         r.Stroke(body.Inflate(-2), 1.5f, Alpha(White, 0.8f));
         return r.Sliced(32);
     }
+
+    /// <summary>The keyboard focus around a button: a white ring in a teal glow, hollow, so the button shows through; sliced to fit any button.</summary>
+    private static SpriteRecipe FocusRing()
+    {
+        var r = new SpriteRecipe(FocusRingSprite, 112, 112);
+        var body = ArtShape.RoundRect(14, 14, 84, 84, 26);
+        r.Shadow(body.Outline(10f), Alpha(Teal, 0.95f), 9f, V(0, 0));
+        r.Stroke(body, 6f, White);
+        r.Stroke(body.Inflate(3.5f), 1.5f, Alpha(TealDeep, 0.9f));
+        return r.Sliced(40);
+    }
+
+    /// <summary>Name of the focus ring's sprite.</summary>
+    public const string FocusRingSprite = "focus_ring";
 
     private static SpriteRecipe Glow()
     {

@@ -87,6 +87,7 @@ public sealed partial class UIManager : Component, IStartHook, IUpdateHook, IFoc
     void IStartHook.OnStart()
     {
         CacheActions();
+        UISystem.Of(World).FocusScopeSource = this;
         Deactivate(loadingRoot);
         Deactivate(homeRoot);
         Deactivate(gameStartRoot);
@@ -112,7 +113,12 @@ public sealed partial class UIManager : Component, IStartHook, IUpdateHook, IFoc
         Platform.AddVideoRewardReceiver(this);
     }
 
-    void IDestroyHook.OnDestroyed() => Platform.RemoveVideoRewardReceiver(this);
+    void IDestroyHook.OnDestroyed()
+    {
+        Platform.RemoveVideoRewardReceiver(this);
+        var ui = UISystem.Of(World);
+        if (ui.FocusScopeSource == this) ui.FocusScopeSource = null;
+    }
 
     private static void Deactivate(BaseRoot? screen)
     {

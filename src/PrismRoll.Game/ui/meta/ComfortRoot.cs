@@ -28,7 +28,7 @@ public sealed class ComfortRoot : BasePopRoot, IEnableHook, IUpdateHook
 
     public Label? dragValue, keySpeedValue, deadZoneValue;
     public readonly Label?[] keyValues = new Label?[4];
-    public SimpleUIButton? fullscreenSwitch, vsyncSwitch, shakeSwitch, fovSwitch, flashingSwitch;
+    public SimpleUIButton? fullscreenSwitch, vsyncSwitch, shakeSwitch, fovSwitch, flashingSwitch, quietAdsSwitch;
     public Label? frameCapValue, antiAliasingValue, languageValue;
 
     private bool waiting;
@@ -101,6 +101,8 @@ public sealed class ComfortRoot : BasePopRoot, IEnableHook, IUpdateHook
     public void ToggleFov() { Settings.FovPulses = !Settings.FovPulses; Refresh(false); }
     public void ToggleFlashing() { Settings.Flashing = !Settings.Flashing; Refresh(false); }
 
+    public void ToggleQuietAds() { Settings.QuietAds = !Settings.QuietAds; Refresh(false); }
+
     /// <summary>The next frame cap of the offered ones, round to the first after the last.</summary>
     public void NextFrameCap()
     {
@@ -139,6 +141,7 @@ public sealed class ComfortRoot : BasePopRoot, IEnableHook, IUpdateHook
         PopupKit.ShowSwitch(shakeSwitch, s.CameraShake, immediate);
         PopupKit.ShowSwitch(fovSwitch, s.FovPulses, immediate);
         PopupKit.ShowSwitch(flashingSwitch, s.Flashing, immediate);
+        PopupKit.ShowSwitch(quietAdsSwitch, s.QuietAds, immediate);
         SetText(frameCapValue, FrameCapTexts[Math.Max(0, Array.IndexOf(ComfortSettings.FrameCaps, s.FrameCap))]);
         SetText(antiAliasingValue, s.Smoothing switch
         {

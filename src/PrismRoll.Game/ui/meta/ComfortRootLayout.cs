@@ -9,13 +9,13 @@ namespace PrismRoll.Game.UI.Meta;
 /// <summary>Builds the <see cref="ComfortRoot"/> page: four titled groups of compact rows in one tall window.</summary>
 public static class ComfortRootLayout
 {
-    public const float WindowWidth = 680f, WindowHeight = 1100f;
+    public const float WindowWidth = 680f, WindowHeight = 1120f;
 
     /// <summary>Raised so the window's bottom stays above the banner strip.</summary>
     public const float WindowY = 30f;
     public const int Depth = 62;
 
-    private const float RowHeight = 54f, HeaderHeight = 42f, CaptionSize = 32;
+    private const float RowHeight = 52f, HeaderHeight = 42f, CaptionSize = 32;
     private const float ControlX = 190f;
 
     public static ComfortRoot Build(Transform parent, UIManager ui)
@@ -49,6 +49,7 @@ public static class ComfortRootLayout
         root.shakeSwitch = SwitchRow(window, "ShakeSwitch", ComfortTexts.CameraShake, ref y, ui, root.ToggleShake);
         root.fovSwitch = SwitchRow(window, "FovSwitch", ComfortTexts.FovPulses, ref y, ui, root.ToggleFov);
         root.flashingSwitch = SwitchRow(window, "FlashingSwitch", ComfortTexts.Flashing, ref y, ui, root.ToggleFlashing);
+        root.quietAdsSwitch = SwitchRow(window, "QuietAdsSwitch", ComfortTexts.QuietAds, ref y, ui, root.ToggleQuietAds);
         root.languageValue = Chooser(window, "LanguageButton", ComfortTexts.Language, ref y, ui, root.NextLanguage);
 
         PopupKit.IconButton(window, "CloseButton", "red", "icon_close", WindowWidth * 0.5f - 30f, WindowHeight * 0.5f - 20f, 96f, ui,

@@ -8,7 +8,8 @@ namespace PrismRoll.Backend.Ui;
 /// Draws what the desktop host shows over the game — the banner strip, the full-screen advert, the rewarded video,
 /// the thanks for rating and the native loading picture — and runs their buttons. While any of them covers the
 /// game (or a press that began on one is still held), <see cref="HandlePointer"/> says so, and the main loop keeps
-/// the pointer from the engine. Clearly stand-ins: everything is labelled as an advert.
+/// the pointer from the engine. The stand-ins are clearly labelled as adverts; the quiet way shows no advert at all,
+/// only the rewarded video's bonus card.
 /// </summary>
 public sealed class HostOverlayRenderer
 {
@@ -17,6 +18,8 @@ public sealed class HostOverlayRenderer
     public const string VideoTitle = "AD · rewarded video";
     public const string StandInText = "stand-in advert";
     public const string SkipText = "Skip";
+    public const string BonusCardText = "watch 5 s for the bonus";
+    public const string BonusSkipNote = "skip: no bonus";
     public const string ThankYouText = "Thank you for rating!";
     public const string GameName = "PrismRoll";
 
@@ -40,7 +43,7 @@ public sealed class HostOverlayRenderer
         var layout = new HostOverlayLayout(windowWidth, windowHeight);
         var overlay = host.Overlay;
         bool covered = host.LoadingPictureVisible || overlay.Visible;
-        bool onBanner = host.BannerVisible && HostOverlayLayout.Contains(layout.Banner, pointer);
+        bool onBanner = host.BannerShown && HostOverlayLayout.Contains(layout.Banner, pointer);
         bool blocks = covered || onBanner || capturing;
 
         if (pressedNow && (covered || onBanner))
@@ -62,16 +65,29 @@ public sealed class HostOverlayRenderer
         return blocks;
     }
 
+    /// <summary>
+    /// Feeds this frame's back key to the overlays: it closes the full-screen advert once its close button works,
+    /// skips a rewarded video as its Skip button does and puts the thanks away. True while an overlay or the
+    /// loading picture covers the game, so the game must not get the keys this frame.
+    /// </summary>
+    public bool HandleKeys(DesktopHost host, bool backPressed)
+    {
+        bool covered = host.LoadingPictureVisible || host.Overlay.Visible;
+        if (backPressed && !host.LoadingPictureVisible) host.Back();
+        return covered;
+    }
+
     /// <summary>Draws the host's overlays on top of everything; call after the UI.</summary>
     public void Draw(DesktopHost host, int windowWidth, int windowHeight)
     {
         var layout = new HostOverlayLayout(windowWidth, windowHeight);
         ui.Prepare(layout.Scale);
-        if (host.BannerVisible) DrawBanner(layout);
+        if (host.BannerShown) DrawBanner(layout);
         var overlay = host.Overlay;
         switch (overlay.Kind)
         {
             case HostOverlayKind.Interstitial: DrawInterstitial(layout, overlay); break;
+            case HostOverlayKind.RewardedVideo when overlay.BonusCard: DrawBonusCard(layout, overlay); break;
             case HostOverlayKind.RewardedVideo: DrawVideo(layout, overlay); break;
             case HostOverlayKind.ThankYou: DrawThankYou(layout, overlay); break;
         }
@@ -151,6 +167,34 @@ public sealed class HostOverlayRenderer
         if (!ui.DrawSprite("button_blue", b.X, b.Y, b.Width, b.Height, Color.White))
             Raylib.DrawRectangleRounded(b, 0.4f, 8, new Color(60, 130, 240, 255));
         ui.DrawString(SkipText, new Vector2(b.X + b.Width * 0.5f, b.Y + b.Height * 0.45f), 40f * s, Color.White, bold: true);
+    }
+
+    /// <summary>The quiet way's rewarded video: no advert, only an honest wait for the bonus, skippable for nothing.</summary>
+    private void DrawBonusCard(HostOverlayLayout l, HostOverlay overlay)
+    {
+        Raylib.DrawRectangle(0, 0, l.Width, l.Height, new Color(6, 8, 18, 190));
+        var c = l.Card;
+        float s = l.Scale;
+        Raylib.DrawRectangleRounded(new Rectangle(c.X, c.Y + 8f * s, c.Width, c.Height), 0.08f, 8, new Color(0, 0, 0, 90));
+        if (!ui.DrawSprite("panel_dialog", c.X, c.Y, c.Width, c.Height, Color.White))
+            Raylib.DrawRectangleRounded(c, 0.08f, 8, new Color(40, 52, 92, 255));
+        float cx = c.X + c.Width * 0.5f;
+        ui.DrawString(BonusCardText, new Vector2(cx, c.Y + 100f * s), 40f * s, Color.White, bold: true);
+        float gem = 200f * s;
+        ui.DrawSprite("glow", cx - gem, c.Y + 330f * s - gem, gem * 2f, gem * 2f, new Color(255, 226, 112, 200));
+        ui.DrawSprite("UI_ZhuJieMian_ZuanShi", cx - gem * 0.5f, c.Y + 330f * s - gem * 0.5f, gem, gem, Color.White);
+        ui.DrawString(Digits[Math.Clamp(overlay.SecondsLeft, 0, 9)], new Vector2(cx, c.Y + 520f * s), 110f * s, Color.White, bold: true);
+        var p = l.Progress;
+        if (!ui.DrawSprite("progress_track", p.X, p.Y, p.Width, p.Height, Color.White))
+            Raylib.DrawRectangleRec(p, new Color(0, 0, 0, 120));
+        float fill = p.Width * overlay.Progress;
+        if (fill > 1f && !ui.DrawSprite("progress_fill", p.X, p.Y, MathF.Max(fill, p.Height), p.Height, Color.White))
+            Raylib.DrawRectangleRec(new Rectangle(p.X, p.Y, fill, p.Height), new Color(90, 220, 100, 255));
+        var b = l.SkipButton;
+        if (!ui.DrawSprite("button_blue", b.X, b.Y, b.Width, b.Height, Color.White))
+            Raylib.DrawRectangleRounded(b, 0.4f, 8, new Color(60, 130, 240, 255));
+        ui.DrawString(SkipText, new Vector2(b.X + b.Width * 0.5f, b.Y + b.Height * 0.45f), 40f * s, Color.White, bold: true);
+        ui.DrawString(BonusSkipNote, new Vector2(cx, b.Y + b.Height + 30f * s), 26f * s, new Color(255, 255, 255, 180));
     }
 
     private void DrawThankYou(HostOverlayLayout l, HostOverlay overlay)

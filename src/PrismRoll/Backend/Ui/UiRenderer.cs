@@ -149,10 +149,31 @@ public sealed partial class UiRenderer : IDisposable
             drawn++;
         }
         SetScissor(false, 0, 0, 0, 0);
+        DrawFocus(ui, world.Time.UnscaledTime);
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         DrawnWidgets = drawn;
+    }
+
+    /// <summary>Design pixels the focus frame stands out around its button.</summary>
+    public const float FocusMargin = 14f;
+
+    /// <summary>
+    /// The keyboard focus: the game's white-and-teal focus ring around the focused button, breathing gently so it
+    /// reads as live and never as the gold frame of a chosen item.
+    /// </summary>
+    private void DrawFocus(UISystem ui, double time)
+    {
+        if (!ui.TryGetFocusRect(out var r)) return;
+        float pulse = 0.5f + 0.5f * MathF.Sin((float)(time * Math.PI * 2.0 / 1.2));
+        float grow = FocusMargin + 4f * pulse;
+        float x = halfWidth + (r.XMin - grow) * scale;
+        float y = halfHeight - (r.YMax + grow) * scale;
+        float w = (r.Width + 2f * grow) * scale, h = (r.Height + 2f * grow) * scale;
+        byte a = (byte)(205 + 50 * pulse);
+        if (!DrawSprite(SpriteArt.FocusRingSprite, x, y, w, h, new RColor((byte)255, (byte)255, (byte)255, a)))
+            Raylib.DrawRectangleRoundedLinesEx(new Rectangle(x, y, w, h), 0.3f, 8, MathF.Max(3f, 6f * scale), new RColor((byte)255, (byte)200, (byte)60, a));
     }
 
     /// <summary>Lays every drawn label out again (after the measurer or the faces changed).</summary>
