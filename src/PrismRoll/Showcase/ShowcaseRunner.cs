@@ -22,7 +22,7 @@ public static class ShowcaseRunner
         if (window == null) return 1;
         var world = new World(seed: 1);
         ShowcaseScene.Build(world);
-        var input = new InputFeeder(window);
+        using var input = new InputFeeder(window);
         using var audio = new AudioPlayer();
         using var renderer = new SceneRenderer();
         const float step = 1f / 60f;
