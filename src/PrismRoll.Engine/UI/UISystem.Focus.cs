@@ -290,8 +290,9 @@ public sealed partial class UISystem
         var panel = list?.Panel;
         if (list == null || panel == null || !panel.IsClipping || panel.IsInsideClip(DesignToWorld(center))) return false;
         var clipCenter = WorldToDesign(list.Transform.TransformPoint(new Vector3(panel.ClipCenter + panel.ClipOffset, 0f)));
+        // nothing there (a gap between the list's items) or something of the top screen: no pop-up lies over the list
         var inList = Raycast(clipCenter);
-        return inList != null && inList.Transform.IsChildOf(s.Transform);
+        return inList == null || inList.Transform.IsChildOf(s.Transform);
     }
 
     private static bool TakesClicks(GameObject go)
