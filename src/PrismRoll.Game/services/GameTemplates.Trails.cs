@@ -3,6 +3,7 @@ using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Game.Ball;
+using PrismRoll.Game.Effects;
 using GlyphShape = PrismRoll.Engine.Rendering.TextureBuilder.GlyphShape;
 
 namespace PrismRoll.Game.Services;

@@ -4,6 +4,7 @@ using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.UI;
 using PrismRoll.Game.Ball;
+using PrismRoll.Game.Effects;
 using PrismRoll.Game.Services;
 using PrismRoll.Game.UI.Core;
 

@@ -3,9 +3,10 @@ using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Resources;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Game.Ball;
+using PrismRoll.Game.Effects;
 using PrismRoll.Game.Services;
 
-namespace PrismRoll.Game.Tests.Ball;
+namespace PrismRoll.Game.Tests.Effects;
 
 /// <summary>The template trails as the resource catalogue makes them, instantiated as the ball does.</summary>
 public class TrailSkinTests

@@ -3,10 +3,11 @@ using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.Tweening;
+using PrismRoll.Game.Ball;
 using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
 
-namespace PrismRoll.Game.Ball;
+namespace PrismRoll.Game.Effects;
 
 /// <summary>
 /// The ribbon behind the ball: a flat strip through a short chain of points that trails its <see cref="target"/>,

@@ -2,7 +2,7 @@ using System.Numerics;
 using PrismRoll.Engine.Physics;
 using PrismRoll.Engine.Rendering;
 
-namespace PrismRoll.Game.Ball;
+namespace PrismRoll.Game.Effects;
 
 // The ribbon's strip: two vertices per point, left edge first.
 public sealed partial class Trail

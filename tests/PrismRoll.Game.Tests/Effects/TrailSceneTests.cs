@@ -10,7 +10,7 @@ using PrismRoll.Game.Run;
 using PrismRoll.Game.Services;
 using PrismRoll.Game.Tests.Track;
 
-namespace PrismRoll.Game.Tests.Ball;
+namespace PrismRoll.Game.Tests.Effects;
 
 // a whole game scene makes the shared progress store
 [Collection(SharedProgressCollection.Name)]

@@ -2,7 +2,7 @@ using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
 
-namespace PrismRoll.Game.Ball;
+namespace PrismRoll.Game.Effects;
 
 /// <summary>
 /// A trail template's skin that tints its first two trail renderers and the start colour of its first particle

@@ -2,10 +2,11 @@ using System.Numerics;
 using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Ball;
 using PrismRoll.Game.Data;
 using PrismRoll.Game.Services;
 
-namespace PrismRoll.Game.Ball;
+namespace PrismRoll.Game.Effects;
 
 // How the game scene makes the ball's ribbon, and the pictures of the ribbon's trail skins.
 public sealed partial class Trail

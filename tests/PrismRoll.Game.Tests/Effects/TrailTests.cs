@@ -6,8 +6,9 @@ using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Game.Ball;
 using PrismRoll.Game.Data;
+using PrismRoll.Game.Effects;
 
-namespace PrismRoll.Game.Tests.Ball;
+namespace PrismRoll.Game.Tests.Effects;
 
 // the texture cases set the shared progress store
 [Collection(SharedProgressCollection.Name)]

@@ -1,7 +1,7 @@
 using PrismRoll.Engine.Scene;
 using PrismRoll.Game.Run;
 
-namespace PrismRoll.Game.Ball;
+namespace PrismRoll.Game.Effects;
 
 /// <summary>The skin component of a trail template; the base keeps the template's own colours.</summary>
 public class TrailSkin : Component, ITrailSkin

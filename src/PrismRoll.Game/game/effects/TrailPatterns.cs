@@ -2,7 +2,7 @@ using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Rendering;
 using PrismRoll.Game.Data;
 
-namespace PrismRoll.Game.Ball;
+namespace PrismRoll.Game.Effects;
 
 /// <summary>
 /// The pictures of the ribbon's trail skins, one per entry of <see cref="GameData.MESH_TRAIL_INDEX"/>: white
