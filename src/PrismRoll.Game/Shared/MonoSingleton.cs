@@ -1,6 +1,6 @@
 using PrismRoll.Engine.Scene;
 
-namespace PrismRoll.Game.Track;
+namespace PrismRoll.Game;
 
 /// <summary>
 /// Base of a scene component with one shared instance that any code can reach through <see cref="Instance"/>.

@@ -1,8 +1,7 @@
 using PrismRoll.Engine.Hosting;
 using PrismRoll.Engine.Scene;
-using PrismRoll.Game.Track;
 
-namespace PrismRoll.Game.Tests.Track;
+namespace PrismRoll.Game.Tests.Shared;
 
 public class MonoSingletonTests
 {
