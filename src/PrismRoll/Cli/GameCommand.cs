@@ -3,6 +3,7 @@ using PrismRoll.Engine.Scene;
 using PrismRoll.Game;
 using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
+using PrismRoll.Game.Scene;
 using PrismRoll.Game.Services;
 using PrismRoll.Game.UI.Core;
 using PrismRoll.Host;

@@ -8,6 +8,7 @@ using PrismRoll.Game;
 using PrismRoll.Game.Ball;
 using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
+using PrismRoll.Game.Scene;
 using PrismRoll.Game.Services;
 
 namespace PrismRoll.Cli;

@@ -7,6 +7,7 @@ using PrismRoll.Game.Ball;
 using PrismRoll.Game.Data;
 using PrismRoll.Game.Effects;
 using PrismRoll.Game.Run;
+using PrismRoll.Game.Scene;
 using PrismRoll.Game.Services;
 using PrismRoll.Game.Tests.Track;
 

@@ -4,6 +4,7 @@ using PrismRoll.Engine.Resources;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Game.Ball;
 using PrismRoll.Game.Effects;
+using PrismRoll.Game.Scene;
 using PrismRoll.Game.Services;
 
 namespace PrismRoll.Game.Tests.Effects;

@@ -2,6 +2,7 @@ using PrismRoll.Engine.Hosting;
 using PrismRoll.Engine.Prefs;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Game.Run;
+using PrismRoll.Game.Scene;
 
 namespace PrismRoll.Game.Tests.Run;
 

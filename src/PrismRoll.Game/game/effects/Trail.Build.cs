@@ -38,7 +38,7 @@ public sealed partial class Trail
 
         var go = new GameObject(ObjectName, world);
         var renderer = go.AddComponent<MeshRenderer>();
-        var trailMaterial = new Material(GameTemplates.UnlitShader, "Trail") { BlendMode = BlendMode.Transparent };
+        var trailMaterial = new Material(Shaders.Unlit, "Trail") { BlendMode = BlendMode.Transparent };
         trailMaterial.SetFloat(AlphaProperty, 1f);
         renderer.SharedMaterial = trailMaterial;
 
@@ -47,7 +47,7 @@ public sealed partial class Trail
         trail.resolution = 10;
         trail.spread = BallSpread;
         // as wide as the ball: the skins' patterns carve their own silhouettes out of it
-        trail.width = GameTemplates.BallRadius;
+        trail.width = Player.Radius;
         trail.move_speed = 1.5f;
         trail.material = trailMaterial;
         trail.texture = MakeTextures();

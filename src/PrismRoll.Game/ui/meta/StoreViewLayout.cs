@@ -5,6 +5,7 @@ using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.UI;
 using PrismRoll.Game.Ball;
 using PrismRoll.Game.Effects;
+using PrismRoll.Game.Scene;
 using PrismRoll.Game.Services;
 using PrismRoll.Game.UI.Core;
 

@@ -4,8 +4,9 @@ using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Resources;
 using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Services;
 
-namespace PrismRoll.Game.Services;
+namespace PrismRoll.Game.Scene;
 
 /// <summary>
 /// Registers in a <see cref="ResourceCatalog"/> a template for every object path of <see cref="ResourceManager"/>
@@ -17,10 +18,10 @@ namespace PrismRoll.Game.Services;
 public static partial class GameTemplates
 {
     /// <summary>Shader of solid, lit surfaces.</summary>
-    public const string LitShader = "Lit";
+    public const string LitShader = Shaders.Lit;
 
     /// <summary>Shader of see-through and glowing surfaces, drawn without lighting.</summary>
-    public const string UnlitShader = "Unlit";
+    public const string UnlitShader = Shaders.Unlit;
 
     /// <summary>Registers every template path; a path registered before is replaced.</summary>
     public static void Register(ResourceCatalog catalog)

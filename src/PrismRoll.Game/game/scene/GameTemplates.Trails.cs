@@ -4,9 +4,10 @@ using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Game.Ball;
 using PrismRoll.Game.Effects;
+using PrismRoll.Game.Services;
 using GlyphShape = PrismRoll.Engine.Rendering.TextureBuilder.GlyphShape;
 
-namespace PrismRoll.Game.Services;
+namespace PrismRoll.Game.Scene;
 
 // The trail skins with a template of their own: two trail renderers and a particle effect that a TrailSkin01
 // tints by the ball's shape, and the store's still pictures of them.

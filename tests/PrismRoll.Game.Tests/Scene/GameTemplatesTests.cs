@@ -6,9 +6,11 @@ using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Resources;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Game.Run;
+using PrismRoll.Game.Scene;
 using PrismRoll.Game.Services;
+using PrismRoll.Game.Tests.Services;
 
-namespace PrismRoll.Game.Tests.Services;
+namespace PrismRoll.Game.Tests.Scene;
 
 public class GameTemplatesTests
 {

@@ -9,10 +9,11 @@ using PrismRoll.Engine.Tweening;
 using PrismRoll.Game.Ball;
 using PrismRoll.Game.Data;
 using PrismRoll.Game.Effects;
+using PrismRoll.Game.Run;
 using PrismRoll.Game.Services;
 using PrismRoll.Game.Track;
 
-namespace PrismRoll.Game.Run;
+namespace PrismRoll.Game.Scene;
 
 /// <summary>Builds the game scene in a world: the singletons, the ball rig, the camera rig, the road catalogue and the UI.</summary>
 public static class GameScene

@@ -1,7 +1,8 @@
 using PrismRoll.Engine.Resources;
 using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Run;
 
-namespace PrismRoll.Game.Run;
+namespace PrismRoll.Game.Scene;
 
 /// <summary>
 /// The game scene built step by step, a step a frame, as the start-up scene's background load. <see cref="progress"/>

@@ -3,8 +3,9 @@ using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Game.Ball;
+using PrismRoll.Game.Services;
 
-namespace PrismRoll.Game.Services;
+namespace PrismRoll.Game.Scene;
 
 // The 14 ball models. Each root carries its skin and an animator; the meshes hang under "pivot/spin" so the
 // animator's roll and squash never fight the ball's own tweens of the root. The skin's first material is on the
@@ -12,7 +13,7 @@ namespace PrismRoll.Game.Services;
 public static partial class GameTemplates
 {
     /// <summary>Radius of a ball skin in world units.</summary>
-    public const float BallRadius = 0.5f;
+    public const float BallRadius = Player.Radius;
 
     /// <summary>Shader of the ball materials: gradient, texture, fresnel rim, lit-up amount and opacity.</summary>
     public const string BallShader = "Ball";

@@ -1,4 +1,4 @@
-namespace PrismRoll.Game.Run;
+namespace PrismRoll.Game.Scene;
 
 /// <summary>What the game scene is built with: the tables and the values otherwise authored on the scene.</summary>
 public sealed class GameSceneOptions

@@ -2,8 +2,9 @@ using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Resources;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Game.Data;
+using PrismRoll.Game.Services;
 
-namespace PrismRoll.Game.Services;
+namespace PrismRoll.Game.Scene;
 
 /// <summary>
 /// The start of the game: the content and assets every scene expects in the resource catalogue, and the player's

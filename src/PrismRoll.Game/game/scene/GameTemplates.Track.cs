@@ -3,9 +3,10 @@ using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Physics;
 using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Services;
 using PrismRoll.Game.Track;
 
-namespace PrismRoll.Game.Services;
+namespace PrismRoll.Game.Scene;
 
 public static partial class GameTemplates
 {
