@@ -103,8 +103,8 @@ public static class GameCommand
         else if (challenge && !o.Headless)
         {
             var shortcut = new GameObject(nameof(ChallengeShortcut), world).AddComponent<ChallengeShortcut>();
-            shortcut.mode = mode;
-            shortcut.level = level;
+            shortcut.Mode = mode;
+            shortcut.Level = level;
         }
         startup.Loaded = run =>
         {

@@ -50,7 +50,7 @@ public static class SkinsCommand
             errors.WriteLine(Usage);
             return 2;
         }
-        if (args[0].StartsWith("-", StringComparison.Ordinal))
+        if (args[0].StartsWith('-'))
         {
             errors.WriteLine(Usage);
             return 2;

@@ -62,9 +62,9 @@ public class MonoSingletonTests
         Assert.Same(inB, Manager.Instance);
 
         a.MakeCurrent();
-        Assert.Same(inA, Manager.Instance);
+        Assert.True(ReferenceEquals(inA, Manager.Instance), "making the first world current did not bring back its manager");
 
-        new World();
-        Assert.Null(Manager.Instance);
+        _ = new World(); // a new world becomes the current one
+        Assert.True(Manager.Instance == null, "a world without a manager still found one from another world");
     }
 }

@@ -184,9 +184,9 @@ public sealed partial class Trail : Component, ITrail, IStartHook, ILateUpdateHo
 
     public void stop() => isDraw = false;
 
-    public void setPreShape(Shape newShape)
+    public void setPreShape(Shape shape)
     {
-        preShape = newShape;
+        preShape = shape;
         changePath();
     }
 
