@@ -5,7 +5,9 @@ public sealed class SystemClock : IClock
 {
     public static readonly SystemClock Instance = new();
 
+#pragma warning disable RS0030 // this is the host's clock: the one place the game reads the machine's time
     public long UtcSeconds => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
     public int UtcOffsetSeconds => (int)TimeZoneInfo.Local.GetUtcOffset(DateTimeOffset.UtcNow).TotalSeconds;
+#pragma warning restore RS0030
 }

@@ -10,7 +10,9 @@ public sealed class SystemGameClock : IGameClock
 
     public int LocalDayNumber()
     {
+#pragma warning disable RS0030 // the calendar without a native host: the machine's local day is what it stands for
         var now = DateTimeOffset.Now;
+#pragma warning restore RS0030
         return (int)((now.ToUnixTimeSeconds() + (long)now.Offset.TotalSeconds) / 86400);
     }
 }
