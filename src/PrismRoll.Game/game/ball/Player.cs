@@ -137,7 +137,7 @@ public sealed partial class Player : Component, IStartHook, IFixedUpdateHook, IU
         if (invincible_time <= 0f) return;
         invincible_time -= World.Time.DeltaTime;
         if (invincible_time <= 0f) invincibleOff();
-        Game?.uiManager?.Hud?.UpdateInvincible(invincible_time);
+        Game?.uiManager.Hud.UpdateInvincible(invincible_time);
     }
 
     private void Steer(GameManager game)
