@@ -7,9 +7,11 @@ namespace PrismRoll.Game.Tests.Data;
 [Collection(SharedProgressCollection.Name)]
 public class GameDataSharedTests
 {
-    private sealed class FixedClock(int day) : IGameClock
+    private sealed class FixedClock(int day) : IClock
     {
         public int Day { get; set; } = day;
+        public long UtcSeconds => Day * 86400L;
+        public int UtcOffsetSeconds => 0;
         public int LocalDayNumber() => Day;
     }
 
@@ -51,7 +53,7 @@ public class GameDataSharedTests
     [Fact]
     public void System_clock_counts_days_from_1970_like_the_host()
     {
-        int today = SystemGameClock.Shared.LocalDayNumber();
+        int today = SystemClock.Instance.LocalDayNumber();
         var now = DateTimeOffset.Now;
         int expected = (int)((now.ToUnixTimeSeconds() + (long)now.Offset.TotalSeconds) / 86400);
         Assert.InRange(today, expected - 1, expected + 1); // a midnight may pass between the two reads

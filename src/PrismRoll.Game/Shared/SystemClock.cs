@@ -1,4 +1,4 @@
-namespace PrismRoll.Game.Services;
+namespace PrismRoll.Game;
 
 /// <summary>The operating system's clock and time zone.</summary>
 public sealed class SystemClock : IClock
@@ -9,5 +9,11 @@ public sealed class SystemClock : IClock
     public long UtcSeconds => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
     public int UtcOffsetSeconds => (int)TimeZoneInfo.Local.GetUtcOffset(DateTimeOffset.UtcNow).TotalSeconds;
+
+    public int LocalDayNumber()
+    {
+        var now = DateTimeOffset.Now;
+        return (int)((now.ToUnixTimeSeconds() + (long)now.Offset.TotalSeconds) / 86400);
+    }
 #pragma warning restore RS0030
 }
