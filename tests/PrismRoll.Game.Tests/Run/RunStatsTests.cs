@@ -70,6 +70,24 @@ public class RunStatsTests
         Assert.Equal(5, stats.deaths);
     }
 
+    [Theory]
+    [InlineData(RunStats.MaxTrackedLevels - 1, true)]
+    [InlineData(RunStats.MaxTrackedLevels, false)]
+    [InlineData(int.MaxValue - 1, false)]
+    public void A_stored_level_past_the_tracked_range_plays_without_being_counted(int level, bool counted)
+    {
+        var f = new RunFixture();
+        var stats = RunStats.Attach(f.Run);
+        f.Data.level_num = level;
+
+        f.Run.GameStart();
+        f.Run.Die();
+
+        Assert.True(stats.deaths == 1, "the death at a far level was not counted as a death");
+        Assert.True((stats.LevelsSeen == level + 1) == counted,
+            counted ? "the last tracked level was not tracked" : $"level {level} was tracked past the range ({stats.LevelsSeen} seen)");
+    }
+
     [Fact]
     public void A_restart_before_the_end_logs_the_run_as_unfinished()
     {

@@ -114,13 +114,16 @@ public sealed class RunStats : IRunListener
         entry.end = EndNames[(int)end];
     }
 
-    // Makes room for level index <paramref name="level"/>; false for a negative one.
+    /// <summary>Level indices tracked for deaths by level; a stored level beyond it (a damaged store) is not counted.</summary>
+    public const int MaxTrackedLevels = 100_000;
+
+    // Makes room for level index <paramref name="level"/>; false for a negative one or one past the tracked range.
     private bool See(int level)
     {
-        if (level < 0) return false;
+        if (level < 0 || level >= MaxTrackedLevels) return false;
         if (level >= deathsAtLevel.Length)
         {
-            int size = Math.Max(level + 1, deathsAtLevel.Length * 2);
+            int size = Math.Min(MaxTrackedLevels, Math.Max(level + 1, deathsAtLevel.Length * 2));
             Array.Resize(ref deathsAtLevel, size);
             Array.Resize(ref levelDone, size);
         }
