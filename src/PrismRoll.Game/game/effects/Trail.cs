@@ -15,8 +15,10 @@ namespace PrismRoll.Game.Effects;
 /// chain is written in world space, so the object stands unrotated at its own local position (a root object at
 /// the origin). The mesh and every array are made once; each late tick rewrites them in place.
 /// </summary>
-public sealed partial class Trail : Component, ITrail, IStartHook, ILateUpdateHook
+public sealed partial class Trail : RibbonStrip, ITrail, IStartHook, ILateUpdateHook
 {
+    public Trail() : base(spread: 4f, width: 0.4f, rightEdgeFirst: false) { }
+
     /// <summary>Property of the material that scales the ribbon's opacity, 0–1.</summary>
     public const string AlphaProperty = "_Alpha";
 
@@ -34,36 +36,7 @@ public sealed partial class Trail : Component, ITrail, IStartHook, ILateUpdateHo
     /// <summary>Segments of the chain; it has one point more.</summary>
     public int resolution = 10;
 
-    /// <summary>Full length of the ribbon and of one texture repeat, world units; a segment is at most spread / resolution.</summary>
-    public float spread = 4f;
-
-    /// <summary>Half width: the strip reaches this far to each side of its centre line, world units.</summary>
-    public float width = 0.4f;
-
-    /// <summary>Texture scroll speed, texture repeats per second.</summary>
-    public float move_speed = 1f;
-
-    /// <summary>The chain's points, the head (at the ball) first.</summary>
-    public Vector3[] lineSegmentPositions = [];
-
-    /// <summary>The target's right direction recorded with each point.</summary>
-    public Vector3[] lineSegmentRights = [];
-
-    /// <summary>The target's up direction recorded with each point.</summary>
-    public Vector3[] lineSegmentUps = [];
-
-    public Vector3[] verticesArray = [];
-    public Vector3[] normalsArray = [];
-    public Vector2[] uvArray = [];
-
-    public MeshFilter? mf;
-    public Mesh? mesh;
-
-    /// <summary>Running texture offset, world units, kept in [0, spread).</summary>
-    public float sum_distance;
-
-    /// <summary>The ribbon follows its target only while set.</summary>
-    public bool isDraw;
+    // spread (4) is the ribbon's full length as well as one texture repeat: a segment is at most spread / resolution
 
     /// <summary>The time scale was 0 or less at the last late tick.</summary>
     public bool isPause;
