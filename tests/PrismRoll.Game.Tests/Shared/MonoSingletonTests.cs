@@ -14,12 +14,12 @@ public class MonoSingletonTests
     {
         var w = new World { ThrowOnException = true };
         var first = AddManager(w, "first");
-        Assert.Same(first, Manager.Instance);
+        Assert.True(ReferenceEquals(first, Manager.Instance), "the one manager in the scene was not found");
 
         // only destruction sends it back to the scene: parked, it is still the one
         AddManager(w, "second");
         first.GameObject.SetActive(false);
-        Assert.Same(first, Manager.Instance);
+        Assert.True(ReferenceEquals(first, Manager.Instance), "a parked manager lost its place to a later one");
     }
 
     [Fact]
@@ -27,15 +27,15 @@ public class MonoSingletonTests
     {
         var w = new World { ThrowOnException = true };
         var first = AddManager(w, "first");
-        Assert.Same(first, Manager.Instance);
+        Assert.True(ReferenceEquals(first, Manager.Instance), "the first manager was not found");
         var second = AddManager(w, "second");
 
         w.Destroy(first.GameObject);
         new HeadlessHost(w).StepFrame();
 
-        Assert.Same(second, Manager.Instance);
+        Assert.True(ReferenceEquals(second, Manager.Instance), "the destroyed manager was still handed out instead of the other one");
         w.DestroyImmediate(second.GameObject);
-        Assert.Null(Manager.Instance);
+        Assert.True(Manager.Instance == null, "a manager was handed out after every one was destroyed");
     }
 
     [Fact]
@@ -46,8 +46,8 @@ public class MonoSingletonTests
         inactive.GameObject.SetActive(false);
         int objects = w.Objects.Count;
 
-        Assert.Null(Manager.Instance);
-        Assert.Equal(objects, w.Objects.Count);
+        Assert.True(Manager.Instance == null, "a parked manager was handed out as if it were live");
+        Assert.True(w.Objects.Count == objects, "looking for the manager made an object");
     }
 
     [Fact]
@@ -55,11 +55,11 @@ public class MonoSingletonTests
     {
         var a = new World();
         var inA = AddManager(a, "a");
-        Assert.Same(inA, Manager.Instance);
+        Assert.True(ReferenceEquals(inA, Manager.Instance), "the current world's manager was not found");
 
         var b = new World();
         var inB = AddManager(b, "b");
-        Assert.Same(inB, Manager.Instance);
+        Assert.True(ReferenceEquals(inB, Manager.Instance), "the new current world was handed the other world's manager");
 
         a.MakeCurrent();
         Assert.True(ReferenceEquals(inA, Manager.Instance), "making the first world current did not bring back its manager");
