@@ -50,7 +50,7 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
 echo "== sources -> $work/repo"
 mkdir -p "$work/repo"
-tar -C "$root" --exclude=bin --exclude=obj -cf - Directory.Build.props src content | tar -C "$work/repo" -xf -
+tar -C "$root" --exclude=bin --exclude=obj -cf - Directory.Build.props .editorconfig src content | tar -C "$work/repo" -xf -
 project=$work/repo/src/PrismRoll/PrismRoll.csproj
 
 echo "== icons"

@@ -49,6 +49,8 @@ public static class Log
             LogLevel.Error => "error: ",
             _ => "",
         };
+#pragma warning disable RS0030 // the log's default sink is the one way the engine reaches standard error
         System.Console.Error.WriteLine(prefix + message);
+#pragma warning restore RS0030
     }
 }

@@ -12,7 +12,7 @@ public sealed class HeadlessHost
 
     public HeadlessHost(World world, int framesPerSecond = DefaultFramesPerSecond)
     {
-        if (framesPerSecond <= 0) throw new ArgumentOutOfRangeException(nameof(framesPerSecond));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(framesPerSecond);
         World = world;
         FrameSeconds = 1f / framesPerSecond;
     }

@@ -467,7 +467,9 @@ public sealed partial class SqlitePreferenceStore
         problem = "";
         try
         {
+#pragma warning disable RS0030 // the stamp only names the file set aside for the person who finds it; no game logic reads it
             var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
             var target = DatabasePath + ".corrupt-" + stamp;
             for (int n = 2; TakenAside(target); n++) target = DatabasePath + ".corrupt-" + stamp + "-" + n;
 

@@ -14,10 +14,6 @@ public delegate void SurfaceFunction(float u, float v, out Vector3 position, out
 public static partial class MeshBuilder
 {
     /// <summary>
-    /// A grid of <paramref name="columns"/> × <paramref name="rows"/> cells over the surface; vertices on the
-    /// seams are doubled so each edge keeps its own texture coordinates.
-    /// </summary>
-    /// <summary>
     /// Triangles of a strip of <paramref name="pairs"/> vertex pairs laid out left, right, left, right…: two a quad
     /// between neighbouring pairs, facing the side the strips of this game are seen from.
     /// </summary>
@@ -33,6 +29,10 @@ public static partial class MeshBuilder
         return triangles;
     }
 
+    /// <summary>
+    /// A grid of <paramref name="columns"/> × <paramref name="rows"/> cells over the surface; vertices on the
+    /// seams are doubled so each edge keeps its own texture coordinates.
+    /// </summary>
     public static Mesh Surface(int columns, int rows, SurfaceFunction surface, string name = "Surface")
     {
         var b = new Builder();

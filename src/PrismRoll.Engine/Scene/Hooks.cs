@@ -42,7 +42,7 @@ public interface ILateUpdateHook { void OnLateUpdate(); }
 /// <summary>Physics tick at the fixed step of scaled time; <c>Time.DeltaTime</c> reads the fixed step inside it.</summary>
 public interface IFixedUpdateHook { void OnFixedUpdate(); }
 
-/// <summary>A trigger contact began between this object's collider and <paramref name="other"/>.</summary>
+/// <summary>A trigger contact began between this object's collider and another one.</summary>
 public interface IContactEnterHook { void OnContactEnter(Physics.Collider other); }
 
 /// <summary>

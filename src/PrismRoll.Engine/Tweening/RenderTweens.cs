@@ -18,7 +18,7 @@ public static class RenderTweens
     private static readonly Action<object, float> SetFieldOfView = static (c, v) => ((Camera)c).FieldOfView = v;
 
     // one accessor pair per float property, made once and shared by every tween of that property
-    private static readonly ConcurrentDictionary<int, (Func<object, float> Get, Action<object, float> Set)> floatAccessors = new();
+    private static readonly ConcurrentDictionary<int, (Func<object, float> Get, Action<object, float> Set)> FloatAccessorsById = new();
 
     /// <summary>
     /// The id of the float property <paramref name="property"/>, with its tween accessors made now: a field set from
@@ -44,7 +44,7 @@ public static class RenderTweens
     }
 
     private static (Func<object, float> Get, Action<object, float> Set) FloatAccessors(int id) =>
-        floatAccessors.TryGetValue(id, out var a) ? a : floatAccessors.GetOrAdd(id, MakeFloatAccessors(id));
+        FloatAccessorsById.TryGetValue(id, out var a) ? a : FloatAccessorsById.GetOrAdd(id, MakeFloatAccessors(id));
 
     // apart, so the lookup above makes no closure when the accessors exist
     private static (Func<object, float>, Action<object, float>) MakeFloatAccessors(int id) =>

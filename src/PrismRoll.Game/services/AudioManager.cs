@@ -2,7 +2,6 @@ using PrismRoll.Engine.Audio;
 using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Game.Data;
-using PrismRoll.Game.Track;
 
 namespace PrismRoll.Game.Services;
 

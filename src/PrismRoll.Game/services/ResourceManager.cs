@@ -5,7 +5,6 @@ using PrismRoll.Engine.Resources;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Game.Ball;
 using PrismRoll.Game.Data;
-using PrismRoll.Game.Track;
 
 namespace PrismRoll.Game.Services;
 

@@ -20,11 +20,12 @@ internal static class NativeCalls
     public static void BindAllInBackground()
     {
         if (Interlocked.Exchange(ref started, 1) == 1) return;
-        var worker = new Thread(() =>
+        static void BindBoth()
         {
             Bind(typeof(Raylib));
             Bind(typeof(Rlgl));
-        }) { IsBackground = true, Name = "native binding", Priority = ThreadPriority.BelowNormal };
+        }
+        var worker = new Thread(BindBoth) { IsBackground = true, Name = "native binding", Priority = ThreadPriority.BelowNormal };
         worker.Start();
     }
 

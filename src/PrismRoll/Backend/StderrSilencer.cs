@@ -20,17 +20,19 @@ internal static partial class StderrSilencer
         {
             saved = Dup(2);
             devNull = Open("/dev/null", 1);
-            if (saved >= 0 && devNull >= 0) Dup2(devNull, 2);
+            // a failed redirect leaves stderr as it was: the messages show, nothing else goes wrong
+            if (saved >= 0 && devNull >= 0) _ = Dup2(devNull, 2);
             action();
         }
         finally
         {
             if (saved >= 0)
             {
-                Dup2(saved, 2);
-                Close(saved);
+                // should restoring fail there is no stream left to tell it on; the copy is closed either way
+                _ = Dup2(saved, 2);
+                _ = Close(saved);
             }
-            if (devNull >= 0) Close(devNull);
+            if (devNull >= 0) _ = Close(devNull);
         }
     }
 

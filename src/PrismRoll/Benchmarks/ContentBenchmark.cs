@@ -10,6 +10,8 @@ namespace PrismRoll.Benchmarks;
 /// </summary>
 public static class ContentBenchmark
 {
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     public const int Repeats = 20;
 
     public static int Run(string[] args)
@@ -35,7 +37,7 @@ public static class ContentBenchmark
             ["firstCheckMs"] = Math.Round(first, 2),
             ["checkMsMedian"] = Math.Round(times[Repeats / 2], 2),
         };
-        Console.WriteLine(JsonSerializer.Serialize(result, new JsonSerializerOptions { WriteIndented = true }));
+        Console.WriteLine(JsonSerializer.Serialize(result, Indented));
         return 0;
     }
 }

@@ -3,6 +3,7 @@ using PrismRoll.Engine.Scene;
 using PrismRoll.Game;
 using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
+using PrismRoll.Game.Scene;
 using PrismRoll.Game.Services;
 using PrismRoll.Game.UI.Core;
 using PrismRoll.Host;
@@ -102,8 +103,8 @@ public static class GameCommand
         else if (challenge && !o.Headless)
         {
             var shortcut = new GameObject(nameof(ChallengeShortcut), world).AddComponent<ChallengeShortcut>();
-            shortcut.mode = mode;
-            shortcut.level = level;
+            shortcut.Mode = mode;
+            shortcut.Level = level;
         }
         startup.Loaded = run =>
         {

@@ -8,6 +8,7 @@ using PrismRoll.Game;
 using PrismRoll.Game.Ball;
 using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
+using PrismRoll.Game.Scene;
 using PrismRoll.Game.Services;
 
 namespace PrismRoll.Cli;
@@ -49,7 +50,7 @@ public static class SkinsCommand
             errors.WriteLine(Usage);
             return 2;
         }
-        if (args[0].StartsWith("-", StringComparison.Ordinal))
+        if (args[0].StartsWith('-'))
         {
             errors.WriteLine(Usage);
             return 2;

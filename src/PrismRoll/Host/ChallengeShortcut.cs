@@ -11,10 +11,10 @@ namespace PrismRoll.Host;
 /// </summary>
 public sealed class ChallengeShortcut : Component, IUpdateHook
 {
-    public GameMode mode;
+    public GameMode Mode;
 
     /// <summary>Challenge level 0–4 to play.</summary>
-    public int level;
+    public int Level;
 
     private bool listAsked;
 
@@ -32,9 +32,9 @@ public sealed class ChallengeShortcut : Component, IUpdateHook
         }
         var list = ui.challengesRoot;
         if (current != list || !list.GameObject.ActiveSelf) return;
-        list.mode = mode;
-        int index = (int)mode - 1;
-        if (index >= 0 && index < list.level.Length) list.level[index] = Math.Clamp(level, 0, UIManager.LastChallengeLevel);
+        list.mode = Mode;
+        int index = (int)Mode - 1;
+        if (index >= 0 && index < list.level.Length) list.level[index] = Math.Clamp(Level, 0, UIManager.LastChallengeLevel);
         list.ShowConfirm();
         World.Destroy(GameObject);
     }

@@ -1,4 +1,4 @@
-using PrismRoll.Game.Services;
+using PrismRoll.Game;
 
 namespace PrismRoll.Host;
 
@@ -33,4 +33,6 @@ public sealed class HostClock : IClock
 
     /// <summary>Days since 1970-01-01 in local time.</summary>
     public int DayNumber => (int)Math.Floor((UtcSeconds + UtcOffsetSeconds) / 86400.0);
+
+    public int LocalDayNumber() => DayNumber;
 }

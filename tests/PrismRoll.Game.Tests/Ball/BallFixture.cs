@@ -77,7 +77,7 @@ internal sealed class BallFixture
         var holder = new GameObject("GameManager", World);
         holder.SetActive(false);
         Game = holder.AddComponent<GameManager>();
-        Game.uiManager = screens;
+        Game.uiManager = screens ?? (IRunScreens)NullRunScreens.Shared;
         Player.gameManager = Game;
         return Game;
     }
@@ -147,11 +147,11 @@ internal sealed class FakeHud : IRunHud
 internal sealed class FakeScreens : IRunScreens
 {
     public readonly FakeHud FakeHud = new();
-    public IRunHud? Hud => FakeHud;
-    public ILevelResultScreen? LevelResult => null;
-    public IChallengeResultScreen? ChallengeResult => null;
-    public IChallengeProgress? Challenges => null;
-    public IPausePopup? PausePopup => null;
+    public IRunHud Hud => FakeHud;
+    public ILevelResultScreen LevelResult => NullLevelResultScreen.Shared;
+    public IChallengeResultScreen ChallengeResult => NullChallengeResultScreen.Shared;
+    public IChallengeProgress Challenges => NullChallengeProgress.Shared;
+    public IPausePopup PausePopup => NullPausePopup.Shared;
     public void GameOver(bool isComplete) { }
     public void LevelGameOver() { }
     public void ShowGift() { }

@@ -4,6 +4,8 @@ using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Game.Ball;
 using PrismRoll.Game.Data;
+using PrismRoll.Game.Effects;
+using PrismRoll.Game.Scene;
 using PrismRoll.Game.Services;
 
 namespace PrismRoll.Game.Tests.Ball;

@@ -4,6 +4,7 @@ using PrismRoll.Engine.Resources;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Game.Ball;
 using PrismRoll.Game.Run;
+using PrismRoll.Game.Scene;
 
 namespace PrismRoll.Game.Tests.Ball;
 

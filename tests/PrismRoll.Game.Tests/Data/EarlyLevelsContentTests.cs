@@ -1,5 +1,6 @@
 using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
+using PrismRoll.Game.Scene;
 using PrismRoll.Game.Track;
 using PrismRoll.Game.UI.Core;
 

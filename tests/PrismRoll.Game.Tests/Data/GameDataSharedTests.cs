@@ -7,9 +7,11 @@ namespace PrismRoll.Game.Tests.Data;
 [Collection(SharedProgressCollection.Name)]
 public class GameDataSharedTests
 {
-    private sealed class FixedClock(int day) : IGameClock
+    private sealed class FixedClock(int day) : IClock
     {
         public int Day { get; set; } = day;
+        public long UtcSeconds => Day * 86400L;
+        public int UtcOffsetSeconds => 0;
         public int LocalDayNumber() => Day;
     }
 
@@ -41,19 +43,22 @@ public class GameDataSharedTests
         data.JudgeMissionday();
         data.setMissionValue(0, 5);
         data.JudgeMissionday();
-        Assert.Equal((800, 5), (data.getMissionDay(), data.getMissionValue(0)));
+        Assert.True((data.getMissionDay(), data.getMissionValue(0)) == (800, 5),
+            $"a second look on the same day dealt again or lost progress: day {data.getMissionDay()}, value {data.getMissionValue(0)}");
 
         clock.Day = 801;
         data.JudgeMissionday();
-        Assert.Equal((801, 0), (data.getMissionDay(), data.getMissionValue(0)));
+        Assert.True((data.getMissionDay(), data.getMissionValue(0)) == (801, 0),
+            $"the next day did not deal fresh missions: day {data.getMissionDay()}, value {data.getMissionValue(0)}");
     }
 
     [Fact]
     public void System_clock_counts_days_from_1970_like_the_host()
     {
-        int today = SystemGameClock.Shared.LocalDayNumber();
+        int today = SystemClock.Instance.LocalDayNumber();
         var now = DateTimeOffset.Now;
         int expected = (int)((now.ToUnixTimeSeconds() + (long)now.Offset.TotalSeconds) / 86400);
-        Assert.InRange(today, expected - 1, expected + 1); // a midnight may pass between the two reads
+        // a midnight may pass between the two reads
+        Assert.True(Math.Abs(today - expected) <= 1, $"the system clock's day {today} is not the local day {expected} counted from 1970");
     }
 }

@@ -7,6 +7,7 @@ using PrismRoll.Engine.Scene;
 using PrismRoll.Game.Ball;
 using PrismRoll.Game.Effects;
 using PrismRoll.Game.Run;
+using PrismRoll.Game.Scene;
 
 namespace PrismRoll.Game.Tests.Effects;
 

@@ -6,6 +6,7 @@ using PrismRoll.Engine.Prefs;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Game.Ball;
 using PrismRoll.Game.Run;
+using PrismRoll.Game.Scene;
 using PrismRoll.Game.Services;
 using PrismRoll.Game.Tests.Services;
 using PrismRoll.Game.Track;

@@ -3,6 +3,7 @@ using PrismRoll.Engine.Prefs;
 using PrismRoll.Engine.Resources;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Game.Run;
+using PrismRoll.Game.Scene;
 using PrismRoll.Game.Track;
 
 namespace PrismRoll.Game.Tests.Run;

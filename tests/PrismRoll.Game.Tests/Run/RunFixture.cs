@@ -118,11 +118,11 @@ internal sealed class FakeRoads(World world) : IRunRoads
 
 internal sealed class FakeScreens : IRunScreens, IRunHud, ILevelResultScreen, IChallengeResultScreen
 {
-    public IRunHud? Hud => this;
-    public ILevelResultScreen? LevelResult => this;
-    public IChallengeResultScreen? ChallengeResult => this;
-    public IChallengeProgress? Challenges => null;
-    public IPausePopup? PausePopup => null;
+    public IRunHud Hud => this;
+    public ILevelResultScreen LevelResult => this;
+    public IChallengeResultScreen ChallengeResult => this;
+    public IChallengeProgress Challenges => NullChallengeProgress.Shared;
+    public IPausePopup PausePopup => NullPausePopup.Shared;
 
     public readonly List<string> Label1 = new();
     public readonly List<bool> NewRecordFlags = new();

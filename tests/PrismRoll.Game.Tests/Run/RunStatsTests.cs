@@ -2,6 +2,7 @@ using PrismRoll.Engine.Hosting;
 using PrismRoll.Engine.Prefs;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Game.Run;
+using PrismRoll.Game.Scene;
 
 namespace PrismRoll.Game.Tests.Run;
 
@@ -67,6 +68,25 @@ public class RunStatsTests
         Assert.False(stats.LevelCompleted(1), "the second level counts as completed though no run finished it");
         Assert.Equal((2, 1), (stats.DeathsBeforeCompletion(0), stats.DeathsBeforeCompletion(1)));
         Assert.Equal(5, stats.deaths);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(418)]
+    [InlineData(int.MaxValue - 1)]
+    public void A_death_at_any_stored_level_is_counted_at_that_level_alone(int level)
+    {
+        var f = new RunFixture();
+        var stats = RunStats.Attach(f.Run);
+        f.Data.level_num = level;
+
+        f.Run.GameStart();
+        f.Run.Die();
+
+        Assert.True(stats.deaths == 1, $"the death at level {level} was not counted as a death");
+        Assert.True(stats.LevelsSeen.Count == 1 && stats.LevelsSeen[0] == level,
+            $"a death at level {level} listed the levels {string.Join(", ", stats.LevelsSeen)}");
+        Assert.True(stats.DeathsBeforeCompletion(level) == 1, $"the death was not counted at level {level}");
     }
 
     [Fact]

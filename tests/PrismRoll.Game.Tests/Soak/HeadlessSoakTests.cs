@@ -5,6 +5,7 @@ using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.Splines;
 using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
+using PrismRoll.Game.Scene;
 using PrismRoll.Game.Tests.Track;
 using PrismRoll.Game.Track;
 using Xunit.Abstractions;

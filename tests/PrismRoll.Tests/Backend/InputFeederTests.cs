@@ -19,8 +19,10 @@ public class InputFeederTests
     }
 
     /// <summary>A world with one screen of two buttons side by side, the left one at the screen's centre.</summary>
-    private sealed class Fixture
+    private sealed class Fixture : IDisposable
     {
+        public void Dispose() => Feeder.Dispose();
+
         public readonly World World = new(seed: 1) { ThrowOnException = true };
         public readonly ScriptedWindowInput Window = new();
         public readonly InputFeeder Feeder;
@@ -72,7 +74,7 @@ public class InputFeederTests
     [MemberData(nameof(TapKinds))]
     public void A_press_and_release_between_two_frames_clicks_like_a_held_press(string kind)
     {
-        var f = new Fixture(menu: true);
+        using var f = new Fixture(menu: true);
         f.Window.Gamepad = kind.StartsWith("gamepad");
         f.Window.MousePosition = new Vector2(360f, 640f);
         f.Frames(3);
@@ -105,7 +107,7 @@ public class InputFeederTests
     [InlineData("own back key")]
     public void Every_quick_tap_of_the_back_key_reaches_the_game(string kind)
     {
-        var f = new Fixture(menu: false);
+        using var f = new Fixture(menu: false);
         f.Window.Gamepad = kind == "gamepad back";
         if (kind == "own back key") f.Feeder.Comfort.Bind(PrismRoll.Game.Data.ComfortSettings.Action.Back, Key.Q);
         for (int tap = 1; tap <= 3; tap++)
@@ -125,7 +127,7 @@ public class InputFeederTests
     [Fact]
     public void A_held_press_still_clicks_once_and_a_tap_of_a_steering_key_still_steers()
     {
-        var f = new Fixture(menu: false);
+        using var f = new Fixture(menu: false);
         f.Window.MousePosition = new Vector2(360f, 640f);
         f.Window.MousePressed = f.Window.MouseDown = true;
         f.Frames(5);
@@ -154,7 +156,7 @@ public class InputFeederTests
     [Fact]
     public void In_a_menu_the_arrows_pad_and_stick_move_the_focus_and_the_mouse_hides_it()
     {
-        var f = new Fixture(menu: true);
+        using var f = new Fixture(menu: true);
         f.Window.Gamepad = true;
         var ui = UISystem.Of(f.World);
         f.Frames(2);

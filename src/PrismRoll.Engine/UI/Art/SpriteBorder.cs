@@ -3,7 +3,7 @@ namespace PrismRoll.Engine.UI.Art;
 /// <summary>The fixed edges of a nine-slice sprite, in design pixels (or atlas pixels where stated).</summary>
 public readonly record struct SpriteBorder(float Left, float Bottom, float Right, float Top)
 {
-    public static readonly SpriteBorder None = default;
+    public static readonly SpriteBorder None;
 
     public static SpriteBorder All(float size) => new(size, size, size, size);
 

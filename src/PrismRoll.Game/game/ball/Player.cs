@@ -17,6 +17,9 @@ namespace PrismRoll.Game.Ball;
 /// </summary>
 public sealed partial class Player : Component, IStartHook, IFixedUpdateHook, IUpdateHook
 {
+    /// <summary>Radius of the ball in world units: its collider, its skins and the trail behind it share it.</summary>
+    public const float Radius = 0.5f;
+
     /// <summary>Layer of the far scenery, drawn only up to <see cref="FarLayerCullDistance"/>.</summary>
     public const int FarLayer = 11;
 
@@ -134,7 +137,7 @@ public sealed partial class Player : Component, IStartHook, IFixedUpdateHook, IU
         if (invincible_time <= 0f) return;
         invincible_time -= World.Time.DeltaTime;
         if (invincible_time <= 0f) invincibleOff();
-        Game?.uiManager?.Hud?.UpdateInvincible(invincible_time);
+        Game?.uiManager.Hud.UpdateInvincible(invincible_time);
     }
 
     private void Steer(GameManager game)

@@ -47,7 +47,7 @@ public sealed partial class GameData
     public IGameDataServices Services { get; set; } = NullGameDataServices.Shared;
 
     /// <summary>Source of local day numbers for <see cref="JudgeMissionday()"/>.</summary>
-    public IGameClock Clock { get; set; } = SystemGameClock.Shared;
+    public IClock Clock { get; set; } = SystemClock.Instance;
 
     /// <summary>Random source of the daily mission deal; when null, the current world's.</summary>
     public GameRandom? Random { get; set; }

@@ -1,8 +1,10 @@
 namespace PrismRoll.Game.Data;
 
 /// <summary>
-/// What the progress store asks of the rest of the game when a switch flips or a skin unlocks.
-/// The services layer implements it; until then <see cref="NullGameDataServices"/> swallows the calls.
+/// What the progress store asks of the rest of the game when a switch flips or a skin unlocks. The store sits
+/// below the audio and analytics services, so it states what it needs here and the services layer implements it
+/// (GameDataServices); <see cref="NullGameDataServices"/> is the store's default, for tests and tools that load
+/// progress without sound or analytics.
 /// </summary>
 public interface IGameDataServices
 {

@@ -1,6 +1,6 @@
 namespace PrismRoll.Game.Data;
 
-/// <summary>Services that do nothing: for tests and for the time before the audio and analytics services exist.</summary>
+/// <summary>Services that do nothing: a progress store loaded by a test or a tool, with no sound or analytics to tell.</summary>
 public sealed class NullGameDataServices : IGameDataServices
 {
     public static readonly NullGameDataServices Shared = new();

@@ -341,7 +341,7 @@ public static class EffectLibrary
 
     // ---- parts ----
 
-    private const float BallRadius = Services.GameTemplates.BallRadius;
+    private const float BallRadius = Player.Radius;
 
     private static readonly Curve Shrink = Curve.Polyline((0f, 1f), (1f, 0f));
     private static readonly Curve Grow = Curve.Polyline((0f, 0.15f), (0.35f, 0.75f), (1f, 1f));

@@ -42,7 +42,7 @@ public sealed partial class GuideLine
         var renderer = go.AddComponent<MeshRenderer>();
         var arrows = TextureBuilder.Glyph(Glyph.Triangle, 64, Color.White, Color.White.WithAlpha(0f), 0.7f, name: "GuideArrows");
         arrows.WrapMode = TextureWrapMode.Repeat;
-        var lineMaterial = new Material(GameTemplates.UnlitShader, "GuideLine")
+        var lineMaterial = new Material(Shaders.Unlit, "GuideLine")
         {
             Color = new Color(1f, 1f, 1f, 0.8f),
             BlendMode = BlendMode.Transparent,

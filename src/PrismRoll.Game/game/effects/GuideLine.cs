@@ -16,8 +16,10 @@ namespace PrismRoll.Game.Effects;
 /// through each door, and counts shape-change pads. Each frame its points are sampled afresh along the current
 /// segment's path with a path follower of its own; the strip is written in world space like the ribbon's.
 /// </summary>
-public sealed partial class GuideLine : Component, IGuideLine, IStartHook
+public sealed partial class GuideLine : RibbonStrip, IGuideLine, IStartHook
 {
+    public GuideLine() : base(spread: 2f, width: 0.3f, rightEdgeFirst: true) { }
+
     /// <summary>Targets considered ahead of the ball in one frame.</summary>
     public const int MaxTargets = 8;
 
@@ -49,25 +51,6 @@ public sealed partial class GuideLine : Component, IGuideLine, IStartHook
     /// <summary>Segments of the line; set at the first frame from the phone's memory.</summary>
     public int resolution = FullResolution;
 
-    /// <summary>Length of one texture repeat, world units.</summary>
-    public float spread = 2f;
-
-    /// <summary>Half width of the line, world units.</summary>
-    public float width = 0.3f;
-
-    /// <summary>Texture scroll speed, repeats per second.</summary>
-    public float move_speed = 1f;
-
-    public Vector3[] lineSegmentPositions = [];
-    public Vector3[] lineSegmentRights = [];
-    public Vector3[] lineSegmentUps = [];
-    public Vector3[] verticesArray = [];
-    public Vector3[] normalsArray = [];
-    public Vector2[] uvArray = [];
-    public MeshFilter? mf;
-    public Mesh? mesh;
-    public float sum_distance;
-    public bool isDraw;
     public Sequence invincible_trail_sequence;
     public Shape shape = Shape.RECTANGLE;
     public Shape preShape = Shape.RECTANGLE;

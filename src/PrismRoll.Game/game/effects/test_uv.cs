@@ -1,3 +1,4 @@
+// test_uv: the scrolling of a road line strip's texture, which fever lights; not a test, despite the name it keeps.
 using System.Numerics;
 using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;

@@ -52,13 +52,13 @@ public sealed partial class GameManager
         if (mode == GameMode.ENDLESS)
         {
             int progress = ShownProgress(LevelProgress(ball?.FollowPercent ?? 0d));
-            uiManager?.LevelResult?.UpdateProgress(total_score, getHideScore(), isNewRecord, progress, revive_times);
-            uiManager?.LevelGameOver();
+            uiManager.LevelResult.UpdateProgress(total_score, getHideScore(), isNewRecord, progress, revive_times);
+            uiManager.LevelGameOver();
         }
         else
         {
-            uiManager?.ChallengeResult?.UpdateProgress(ChallengeProgress(), revive_times);
-            uiManager?.GameOver(false);
+            uiManager.ChallengeResult.UpdateProgress(ChallengeProgress(), revive_times);
+            uiManager.GameOver(false);
         }
     }
 
@@ -99,7 +99,7 @@ public sealed partial class GameManager
         if (mode == GameMode.SCORE || mode == GameMode.SPEEDUP)
         {
             SetClock(mode == GameMode.SCORE ? GameData.CHALLENGE4_LIMITED_TIME[l] : GameData.CHALLENGE8_LIMITED_TIME[l]);
-            Hud?.UpdateChallenge2(TimeText.Format(time_value));
+            Hud.UpdateChallenge2(TimeText.Format(time_value));
         }
 
         revive_times += 1;

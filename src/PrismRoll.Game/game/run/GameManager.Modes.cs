@@ -68,13 +68,13 @@ public sealed partial class GameManager
                 SetClock(GameData.CHALLENGE4_LIMITED_TIME[l]);
                 Player_Speed = GameData.CHALLENGE4_VELOCITY[l];
                 ShowCount1(total_score);
-                Hud?.UpdateChallenge2(TimeText.Format(time_value));
+                Hud.UpdateChallenge2(TimeText.Format(time_value));
                 break;
             case GameMode.DODGE:
                 challenge_target = GameData.CHALLENGE6_SURVIVE_TIME[l];
                 SetClock(challenge_target);
                 Player_Speed = GameData.CHALLENGE6_VELOCITY[l];
-                Hud?.UpdateChallenge1(TimeText.Format(time_value), false);
+                Hud.UpdateChallenge1(TimeText.Format(time_value), false);
                 break;
             case GameMode.FASTER:
                 challenge_target = GameData.CHALLENGE3_SURVIVE_TIME[l];
@@ -82,7 +82,7 @@ public sealed partial class GameManager
                 Player_Speed = GameData.CHALLENGE3_INITIAL_VELOCITY[l];
                 limited_velocity = GameData.CHALLENGE3_LIMITED_VELOCITY[l];
                 accelerated = GameData.CHALLENGE3_ACCELERATED[l];
-                Hud?.UpdateChallenge1(TimeText.Format(time_value), false);
+                Hud.UpdateChallenge1(TimeText.Format(time_value), false);
                 break;
             case GameMode.TRANSFORM:
                 challenge_target = GameData.CHALLENGE7_TRANSFORM_NUM[l];
@@ -96,7 +96,7 @@ public sealed partial class GameManager
                 Player_Speed = GameData.CHALLENGE8_VELOCITY[l];
                 int_value = 0;
                 ShowCount1(0);
-                Hud?.UpdateChallenge2(TimeText.Format(time_value));
+                Hud.UpdateChallenge2(TimeText.Format(time_value));
                 break;
             case GameMode.RANDOM:
                 challenge_target = GameData.CHALLENGE5_SCORE[l];
@@ -113,9 +113,7 @@ public sealed partial class GameManager
     /// <summary>Shows progress + "/" + target on the first challenge label, with its pop.</summary>
     private void ShowCount1(int progress)
     {
-        var hud = Hud;
-        if (hud == null) return;
-        hud.UpdateChallenge1(CountText.Format(progress, challenge_target), false);
+        Hud.UpdateChallenge1(CountText.Format(progress, challenge_target), false);
     }
 
     /// <summary>A shape-change pad was used; counts towards the transform challenge.</summary>
@@ -132,9 +130,9 @@ public sealed partial class GameManager
         if (isChallengeComplete) return;
         isChallengeComplete = true;
         ball?.Invincible(true);
-        uiManager?.Challenges?.LevelUp();
-        uiManager?.ChallengeResult?.Complete();
-        uiManager?.GameOver(true);
+        uiManager.Challenges.LevelUp();
+        uiManager.ChallengeResult.Complete();
+        uiManager.GameOver(true);
         Data.AddChallengePlayNum();
         var audio = AudioManager.Instance;
         audio?.StopMusic();
@@ -150,7 +148,7 @@ public sealed partial class GameManager
         if (d.GetWheelsLockedList().Count > 0 && (d.level_num - d.gift_video_offset - 1) % 3 == 0)
         {
             // without a gift box to close, the level settles at once
-            if (Platform.IsVideoAdsReady() && uiManager is { CanShowGift: true })
+            if (Platform.IsVideoAdsReady() && uiManager.CanShowGift)
             {
                 uiManager.ShowGift();
                 return;
@@ -165,10 +163,9 @@ public sealed partial class GameManager
     {
         gameOverCounter = 0;
         PayCoins();
-        var screen = uiManager?.LevelResult;
         int best = getHideScore();
-        screen?.Complete(total_score, best, isNewRecord);
-        uiManager?.LevelGameOver();
+        uiManager.LevelResult.Complete(total_score, best, isNewRecord);
+        uiManager.LevelGameOver();
         var d = Data;
         FlurryManager.Instance.LevelWin(d.level_num);
         UpdateMissions();
@@ -185,7 +182,7 @@ public sealed partial class GameManager
     {
         int coins = LevelCoins(road_num, ball?.FollowPercent ?? 0d);
         Data.addCoin(coins);
-        uiManager?.LevelResult?.SetCoinNum(coins);
+        uiManager.LevelResult.SetCoinNum(coins);
         listener?.CoinsPaid(this, coins);
     }
 

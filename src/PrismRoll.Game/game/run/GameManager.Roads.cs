@@ -147,7 +147,7 @@ public sealed partial class GameManager
         // the re-centring moves the ball, not the road under it: sweeping that jump would touch the whole segment
         player?.ResetSweep();
         initNextRoad();
-        Hud?.setRoadNum(road_num + 1);
+        Hud.setRoadNum(road_num + 1);
         lastRoad = null;
     }
 
@@ -157,7 +157,7 @@ public sealed partial class GameManager
         ClosePause();
         isGameOver = true;
         ball?.GoToStop();
-        Hud?.setProgress(1f);
+        Hud.setProgress(1f);
         arriveSeq.Kill();
         arriveSeq = Tweens.DelayedCall(World, ARRIVE_END_DELAY, judgeGiftAction ??= JudgeGift);
     }

@@ -91,7 +91,7 @@ public sealed partial class GameManager
                 audio?.PlaySound(res?.sound_highscoure);
                 announce = true;
             }
-            Hud?.UpdateScore(additional_score, isSpecial, points, total_score, announce);
+            Hud.UpdateScore(additional_score, isSpecial, points, total_score, announce);
 
             if (mode == GameMode.RANDOM && isEat && random_shapeList.Count > 0)
             {
@@ -134,7 +134,7 @@ public sealed partial class GameManager
     public void Miss()
     {
         additional_score = 1;
-        if (ShowsScore(mode)) Hud?.Miss();
+        if (ShowsScore(mode)) Hud.Miss();
     }
 
     /// <summary>The next collected cube plays the lowest clear sound again.</summary>

@@ -1,19 +1,4 @@
 using System.Collections.Immutable;
-// Ownership while the run's pieces are filled in parallel (each engineer owns whole files):
-//
-//   run   — game/run/GameManager.cs, GameManager.Roads.cs, GameManager.Scoring.cs, GameManager.Missions.cs,
-//           GameManager.Modes.cs, GameManager.Ending.cs, RunSeams.cs, GameScene.cs, GameSceneOptions.cs;
-//           Shared/Shape.cs, Shared/GameMode.cs, Shared/TimeText.cs
-//   track — game/track/RoadManager.cs, Road.cs, PutGate.cs, PutTransform.cs, PutDoor.cs, Gate.cs,
-//           ThroughCollider.cs, JumpSet.cs, TransformSet.cs, SpeedUpSet.cs, Door.cs, DoorCollider.cs, Border.cs,
-//           Diamond.cs, Channel.cs, CreateBuilding.cs, SingleBuilding.cs, MoveRoadPoint.cs, ObjectManager.cs
-//   ball  — game/ball/Player.cs, Player.Motion.cs, Player.State.cs, Player.Skins.cs
-//
-//   Tests follow the same split: tests/PrismRoll.Game.Tests/Run and /Shared (run), /Track (track), /Ball (ball).
-//
-//   game/track/_ContractShims.cs belongs to nobody: the integrator deletes it when the singleton base, the audio
-//   service and the resource catalogue land. Changing a public signature in this contract needs all three owners.
-
 using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
@@ -90,7 +75,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>, ICreateHoo
     // ---- editor references and values ----
 
     /// <summary>The screen controller; screens reach one another through here.</summary>
-    public IRunScreens? uiManager;
+    public IRunScreens uiManager = NullRunScreens.Shared;
 
     public IGuideLine? guideLine;
 
@@ -134,7 +119,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>, ICreateHoo
     /// <summary>Hears the run's starts and ends; the report figures listen here.</summary>
     public IRunListener? listener;
 
-    private IRunHud? Hud => uiManager?.Hud;
+    private IRunHud Hud => uiManager.Hud;
 
     private static readonly Color[] ThemeColors =
     [
@@ -210,7 +195,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>, ICreateHoo
             case GameMode.SCORE:
             case GameMode.SPEEDUP:
                 if (CountDown(dt) <= 0f) Die();
-                else Hud?.UpdateChallenge2(TimeText.Format(time_value));
+                else Hud.UpdateChallenge2(TimeText.Format(time_value));
                 break;
             case GameMode.FASTER:
                 if (Player_Speed < limited_velocity && ball != null)
@@ -218,7 +203,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>, ICreateHoo
                 goto case GameMode.DODGE;
             case GameMode.DODGE:
                 if (CountDown(dt) <= 0f) Complete();
-                else Hud?.UpdateChallenge1(TimeText.Format(time_value), true);
+                else Hud.UpdateChallenge1(TimeText.Format(time_value), true);
                 break;
         }
     }
@@ -228,7 +213,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>, ICreateHoo
         if (ball == null) return;
         double p = ball.FollowPercent;
         if (p >= 0.99) return;
-        Hud?.setProgress(LevelProgress(p));
+        Hud.setProgress(LevelProgress(p));
         if (canDrawGuide) guideLine?.Mark(p, ball.Shape);
     }
 
@@ -295,7 +280,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>, ICreateHoo
         if (mode == GameMode.ENDLESS && d.level_num <= 0)
         {
             canDrawGuide = true;
-            Hud?.ShowGuide();
+            Hud.ShowGuide();
         }
         d.AddPlayNum();
         AudioManager.Instance?.PlayMusic(ResourceManager.Instance?.music_bgm);
@@ -335,10 +320,8 @@ public sealed partial class GameManager : MonoSingleton<GameManager>, ICreateHoo
     private void ClosePause()
     {
         if (!isGamePause) return;
-        var popup = uiManager?.PausePopup;
-        if (popup != null) popup.Close();
-        else Resume();
-        // the pop-up's close resumes through Resume; make sure the run is not left frozen either way
+        uiManager.PausePopup.Close();
+        // the pop-up's close resumes through Resume; without a pop-up, or should it not, the run resumes here
         if (isGamePause) Resume();
     }
 

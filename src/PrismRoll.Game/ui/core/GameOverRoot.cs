@@ -1,7 +1,6 @@
 using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.UI;
-using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.Services;
 
@@ -11,7 +10,7 @@ namespace PrismRoll.Game.UI.Core;
 /// The challenge modes' game-over screen: the "complete" animation or the percentage of the challenge target
 /// reached, and the same five-second revive offer as the level screen.
 /// </summary>
-public sealed class GameOverRoot : BaseRoot, IChallengeResultScreen, IEnableHook, IUpdateHook
+public sealed class GameOverRoot : ResultRoot, IChallengeResultScreen, IUpdateHook
 {
     public const string CompleteText = "完成 !!";
     public static readonly Color PercentColor = Color.FromBytes(250, 172, 84);
@@ -31,39 +30,23 @@ public sealed class GameOverRoot : BaseRoot, IChallengeResultScreen, IEnableHook
     public EventTrigger? vedioButton;
     public Sprite? restartButton;
     public Label? restartLabel;
-    public Sprite? countDownSprite;
-    public Label? coinLabel;
-    public Sprite? coinSprite;
-    public Transform? coinTransform;
 
     /// <summary>Sparks thrown with the "complete" animation.</summary>
     public SpriteBurst? completeEffect;
 
     // ---- state ----
     public float revive_time;
-    public int coin_num;
-    public CoinFlight? coinFlight;
 
-    private GameData? data;
     private bool completePending;
 
-    public GameData Data
-    {
-        get => data ?? GameData.Instance;
-        set => data = value;
-    }
+    protected override CoinFlightStyle FlightStyle => CoinFlightStyle.OnePerCoin;
+    protected override string ResultKind => "challenge";
 
     protected override void OnCreate()
     {
         base.OnCreate();
         isSpecial_leave = true;
         completeLabelPT ??= completeLabel?.GetComponent<TweenPlayer>();
-    }
-
-    void IEnableHook.OnEnable()
-    {
-        if (coinLabel != null) coinLabel.Text = HudText.Number(Data.getCoinNum() - coin_num);
-        if (coin_num > 0) Invoke(nameof(ShowCoin), 0.8f);
     }
 
     void IUpdateHook.OnUpdate() => Tick(World.Time.UnscaledDeltaTime);
@@ -151,23 +134,5 @@ public sealed class GameOverRoot : BaseRoot, IChallengeResultScreen, IEnableHook
         revive_time = ReviveCountdown.Seconds;
     }
 
-    public void SetCoinNum(int coin_num) => this.coin_num = coin_num;
-
     public void CancelCountDown() => revive_time = 0f;
-
-    /// <summary>Flies one coin per coin won into the coin counter; the amount is <see cref="coin_num"/>, zeroed here.</summary>
-    public void ShowCoin()
-    {
-        if (coinFlight == null)
-        {
-            if (coinTransform == null)
-            {
-                Log.Once(LogLevel.Warning, "gameover.challenge.no-coin-target", "challenge game-over screen has no coin target; no coin flight");
-                return;
-            }
-            coinFlight = new CoinFlight(Transform, countDownSprite, coinTransform, coinLabel, coinSprite, CoinFlightStyle.OnePerCoin) { Data = data };
-        }
-        coinFlight.Start(coin_num);
-        coin_num = 0;
-    }
 }

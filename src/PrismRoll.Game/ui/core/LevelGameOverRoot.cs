@@ -3,7 +3,6 @@ using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.Tweening;
 using PrismRoll.Engine.UI;
-using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.Services;
 
@@ -14,7 +13,7 @@ namespace PrismRoll.Game.UI.Core;
 /// percentage reached, the coins won with their flight, a five-second revive offer after a failure and, after a
 /// completed level, an offer to spend coins in the store.
 /// </summary>
-public sealed class LevelGameOverRoot : BaseRoot, ILevelResultScreen, IEnableHook, IUpdateHook
+public sealed class LevelGameOverRoot : ResultRoot, ILevelResultScreen, IUpdateHook
 {
     public const string RestartText = "-重新开始-";
     public const string NextLevelText = "-下一关-";
@@ -45,14 +44,10 @@ public sealed class LevelGameOverRoot : BaseRoot, ILevelResultScreen, IEnableHoo
     public EventTrigger? vedioButton;
     public Sprite? restartButton;
     public Label? restartLabel;
-    public Sprite? countDownSprite;
-    public Label? coinLabel;
-    public Sprite? coinSprite;
     public SpriteBurst? completeEffect;
     public Sprite? storeButton;
     public Sprite? storeTypeSprite;
     public Label? storeTypeLabel;
-    public Transform? coinTransform;
 
     /// <summary>The screen controller, for the store's draw prices and panel.</summary>
     public UIManager? uiManager;
@@ -60,18 +55,12 @@ public sealed class LevelGameOverRoot : BaseRoot, ILevelResultScreen, IEnableHoo
     // ---- state ----
     public float revive_time;
     public float complete_time;
-    public int coin_num;
-    public CoinFlight? coinFlight;
 
     private TweenPlayer? restartButtonPT;
     private Action? playEffectAction;
-    private GameData? data;
 
-    public GameData Data
-    {
-        get => data ?? GameData.Instance;
-        set => data = value;
-    }
+    protected override CoinFlightStyle FlightStyle => CoinFlightStyle.Grouped;
+    protected override string ResultKind => "level";
 
     protected override void OnCreate()
     {
@@ -82,12 +71,6 @@ public sealed class LevelGameOverRoot : BaseRoot, ILevelResultScreen, IEnableHoo
     }
 
     private static readonly PrefixedNumbers levelTexts = new(LevelPrefix, 1000);
-
-    void IEnableHook.OnEnable()
-    {
-        if (coinLabel != null) coinLabel.Text = HudText.Number(Data.getCoinNum() - coin_num);
-        if (coin_num > 0) Invoke(nameof(ShowCoin), 0.8f);
-    }
 
     void IUpdateHook.OnUpdate() => Tick(World.Time.UnscaledDeltaTime);
 
@@ -218,8 +201,6 @@ public sealed class LevelGameOverRoot : BaseRoot, ILevelResultScreen, IEnableHoo
         revive_time = ReviveCountdown.Seconds;
     }
 
-    public void SetCoinNum(int coin_num) => this.coin_num = coin_num;
-
     public void CancelCountDown()
     {
         // cut short (the video was asked for), the restart comes in at once, as on the challenge screen: a skipped video leaves a way on
@@ -228,30 +209,10 @@ public sealed class LevelGameOverRoot : BaseRoot, ILevelResultScreen, IEnableHoo
         if (restartLabel != null && Localization.Is(restartLabel.Text, RestartText)) GameManager.Instance?.addGameOverCount();
     }
 
-    /// <summary>Flies the coins won, grouped, into the coin counter; the amount is <see cref="coin_num"/>, zeroed here.</summary>
-    public void ShowCoin()
-    {
-        coinFlight ??= MakeFlight();
-        if (coinFlight == null) return;
-        coinFlight.Data = data;
-        coinFlight.Start(coin_num);
-        coin_num = 0;
-    }
-
     /// <summary>Makes the coin flight with coins for the richest level (five roads run through), before play.</summary>
     internal void PrepareCoinFlight()
     {
         coinFlight ??= MakeFlight();
         coinFlight?.Reserve(CoinFlight.GroupedCount(GameManager.LevelCoins(5, 1d)));
-    }
-
-    private CoinFlight? MakeFlight()
-    {
-        if (coinTransform == null)
-        {
-            Log.Once(LogLevel.Warning, "gameover.level.no-coin-target", "level game-over screen has no coin target; no coin flight");
-            return null;
-        }
-        return new CoinFlight(Transform, countDownSprite, coinTransform, coinLabel, coinSprite, CoinFlightStyle.Grouped) { Data = data };
     }
 }

@@ -3,6 +3,7 @@ using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.UI;
 using PrismRoll.Game.Run;
+using PrismRoll.Game.Scene;
 
 namespace PrismRoll.Game.UI.Core;
 

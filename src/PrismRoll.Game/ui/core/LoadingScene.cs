@@ -2,6 +2,7 @@ using System.Collections;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.UI;
 using PrismRoll.Game.Run;
+using PrismRoll.Game.Scene;
 using PrismRoll.Game.Services;
 
 namespace PrismRoll.Game.UI.Core;

@@ -1,5 +1,4 @@
 using PrismRoll.Game.Services;
-using PrismRoll.Game.Track;
 
 namespace PrismRoll.Game.UI.Core;
 

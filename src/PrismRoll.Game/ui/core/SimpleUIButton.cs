@@ -12,7 +12,10 @@ public class SimpleUIButton : UIButtonColor, IUIClickHandler
 {
     /// <summary>The button whose click callbacks are running, so a callback cannot click another one.</summary>
     /// <remarks>One per thread: a world steps on one thread, and tests step worlds on several at once.</remarks>
-    [ThreadStatic] public static SimpleUIButton? current;
+    [ThreadStatic] private static SimpleUIButton? current;
+
+    /// <summary>The button whose click callbacks are running on this thread, if any.</summary>
+    internal static SimpleUIButton? Current => current;
 
     /// <summary>React to drags over the button even when the touch did not start on it.</summary>
     public bool dragHighlight;

@@ -1,3 +1,4 @@
+// TestscrollViewScale: the shrinking of scroll-list items away from the centre; not a test, despite the name it keeps.
 using System.Numerics;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.UI;

@@ -127,11 +127,12 @@ public sealed partial class UIManager : Component, IStartHook, IUpdateHook, IFoc
 
     // ---- the run's view of the screens ----
 
-    IRunHud? IRunScreens.Hud => gameStartRoot;
-    ILevelResultScreen? IRunScreens.LevelResult => levelGameOverRoot;
-    IChallengeResultScreen? IRunScreens.ChallengeResult => gameOverRoot;
-    IChallengeProgress? IRunScreens.Challenges => challengesRoot;
-    IPausePopup? IRunScreens.PausePopup => gamePauseRoot;
+    // a screen its layout did not build is a null one, so the run calls without checking
+    IRunHud IRunScreens.Hud => gameStartRoot != null ? gameStartRoot : NullRunHud.Shared;
+    ILevelResultScreen IRunScreens.LevelResult => levelGameOverRoot != null ? levelGameOverRoot : NullLevelResultScreen.Shared;
+    IChallengeResultScreen IRunScreens.ChallengeResult => gameOverRoot != null ? gameOverRoot : NullChallengeResultScreen.Shared;
+    IChallengeProgress IRunScreens.Challenges => challengesRoot != null ? challengesRoot : NullChallengeProgress.Shared;
+    IPausePopup IRunScreens.PausePopup => gamePauseRoot != null ? gamePauseRoot : NullPausePopup.Shared;
 
     /// <summary>Only a built gift box can be shown; without one the level completes as usual.</summary>
     public bool CanShowGift => giftRoot != null;

@@ -30,13 +30,13 @@ public sealed class UnlockRoot : BasePopRoot, IUnlockPopup
         set => data = value;
     }
 
-    /// <summary>Presents <paramref name="list"/> (trail skin numbers) from the first; an empty list does nothing.</summary>
-    public void Init(IReadOnlyList<int> list)
+    /// <summary>Presents <paramref name="unlocked"/> (trail skin numbers) from the first; an empty list does nothing.</summary>
+    public void Init(IReadOnlyList<int> unlocked)
     {
-        ArgumentNullException.ThrowIfNull(list);
-        if (list.Count == 0) return;
+        ArgumentNullException.ThrowIfNull(unlocked);
+        if (unlocked.Count == 0) return;
         sprite_unlock_list.Clear();
-        for (int i = 0; i < list.Count; i++) sprite_unlock_list.Add(list[i]);
+        for (int i = 0; i < unlocked.Count; i++) sprite_unlock_list.Add(unlocked[i]);
         ShowFirst();
         ScreenManager.Instance?.ShowPop(this);
     }

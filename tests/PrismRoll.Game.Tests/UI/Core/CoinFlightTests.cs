@@ -10,7 +10,7 @@ namespace PrismRoll.Game.Tests.UI.Core;
 
 public class CoinFlightTests
 {
-    /// <summary>A flight from a parent to a target counter, over a progress store of its own holding <paramref name="balance"/>.</summary>
+    /// <summary>A flight from a parent to a target counter, over a progress store of its own holding the given balance.</summary>
     private sealed class Rig
     {
         public readonly World World = new(seed: 3) { ThrowOnException = true };

@@ -64,7 +64,7 @@ public class SimpleUIButtonTests
 
         first.OnClick();
         Assert.True(secondRuns == 0, "a nested click ran the second button's callbacks");
-        Assert.Null(SimpleUIButton.current);
+        Assert.True(SimpleUIButton.Current == null, "the refused nested click left a button marked as clicking");
         second.OnClick();
         Assert.True(secondRuns == 1, "the second button no longer clicks after a nested click was refused");
     }

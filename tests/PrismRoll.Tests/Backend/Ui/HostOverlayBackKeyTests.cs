@@ -20,8 +20,10 @@ public class HostOverlayBackKeyTests
         public void InterstitialClosedCallBack(string arg) => Calls.Add("interstitial");
     }
 
-    private sealed class Fixture
+    private sealed class Fixture : IDisposable
     {
+        public void Dispose() => Feeder.Dispose();
+
         public readonly World World = new() { ThrowOnException = true };
         public readonly DesktopHost Host;
         public readonly Sink Sink;
@@ -63,7 +65,7 @@ public class HostOverlayBackKeyTests
     [InlineData(NativeHostMethods.ShowVideoAds, 1.0, "skipped", true)]
     public void The_back_key_closes_the_overlay_as_its_button_would_and_never_reaches_the_game(string show, double wait, string? callback, bool gamepad)
     {
-        var f = new Fixture();
+        using var f = new Fixture();
         f.Window.Gamepad = gamepad;
         f.Host.Call(show);
         f.Frames(wait);
@@ -84,7 +86,7 @@ public class HostOverlayBackKeyTests
     [Fact]
     public void Before_its_wait_is_over_the_advert_stays_and_still_keeps_the_back_key_from_the_game()
     {
-        var f = new Fixture();
+        using var f = new Fixture();
         f.Host.Call(NativeHostMethods.ShowAdsInterstitial);
         f.Frames(0.5);
         f.Window.TapKey(KeyboardKey.Escape);

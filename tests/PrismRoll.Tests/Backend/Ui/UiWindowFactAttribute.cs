@@ -28,7 +28,7 @@ internal static class DisplayProbe
         {
             nint display = XOpenDisplay(0);
             if (display == 0) return false;
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display); // the probe only asked whether a display opens
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

@@ -1,0 +1,81 @@
+using PrismRoll.Engine.Resources;
+using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Run;
+
+namespace PrismRoll.Game.Scene;
+
+/// <summary>
+/// The game scene built step by step, a step a frame, as the start-up scene's background load. <see cref="progress"/>
+/// reaches 0.9 once every step but the last has run; the last step (the activation, which builds the screens)
+/// waits for <see cref="allowSceneActivation"/>.
+/// </summary>
+public sealed class GameSceneLoad
+{
+    /// <summary>Progress once everything but the activation is done.</summary>
+    public const float LoadedProgress = 0.9f;
+
+    public GameSceneLoad(World world, GameSceneOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(options);
+        World = world;
+        Options = options;
+    }
+
+    public World World { get; }
+    public GameSceneOptions Options { get; }
+
+    /// <summary>The run controller, once its step has run.</summary>
+    public GameManager? Run { get; internal set; }
+
+    internal ResourceCatalog? Catalog { get; set; }
+
+    /// <summary>The road segments read and registered ahead of their step, when the load is spread.</summary>
+    internal List<Track.RoadDefinition>? Roads { get; set; }
+
+    /// <summary>Road templates built ahead so far, when the load is spread.</summary>
+    internal int RoadTemplatesBuilt { get; set; }
+
+    /// <summary>The runtime warm-up ran ahead of the activation, when the load is spread.</summary>
+    internal bool WarmedUp { get; set; }
+
+    /// <summary>Slices of the warm-up run so far, when the load is spread.</summary>
+    internal int WarmUpSlices { get; set; }
+
+    /// <summary>Steps run so far.</summary>
+    public int StepsDone { get; private set; }
+
+    /// <summary>Steps in all, the activation included.</summary>
+    public int StepCount => GameScene.BuildStepCount;
+
+    /// <summary>The activation may run once the rest is loaded.</summary>
+    public bool allowSceneActivation;
+
+    /// <summary>Every step has run, the activation included.</summary>
+    public bool isDone => StepsDone >= StepCount;
+
+    /// <summary>0 to <see cref="LoadedProgress"/> while loading; 1 once activated.</summary>
+    public float progress => isDone ? 1f : LoadedProgress * StepsDone / (StepCount - 1);
+
+    /// <summary>
+    /// Runs the next step (or, with <see cref="GameSceneOptions.LoadDuringIntro"/>, the next slice of work ahead of
+    /// it); false when there is none or the activation is held back.
+    /// </summary>
+    public bool MoveNext()
+    {
+        if (isDone) return false;
+        if (Options.LoadDuringIntro && GameScene.BuildAhead(this, StepsDone)) return true;
+        if (StepsDone == StepCount - 1 && !allowSceneActivation) return false;
+        GameScene.BuildStep(this, StepsDone);
+        StepsDone++;
+        return true;
+    }
+
+    /// <summary>Runs every step left at once, activation included, and returns the run controller.</summary>
+    public GameManager Finish()
+    {
+        allowSceneActivation = true;
+        while (MoveNext()) { }
+        return Run!;
+    }
+}
