@@ -8,7 +8,8 @@ public enum LogLevel { Debug, Info, Warning, Error }
 /// </summary>
 public static class Log
 {
-    private static readonly HashSet<string> OnceKeys = new();
+    // room for every cause a long session meets up front: the set growing mid-run allocated several kilobytes at once
+    private static readonly HashSet<string> OnceKeys = new(1024, StringComparer.Ordinal);
     private static readonly object Gate = new();
 
     /// <summary>Where lines go; standard error by default.</summary>
