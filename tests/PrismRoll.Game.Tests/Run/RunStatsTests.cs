@@ -1,3 +1,4 @@
+using PrismRoll.Game.Tests.Data;
 using PrismRoll.Engine.Hosting;
 using PrismRoll.Engine.Prefs;
 using PrismRoll.Engine.Scene;
@@ -59,7 +60,7 @@ public class RunStatsTests
 
         // back at the first level (as after a reset of progress): it was completed already
         f.Run.SetGameMode(GameMode.ENDLESS, 0);
-        f.Data.level_num = 0;
+        f.Data.Store(("level_num", 0));
         f.Run.GameStart();
         f.Run.Die();
 
@@ -78,7 +79,7 @@ public class RunStatsTests
     {
         var f = new RunFixture();
         var stats = RunStats.Attach(f.Run);
-        f.Data.level_num = level;
+        f.Data.Store(("level_num", level));
 
         f.Run.GameStart();
         f.Run.Die();

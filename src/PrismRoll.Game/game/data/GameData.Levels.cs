@@ -6,7 +6,7 @@ namespace PrismRoll.Game.Data;
 public sealed partial class GameData
 {
     /// <summary>Index of the current level in level mode, 0-based.</summary>
-    public int level_num;
+    public int level_num { get; private set; }
 
     /// <summary>Segments per level 0–19.</summary>
     public int[] level_road_count = new int[LevelTable.COUNT_LEVELS];
@@ -22,6 +22,17 @@ public sealed partial class GameData
     /// <summary>Reads the current level from the store and parses the level table text.</summary>
     public void InitCsv(string? levelTable)
     {
+        ReadLevel();
+        var table = LevelTable.Parse(levelTable);
+        LogProblems(table.Problems);
+        level_road_count = table.RoadCounts;
+        level_road_list = table.RoadLists;
+        level_speed_list = table.SpeedLists;
+    }
+
+    /// <summary>Reads the current level from the store, checked: a negative one plays level 0, one past the last the last.</summary>
+    public void ReadLevel()
+    {
         level_num = Values.Int(Keys.LevelNum, 0);
         if (level_num < 0)
         {
@@ -33,12 +44,6 @@ public sealed partial class GameData
             if (!Values.Reported(Keys.LevelNum)) Values.Report(Keys.LevelNum, $"stored \"{Keys.LevelNum}\" = {level_num} is past the last level; playing level {MAX_LEVEL_NUM}");
             level_num = MAX_LEVEL_NUM;
         }
-
-        var table = LevelTable.Parse(levelTable);
-        LogProblems(table.Problems);
-        level_road_count = table.RoadCounts;
-        level_road_list = table.RoadLists;
-        level_speed_list = table.SpeedLists;
     }
 
     public int getLevelNum() => level_num;

@@ -6,10 +6,10 @@ namespace PrismRoll.Game.Data;
 public sealed partial class GameData
 {
     /// <summary>Local day number on which the current missions were dealt; 0 = never.</summary>
-    public int missionDay;
+    public int missionDay { get; private set; }
 
     /// <summary>Index of the current mission group.</summary>
-    public int missionGroup;
+    public int missionGroup { get; private set; }
 
     public readonly int[] missions_type = new int[MissionTable.SLOT_COUNT];
     public readonly int[] missions_target = new int[MissionTable.SLOT_COUNT];
@@ -23,7 +23,7 @@ public sealed partial class GameData
     public readonly bool[] missions_finish = new bool[MissionTable.SLOT_COUNT];
 
     /// <summary>The missions' extra lucky draw has been used.</summary>
-    public bool mission_draw_finish;
+    public bool mission_draw_finish { get; private set; }
 
     /// <summary>Progress last shown by the missions screen, which animates from it.</summary>
     public readonly int[] missions_origin_value = new int[MissionTable.SLOT_COUNT];
@@ -32,7 +32,7 @@ public sealed partial class GameData
     public int mission_origin_finish_num;
 
     /// <summary>Raw line count of the table / 3; the daily deal picks from groups 1 … this − 2.</summary>
-    public int mission_group_count;
+    public int mission_group_count { get; private set; }
 
     public List<int> mission_type_list = new();
     public List<int> mission_target_list = new();

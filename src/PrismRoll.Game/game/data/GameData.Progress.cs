@@ -4,46 +4,46 @@ namespace PrismRoll.Game.Data;
 public sealed partial class GameData
 {
     /// <summary>Coin balance.</summary>
-    public int coin_num;
+    public int coin_num { get; private set; }
 
     /// <summary>Runs started, all modes.</summary>
-    public int play_num;
+    public int play_num { get; private set; }
 
     /// <summary>Daily rewards claimed.</summary>
-    public int login_num;
+    public int login_num { get; private set; }
 
     /// <summary>Challenges completed.</summary>
-    public int challenge_play_num;
+    public int challenge_play_num { get; private set; }
 
     /// <summary>Revives taken.</summary>
-    public int revive_num;
+    public int revive_num { get; private set; }
 
     /// <summary>Best level-mode score.</summary>
-    public int high_score;
+    public int high_score { get; private set; }
 
-    public bool musicSwitch;
-    public bool soundSwitch;
+    public bool musicSwitch { get; private set; }
+    public bool soundSwitch { get; private set; }
 
     /// <summary>Vibration on.</summary>
-    public bool shakeSwitch;
+    public bool shakeSwitch { get; private set; }
 
     /// <summary>Host day number on which the home screen last showed its challenge marker.</summary>
-    public int redPointDay;
+    public int redPointDay { get; private set; }
 
     /// <summary>The player went to the store page from the rating pop-up.</summary>
-    public bool isRate;
+    public bool isRate { get; private set; }
 
     /// <summary>Run count at which the rating pop-up is next offered; −1 = never again.</summary>
-    public int showRateDay;
+    public int showRateDay { get; private set; }
 
     /// <summary>Store draws made on the ball panel.</summary>
-    public int draw_wheels_times;
+    public int draw_wheels_times { get; private set; }
 
     /// <summary>Store draws made on the trail panel.</summary>
-    public int draw_trails_times;
+    public int draw_trails_times { get; private set; }
 
     /// <summary>Gift chances skipped for lack of a ready video.</summary>
-    public int gift_video_offset;
+    public int gift_video_offset { get; private set; }
 
     /// <summary>Counts every change of <see cref="coin_num"/> made through the coin methods; null counts nothing.</summary>
     public CoinLedger? coinLedger;

@@ -14,10 +14,10 @@ public sealed partial class GameData
     private static readonly string[] TrailCountLabels = [.. Enumerable.Range(0, SKIN_COUNT).Select(i => "resource_skin_count_trail_" + i)];
 
     /// <summary>Skin number of the chosen ball.</summary>
-    public int wheel_num;
+    public int wheel_num { get; private set; }
 
     /// <summary>Skin number of the chosen trail.</summary>
-    public int trail_num;
+    public int trail_num { get; private set; }
 
     /// <summary>Unlock flag per ball skin number.</summary>
     public readonly bool[] wheel_unlocked = new bool[SKIN_COUNT];
@@ -26,7 +26,7 @@ public sealed partial class GameData
     public readonly bool[] trail_unlocked = new bool[SKIN_COUNT];
 
     /// <summary>A ball has been put to use from the unlock pop-up.</summary>
-    public bool wheel_showed;
+    public bool wheel_showed { get; private set; }
 
     /// <summary>Per trail skin number: put to use from the unlock pop-up or seen chosen in the store.</summary>
     public readonly bool[] trail_showed = new bool[SKIN_COUNT];

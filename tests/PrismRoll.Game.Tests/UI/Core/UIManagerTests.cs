@@ -1,3 +1,4 @@
+using PrismRoll.Game.Tests.Data;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.Services;
 using PrismRoll.Game.UI.Core;
@@ -143,9 +144,7 @@ public class UIManagerTests
     {
         var s = new UiScene();
         var d = s.Data;
-        d.isRate = false;
-        d.showRateDay = 1;
-        d.play_num = 5;
+        d.Store(("is_rate", 0), ("show_rate_day", 1), ("play_num", 5));
         s.Ui.interrupt_times = 5;
         s.Ui.game_time = 100f;
 
@@ -168,7 +167,7 @@ public class UIManagerTests
     public void Quitting_reports_the_coins_in_bands_of_ten(int coins, string value)
     {
         var s = new UiScene();
-        s.Data.coin_num = coins;
+        s.Data.Store(("coin_num", coins));
 
         s.World.NotifyQuit();
 

@@ -1,3 +1,4 @@
+using PrismRoll.Game.Tests.Data;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Game.Data;
 using PrismRoll.Game.Services;
@@ -108,7 +109,7 @@ public sealed class GiftRootTests
         Assert.False(gift.giftCamera!.Enabled);
 
         // the gift chance of this level passes without an offer: nothing is left to win
-        data.level_num = 1;
+        data.Store(("level_num", 1));
         s.Run.JudgeGift();
         s.Seconds(1.5);
         Assert.NotEqual("GiftRoot", s.Current);
