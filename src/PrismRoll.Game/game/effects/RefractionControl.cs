@@ -48,8 +48,10 @@ public sealed class RefractionControl : Component, IStartHook, IPreRenderHook
     {
         if (!IsActiveAndEnabled) return;
         mainCamera ??= GameObject.GetComponent<Camera>();
-        if (mainCamera == null || !GlassInView(mainCamera)) return;
+        if (mainCamera == null) return;
+        // made at the first frame, not at the first door seen in the middle of a run
         CreateRefractionCamera();
+        if (!GlassInView(mainCamera)) return;
 
         var rs = World.GetSystem<RenderSystem>();
         int pixelLights = rs.PixelLightCount;
