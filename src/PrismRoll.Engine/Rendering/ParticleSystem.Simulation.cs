@@ -201,7 +201,6 @@ public sealed partial class ParticleSystem
         }
     }
 
-
     /// <summary>
     /// The most particles the effect can have alive at once from its rate, bursts and longest life, capped by
     /// <see cref="MaxParticles"/>; emission by distance travelled is not bounded and not counted.
