@@ -14,6 +14,7 @@ public sealed partial class ParticleSystem
     private float distanceCarry;
     private Vector3 lastPosition;
     private bool hasLastPosition;
+    private bool looksStale;
 
     // bursts fired so far in the current cycle, one count per burst (the table may be longer than the bursts);
     // room for a few from the start, so an effect given its bursts after it was made fits them without a new table
@@ -60,9 +61,9 @@ public sealed partial class ParticleSystem
             }
             p.Velocity += g * dt;
             p.Position += p.Velocity * dt;
-            UpdateLooks(ref p);
             i++;
         }
+        looksStale = true;
     }
 
     private void EmitOver(float dt)
@@ -180,14 +181,24 @@ public sealed partial class ParticleSystem
         if (SimulationSpace == ParticleSimulationSpace.Local && g != Vector3.Zero) g = Transform.InverseTransformDirection(g);
         p.Velocity = velocity + g * age;
         p.Position = position + velocity * age + g * (0.5f * age * age);
-        UpdateLooks(ref p);
+        looksStale = true;
     }
 
-    private void UpdateLooks(ref Particle p)
+    // Looks depend on nothing but each particle's age and start values, so they wait until something reads them:
+    // headless, nothing ever does.
+    private void RefreshLooks()
     {
-        float t = p.NormalizedAge;
-        p.Size = SizeOverLifetime != null ? p.StartSize * SizeOverLifetime.Evaluate(t) : p.StartSize;
-        p.Color = ColorOverLifetime != null ? p.StartColor * ColorOverLifetime.Evaluate(t) : p.StartColor;
+        if (!looksStale) return;
+        looksStale = false;
+        var size = SizeOverLifetime;
+        var color = ColorOverLifetime;
+        for (int i = 0; i < particleCount; i++)
+        {
+            ref var p = ref particles[i];
+            float t = p.NormalizedAge;
+            p.Size = size != null ? p.StartSize * size.Evaluate(t) : p.StartSize;
+            p.Color = color != null ? p.StartColor * color.Evaluate(t) : p.StartColor;
+        }
     }
 
     /// <summary>

@@ -103,8 +103,15 @@ public sealed partial class ParticleSystem : Renderer
     /// <summary>Stretched billboards are this many sizes long along their velocity.</summary>
     public float LengthScale { get; set; } = 2f;
 
-    /// <summary>The live particles, in no particular order.</summary>
-    public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, particleCount);
+    /// <summary>The live particles, in no particular order, their looks brought up to date.</summary>
+    public ReadOnlySpan<Particle> Particles
+    {
+        get
+        {
+            RefreshLooks();
+            return particles.AsSpan(0, particleCount);
+        }
+    }
 
     public int ParticleCount => particleCount;
 
@@ -123,6 +130,7 @@ public sealed partial class ParticleSystem : Renderer
         get
         {
             if (particleCount == 0) return new Bounds(Transform.Position, Transform.Position);
+            RefreshLooks();
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
             for (int i = 0; i < particleCount; i++)

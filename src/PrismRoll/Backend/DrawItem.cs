@@ -16,4 +16,6 @@ internal struct DrawItem
     /// <summary>World matrix in raylib's layout.</summary>
     public Matrix4x4 Transform;
     public FaceCull Cull;
+    /// <summary>Squared distance from the camera, for the order within an opaque batch.</summary>
+    public float Depth;
 }

@@ -130,6 +130,7 @@ public sealed partial class SceneRenderer
         item.State = state;
         item.Transform = transform;
         item.Cull = cull;
+        item.Depth = depth;
         keys[itemCount] = SortKey(state, meshId, part, sortingOrder, depth);
         order[itemCount] = itemCount;
         itemCount++;

@@ -11,12 +11,48 @@ public sealed partial class SceneRenderer
     private const int GlCullFront = 0;
     private const int GlCullBack = 1;
 
-    private Matrix4x4[] instances = new Matrix4x4[256];
+    private readonly InstanceBuffer instanceBuffer = new();
     private EngineBlend currentBlend = (EngineBlend)(-1);
     private FaceCull currentCull = (FaceCull)(-1);
 
+    /// <summary>
+    /// Puts every sorted item's transform on the GPU in draw order, each opaque batch nearest first so the depth
+    /// test spares the pixels behind (equal parts with one material look the same in any order).
+    /// </summary>
+    private void UploadInstances()
+    {
+        int i = 0;
+        while (i < opaqueCount)
+        {
+            int j = i + 1;
+            while (j < opaqueCount && SameBatch(ref items[order[i]], ref items[order[j]])) j++;
+            if (j - i > 1) NearestFirst(i, j);
+            i = j;
+        }
+        var transforms = instanceBuffer.Begin(itemCount);
+        for (int k = 0; k < itemCount; k++) transforms[k] = Matrix4x4.Transpose(items[order[k]].Transform);
+        instanceBuffer.Upload(itemCount);
+    }
+
+    // insertion sort: a batch comes mostly in the order of the last frame, near the sorted one
+    private void NearestFirst(int from, int to)
+    {
+        for (int a = from + 1; a < to; a++)
+        {
+            int o = order[a];
+            float d = items[o].Depth;
+            int b = a - 1;
+            while (b >= from && items[order[b]].Depth > d)
+            {
+                order[b + 1] = order[b];
+                b--;
+            }
+            order[b + 1] = o;
+        }
+    }
+
     /// <summary>Draws the sorted items [from, to): each run of one mesh part and one material as one instanced call.</summary>
-    private unsafe void DrawRange(int from, int to, in PassUniforms uniforms)
+    private void DrawRange(int from, int to, in PassUniforms uniforms)
     {
         int i = from;
         while (i < to)
@@ -25,8 +61,6 @@ public sealed partial class SceneRenderer
             int j = i + 1;
             while (j < to && SameBatch(ref first, ref items[order[j]])) j++;
             int count = j - i;
-            if (instances.Length < count) instances = new Matrix4x4[Math.Max(count, instances.Length * 2)];
-            for (int k = 0; k < count; k++) instances[k] = items[order[i + k]].Transform;
 
             var state = first.State;
             var program = state.Program!;
@@ -35,8 +69,7 @@ public sealed partial class SceneRenderer
             SetCull(first.Cull);
             program.BindPass(pass, uniforms);
             program.BindMaterial(first.Material, blend, textures);
-            fixed (Matrix4x4* transforms = instances)
-                Raylib.DrawMeshInstanced(first.Mesh, program.RayMaterial, transforms, count);
+            instanceBuffer.Draw(first.Mesh, program.RayMaterial, i, count);
             DrawCalls++;
             PartsDrawn += count;
             i = j;

@@ -316,6 +316,7 @@ public sealed partial class SceneRenderer : IDisposable
         var frustum = new Frustum(viewProjection);
         Collect(camera, rs, frustum, position, Vector3.Transform(Vector3.UnitZ, rotation), uniforms.CameraRight, uniforms.CameraUp);
         Sort();
+        UploadInstances();
         DrawRange(0, opaqueCount, uniforms);
         if (camera.ClearFlags == CameraClearFlags.Skybox && sky != null) DrawSky(sky, uniforms);
         DrawRange(opaqueCount, itemCount, uniforms);
@@ -479,6 +480,7 @@ public sealed partial class SceneRenderer : IDisposable
         foreach (var s in streams.Values) s.Forget();
         streams.Clear();
         skyQuad = default;
+        instanceBuffer.Clear(release: false);
     }
 
     /// <summary>Frees every GPU copy; call before the window closes.</summary>
@@ -498,6 +500,7 @@ public sealed partial class SceneRenderer : IDisposable
         Array.Clear(programs);
         if (skyQuad.VaoId != 0) Raylib.UnloadMesh(skyQuad);
         skyQuad = default;
+        instanceBuffer.Clear(release: true);
         materials.Clear();
     }
 }

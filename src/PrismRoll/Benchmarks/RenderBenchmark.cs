@@ -30,10 +30,13 @@ public static class RenderBenchmark
     public static int Run(string[] args, Action<World>? overlay, Action<World>? baselineOverlay) => Run(args, overlay, baselineOverlay, null);
 
     /// <summary>
-    /// As above, then, when <paramref name="runScene"/> is given, a real run: the game scene it builds, played by
-    /// the autopilot, drawn for the same number of frames (<c>runFrameMsMedian</c>, <c>runFrameMsP99</c>).
+    /// As above, then, when <paramref name="runScene"/> is given, a real run: the game scene it builds with its own
+    /// screens and HUD drawn by the game's UI renderer, played by the autopilot, for the same number of frames once
+    /// a run is being played (<c>runFrameMsMedian</c>, <c>runFrameMsP99</c>, <c>runAllocBytesPerFrame</c>), each
+    /// followed by a bare frame, clear and present only (<c>bareFrameMsMedian</c>); <c>runRatio</c> is the one over
+    /// the other.
     /// </summary>
-    public static int Run(string[] args, Action<World>? overlay, Action<World>? baselineOverlay, Func<World>? runScene)
+    public static int Run(string[] args, Action<World>? overlay, Action<World>? baselineOverlay, Func<RenderRunScene>? runScene)
     {
         int frames = MeasuredFrames, warmUp = WarmUpFrames;
         var msaa = MsaaMode.Auto;
@@ -51,6 +54,9 @@ public static class RenderBenchmark
             return 1;
         }
         Log.MinimumLevel = LogLevel.Warning;
+        // as the game does while it loads: the runtime's type-check cache, filled now, does not grow (allocating)
+        // at a check first made in the middle of a measure
+        RuntimeWarmUp.Run([typeof(World).Assembly, typeof(Game.Run.GameScene).Assembly]);
         using var window = GameWindow.Open(new WindowSettings
         {
             Title = "PrismRoll bench render", Width = Width, Height = Height, VSync = false, TargetFps = 0, Resizable = false, Msaa = msaa,
@@ -115,33 +121,13 @@ public static class RenderBenchmark
             plain[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
 
-        double[]? run = null;
+        double[]? run = null, bare = null;
         long runAllocated = 0;
         if (runScene != null)
         {
-            var game = runScene();
-            void RunFrame()
-            {
-                game.Step(step);
-                window.BeginFrame();
-                renderer.Render(game);
-                overlay?.Invoke(game);
-                window.EndFrame();
-            }
-            renderer.Preload(game);
-            for (int i = 0; i < Math.Max(warmUp, 600); i++) RunFrame();
-            run = new double[frames];
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < frames; i++)
-            {
-                if (screenshot != null && i == frames - 1)
-                    window.RequestScreenshot(Path.ChangeExtension(screenshot, null) + "-run" + Path.GetExtension(screenshot));
-                long t0 = Stopwatch.GetTimestamp();
-                RunFrame();
-                run[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            }
-            runAllocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            Array.Sort(run);
+            var measured = MeasureRun(window, renderer, runScene(), frames, warmUp, screenshot);
+            if (measured == null) return 1;
+            (run, bare, runAllocated) = measured.Value;
         }
 
         Array.Sort(ours);
@@ -171,9 +157,82 @@ public static class RenderBenchmark
             result["runFrameMsMedian"] = Math.Round(Percentile(run, 0.5), 3);
             result["runFrameMsP99"] = Math.Round(Percentile(run, 0.99), 3);
             result["runAllocBytesPerFrame"] = Math.Round(runAllocated / (double)frames, 2);
+            double bareMedian = Percentile(bare!, 0.5);
+            result["bareFrameMsMedian"] = Math.Round(bareMedian, 3);
+            result["runRatio"] = Math.Round(bareMedian > 0 ? Percentile(run, 0.5) / bareMedian : 0, 3);
         }
         Console.WriteLine(JsonSerializer.Serialize(result));
         return 0;
+    }
+
+    /// <summary>Longest the run phase waits for the pilot to start a run, in frames.</summary>
+    public const int RunStartFrames = 6000;
+
+    // The game's own frame as the window loop draws it (3D pass, then the game's UI), timed once a run is played;
+    // each is followed by a bare frame, so both see the same load on the machine.
+    private static (double[] run, double[] bare, long allocated)? MeasureRun(
+        GameWindow window, SceneRenderer renderer, RenderRunScene scene, int frames, int warmUp, string? screenshot)
+    {
+        var game = scene.World;
+        float scale = Engine.UI.UIRoot.ComputeScale(window.Width, window.Height, Engine.UI.UIScaling.Fit);
+        using var ui = new Backend.Ui.UiRenderer(Cli.ContentFolder.Shipped, library: Backend.Ui.UiRenderer.PaintArt(scale));
+        var context = new Backend.Ui.UiDrawContext
+        {
+            WindowWidth = window.Width,
+            WindowHeight = window.Height,
+            ResolveTexture = t => t is Engine.Rendering.Texture tex ? renderer.GetTexture(tex) : null,
+        };
+        ui.Attach(game);
+        const float step = 1f / 60f;
+        void RunFrame()
+        {
+            game.Step(step);
+            window.BeginFrame();
+            renderer.Render(game);
+            ui.Draw(game, context);
+            window.EndFrame();
+        }
+        void BareFrame()
+        {
+            window.BeginFrame();
+            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+            window.EndFrame();
+        }
+
+        renderer.Preload(game);
+        int waited = 0;
+        while (!scene.Playing())
+        {
+            if (++waited > RunStartFrames)
+            {
+                Console.Error.WriteLine($"bench render: no run started within {RunStartFrames} frames");
+                return null;
+            }
+            RunFrame();
+        }
+        for (int i = 0; i < warmUp; i++)
+        {
+            RunFrame();
+            BareFrame();
+        }
+        var run = new double[frames];
+        var bare = new double[frames];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            if (screenshot != null && i == frames - 1)
+                window.RequestScreenshot(Path.ChangeExtension(screenshot, null) + "-run" + Path.GetExtension(screenshot));
+            long t0 = Stopwatch.GetTimestamp();
+            RunFrame();
+            long t1 = Stopwatch.GetTimestamp();
+            BareFrame();
+            run[i] = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+            bare[i] = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(run);
+        Array.Sort(bare);
+        return (run, bare, allocated);
     }
 
     private static double Percentile(double[] sorted, double p)

@@ -62,13 +62,15 @@ public static class GameCommand
     }
 
     /// <summary>A world holding the game scene played by the autopilot, with progress in memory: for benchmarks.</summary>
-    public static World BenchmarkRunWorld()
+    public static Benchmarks.RenderRunScene BenchmarkRunWorld()
     {
         var world = new World(seed: 1) { Prefs = new Engine.Prefs.MemoryPreferenceStore() };
         world.GetSystem<Engine.Resources.ResourceCatalog>().ContentRoot = ContentFolder.Shipped;
-        GameScene.Build(world, new GameSceneOptions { Clips = SoundBank.Silent() });
-        new GameObject("Autopilot", world).AddComponent<Autopilot>();
-        return world;
+        var run = GameScene.Build(world, new GameSceneOptions { Clips = SoundBank.Silent() });
+        var pilot = new GameObject("Autopilot", world).AddComponent<Autopilot>();
+        // through the game's own screens, as a player plays
+        if (run.uiManager is UIManager ui) AutopilotScreens.Attach(pilot, ui);
+        return new Benchmarks.RenderRunScene(world, () => run is { isGameStart: true, isGameOver: false, isGamePause: false });
     }
 
     /// <summary>

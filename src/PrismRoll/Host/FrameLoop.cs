@@ -24,6 +24,12 @@ public sealed class FrameLoop
         this.maxSeconds = maxSeconds;
     }
 
+    /// <summary>
+    /// Whether the scene worth measuring is up; allocation is counted from the first frame past the warm-up at which
+    /// it is, so an uncapped window does not count the loading. Null counts from the warm-up alone.
+    /// </summary>
+    public Func<bool>? SceneUp { get; init; }
+
     public long Frames { get; private set; }
     public double SimulatedSeconds { get; private set; }
     public int LoopExceptions { get; private set; }
@@ -47,7 +53,7 @@ public sealed class FrameLoop
         }
         Frames++;
         SimulatedSeconds += seconds;
-        if (Frames == WarmUpFrames)
+        if (allocAtWarm < 0 && Frames >= WarmUpFrames && (SceneUp == null || SceneUp()))
         {
             allocAtWarm = GC.GetAllocatedBytesForCurrentThread();
             framesAtWarm = Frames;

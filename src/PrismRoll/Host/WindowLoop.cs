@@ -47,7 +47,8 @@ public static class WindowLoop
             if (Raylib.IsGamepadAvailable(0)) Raylib.SetGamepadVibration(0, 0.6f, 0.6f, ms / 1000f);
         };
 
-        var loop = new FrameLoop(o.Frames, o.Seconds);
+        // the loading scene's frames are not counted: an uncapped window passes the warm-up before the game is up
+        var loop = new FrameLoop(o.Frames, o.Seconds) { SceneUp = () => currentScreen() != Game.UI.Core.LoadingScene.RootName };
         var startup = new StartupTimer();
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;

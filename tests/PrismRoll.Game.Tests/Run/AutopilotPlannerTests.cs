@@ -99,4 +99,93 @@ public class AutopilotPlannerTests
         p.Plan(0f, Shape.RECTANGLE, rules, out bool survives);
         Assert.True(survives, "a full row met while invincible, then a circle row as a circle, can be passed");
     }
+
+    [Fact]
+    public void A_planner_used_frame_after_frame_plans_as_a_fresh_one_would()
+    {
+        // consecutive frames share most of the road ahead and differ in one thing the plan depends on; a planner
+        // that reuses its last pass must notice every such change
+        var random = new Random(7);
+        var shapes = new[] { Shape.RECTANGLE, Shape.TRIANGLE, Shape.CIRCLE, Shape.STAR };
+        var order = new List<Shape> { Shape.TRIANGLE, Shape.CIRCLE, Shape.RECTANGLE };
+        var reused = Planner();
+        var scene = Scene.Make(random, shapes);
+        for (int frame = 0; frame < 400; frame++)
+        {
+            scene = scene.Vary(random, shapes, order);
+            var fresh = Planner();
+            scene.Fill(reused);
+            scene.Fill(fresh);
+            float a = reused.Plan(scene.From, scene.Ball, scene.Rules, out bool aSurvives);
+            float b = fresh.Plan(scene.From, scene.Ball, scene.Rules, out bool bSurvives);
+            Assert.True(a == b && aSurvives == bSurvives,
+                $"frame {frame} ({scene.Changed}): the reused planner chose {a} ({aSurvives}), a fresh one {b} ({bSurvives})");
+        }
+    }
+
+    private sealed record Scene(float[] Times, float[] Xs, Shape[] Shapes, int Kind, float From, Shape Ball, AutopilotRules Rules, string Changed)
+    {
+        public static Scene Make(Random r, Shape[] shapes) => new(
+            new[] { 0.4f, 0.9f, 1.3f, 1.9f }, new[] { -Lane, 0f, Lane, 0.5f },
+            new[] { shapes[0], shapes[1], shapes[2], shapes[3] }, 0, 0f, Shape.RECTANGLE, default, "start");
+
+        public Scene Vary(Random r, Shape[] shapes, List<Shape> order)
+        {
+            int i = r.Next(Times.Length);
+            switch (r.Next(9))
+            {
+                case 0: return this with { Times = Shift(Times, -0.004f), Changed = "time" };
+                case 1: return this with { Times = Set(Times, i, Times[i] + 0.3f), Changed = "gap" };
+                case 2: return this with { Xs = Set(Xs, i, (float)(r.NextDouble() * 3.6 - 1.8)), Changed = "cube offset" };
+                case 3: return this with { Shapes = Set(Shapes, i, shapes[r.Next(4)]), Changed = "cube shape" };
+                case 4: return this with { Kind = r.Next(4), Changed = "obstacle kind" };
+                case 5: return this with { From = (float)(r.NextDouble() * 3.6 - 1.8), Changed = "ball offset" };
+                case 6: return this with { Ball = shapes[r.Next(3)], Changed = "ball shape" };
+                case 7: return this with { Rules = Rules with { invincibleSeconds = r.Next(2) * (float)r.NextDouble() * 2f }, Changed = "invincibility" };
+                default:
+                    return this with
+                    {
+                        Rules = Rules with
+                        {
+                            fever = r.Next(4) == 0, redBall = r.Next(2) == 0, seekPads = r.Next(2) == 0, seekSpeedUps = r.Next(2) == 0,
+                            randomShapes = r.Next(2) == 0 ? order : null, randomShapeNum = r.Next(3),
+                        },
+                        Changed = "rules",
+                    };
+            }
+        }
+
+        public void Fill(AutopilotPlanner p)
+        {
+            p.Clear();
+            for (int k = 0; k < Times.Length; k++)
+            {
+                // the second obstacle takes the varied kind; the others stay rows
+                int kind = k == 1 ? Kind : 0;
+                if (kind == 1) p.AddDoor(Times[k], Xs[k] - 1.3f, Xs[k] + 1.3f);
+                else if (kind == 2) p.AddPad(Times[k], Xs[k], 0.8f, Shapes[k]);
+                else if (kind == 3) p.AddSpeedUp(Times[k], Xs[k], 0.8f);
+                else
+                {
+                    p.AddRow(Times[k]);
+                    p.AddCube(Xs[k], Shapes[k], k == 2);
+                    p.AddCube(Xs[k] + 2f * Lane, Shapes[(k + 1) % Shapes.Length], false, k == 3 ? 0.2f : 0f);
+                }
+            }
+        }
+
+        private static float[] Shift(float[] a, float by)
+        {
+            var c = (float[])a.Clone();
+            for (int i = 0; i < c.Length; i++) c[i] += by;
+            return c;
+        }
+
+        private static T[] Set<T>(T[] a, int i, T v)
+        {
+            var c = (T[])a.Clone();
+            c[i] = v;
+            return c;
+        }
+    }
 }

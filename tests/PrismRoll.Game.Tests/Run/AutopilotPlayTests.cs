@@ -108,4 +108,40 @@ public class AutopilotPlayTests
             Assert.True(allocated == 0, $"the first start of {mode} and its first two seconds allocated {allocated} bytes");
         }
     }
+
+    [Fact]
+    public void The_refraction_view_is_drawn_on_the_frames_a_door_glass_is_seen_and_only_then()
+    {
+        // the first level has no doors; the dodge challenge's roads have them from the start
+        var (seen, unseen) = GlassFrames(Start(), 600);
+        Assert.True(unseen == 600, $"the first level showed a door's glass on {seen} of 600 frames");
+        (seen, unseen) = GlassFrames(Start(GameMode.DODGE), 1200);
+        Assert.True(seen >= 300, $"the dodge challenge showed a door's glass on only {seen} of 1200 frames");
+    }
+
+    // Steps the game frame by frame, checking that the refraction view is drawn exactly when some glass in the world
+    // (not only on the doors the control looks at) can be seen by the main camera.
+    private static (int seen, int unseen) GlassFrames(Game g, int frames)
+    {
+        g.Host.Run(1);
+        var main = g.Run.player!.mainCamera!;
+        var control = main.GameObject.GetComponent<PrismRoll.Game.Effects.RefractionControl>()!;
+        var renderers = g.World.GetSystem<Engine.Rendering.RenderSystem>().MeshRenderers;
+        int seenFrames = 0, unseenFrames = 0;
+        long drawn = control._RefractionCamera?.RenderRequestCount ?? 0;
+        for (int frame = 0; frame < frames; frame++)
+        {
+            g.Host.Run(1);
+            bool seen = false;
+            for (int i = 0; i < renderers.Count && !seen; i++)
+                seen = ReferenceEquals(renderers[i].SharedMaterial, PrismRoll.Game.Effects.EffectLibrary.Glass) && main.CanSee(renderers[i]);
+            long count = control._RefractionCamera?.RenderRequestCount ?? 0;
+            Assert.True(count - drawn == (seen ? 1 : 0),
+                $"frame {frame}: glass {(seen ? "seen" : "not seen")} but the refraction view was drawn {count - drawn} times");
+            drawn = count;
+            if (seen) seenFrames++;
+            else unseenFrames++;
+        }
+        return (seenFrames, unseenFrames);
+    }
 }

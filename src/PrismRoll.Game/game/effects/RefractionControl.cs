@@ -49,7 +49,9 @@ public sealed class RefractionControl : Component, IStartHook, IPreRenderHook
         if (!IsActiveAndEnabled) return;
         mainCamera ??= GameObject.GetComponent<Camera>();
         if (mainCamera == null) return;
+        // made at the first frame, not at the first door seen in the middle of a run
         CreateRefractionCamera();
+        if (!GlassInView(mainCamera)) return;
 
         var rs = World.GetSystem<RenderSystem>();
         int pixelLights = rs.PixelLightCount;
@@ -76,6 +78,32 @@ public sealed class RefractionControl : Component, IStartHook, IPreRenderHook
         if (DiablePixelLight) rs.PixelLightCount = pixelLights;
         RefreationMaterial?.SetTexture(TextureId, _RefractionTexture);
     }
+
+    // The second view costs about what the frame's own does, so during a run it is drawn only while the glass of a
+    // door on the two live roads is in view; outside a run, always.
+    private static bool GlassInView(Camera main)
+    {
+        var run = Run.GameManager.Instance;
+        if (run == null || run.curComputer == null) return true;
+        return DoorGlassSeen(run.curComputer, main) || DoorGlassSeen(run.nextComputer, main);
+    }
+
+    private static bool DoorGlassSeen(Engine.Splines.SplinePath? path, Camera main)
+    {
+        var road = path?.GameObject.GetComponent<Track.Road>();
+        if (road == null) return false;
+        var doors = road.doorList;
+        for (int i = 0; i < doors.Count; i++)
+        {
+            var door = doors[i];
+            if (!door.IsActiveAndEnabled) continue;
+            if (PanelSeen(door.left_side, main) || PanelSeen(door.right_side, main)) return true;
+        }
+        return false;
+    }
+
+    private static bool PanelSeen(GameObject? panel, Camera main) =>
+        panel is { ActiveInHierarchy: true } && panel.GetComponent<Track.Border>()?.side?.GetComponent<MeshRenderer>() is { } r && main.CanSee(r);
 
     /// <summary>Makes the texture (again when its size changed) and the cameras that are missing.</summary>
     public void CreateRefractionCamera()

@@ -58,6 +58,13 @@ public sealed class AutopilotPlanner
     private readonly int[] deque = new int[MaxCells];
     private readonly bool[] live = new bool[States];
 
+    // Everything the backward pass reads, as it was for the values now in next; the ball's offset and the time to
+    // the first obstacle are not among it, so while the road ahead stays as it was the pass is not run again.
+    private const int KeyHeader = 12, KeyPerObstacle = 7, KeyPerCube = 4;
+    private int[] key = new int[KeyHeader + KeyPerObstacle * MaxObstacles + KeyPerCube * MaxCubes];
+    private int[] lastKey = new int[KeyHeader + KeyPerObstacle * MaxObstacles + KeyPerCube * MaxCubes];
+    private int lastKeyLength = -1;
+
     /// <summary>Obstacles in the current plan.</summary>
     public int Count => count;
 
@@ -122,24 +129,7 @@ public sealed class AutopilotPlanner
 
         SortByTime();
         MarkLiveStates(shape, rules);
-        Array.Fill(next, 0f, 0, States * cells);
-        for (int k = count - 1; k >= 0; k--)
-        {
-            ref readonly var o = ref obstacles[order[k]];
-            int reach = k == count - 1 ? cells : Reach(obstacles[order[k + 1]].Time - o.Time, step);
-            SlideMax(cells, reach);
-            for (int s = 0; s < States; s++)
-            {
-                if (!live[s]) continue;
-                for (int j = 0; j < cells; j++)
-                {
-                    float at = -border + j * step;
-                    float reward = Judge(o, at, s, rules, out int after);
-                    cur[s * cells + j] = reward <= Death ? Death * (count - k) : reward + window[after * cells + j];
-                }
-            }
-            (cur, next) = (next, cur);
-        }
+        if (!SameAsLastPass(cells, border, step, rules)) BackwardPass(cells, border, step, rules);
 
         // next now holds the values at the first obstacle
         int start = StateOf(shape, 0);
@@ -158,6 +148,71 @@ public sealed class AutopilotPlanner
         if (best < 0) return from;
         survives = next[start * cells + best] > Death * 0.5f;
         return -border + best * step;
+    }
+
+    private void BackwardPass(int cells, float border, float step, in AutopilotRules rules)
+    {
+        Array.Fill(next, 0f, 0, States * cells);
+        for (int k = count - 1; k >= 0; k--)
+        {
+            ref readonly var o = ref obstacles[order[k]];
+            int reach = k == count - 1 ? cells : Reach(obstacles[order[k + 1]].Time - o.Time, step);
+            SlideMax(cells, reach);
+            for (int s = 0; s < States; s++)
+            {
+                if (!live[s]) continue;
+                for (int j = 0; j < cells; j++)
+                {
+                    float at = -border + j * step;
+                    float reward = Judge(o, at, s, rules, out int after);
+                    cur[s * cells + j] = reward <= Death ? Death * (count - k) : reward + window[after * cells + j];
+                }
+            }
+            (cur, next) = (next, cur);
+        }
+    }
+
+    // Fills key with what the pass depends on and tells whether it equals the key of the values in next.
+    private bool SameAsLastPass(int cells, float border, float step, in AutopilotRules rules)
+    {
+        int n = 0;
+        var k = key;
+        k[n++] = cells;
+        k[n++] = BitConverter.SingleToInt32Bits(border);
+        k[n++] = count;
+        int liveBits = 0;
+        for (int s = 0; s < States; s++) if (live[s]) liveBits |= 1 << s;
+        k[n++] = liveBits;
+        k[n++] = (rules.fever ? 1 : 0) | (rules.redBall ? 2 : 0) | (rules.seekPads ? 4 : 0) | (rules.seekSpeedUps ? 8 : 0);
+        bool random = rules.HasRandomOrder;
+        k[n++] = random ? 1 : 0;
+        for (int e = 0; e < 3; e++) k[n++] = random ? (int)rules.RandomShape(e) : -1;
+        k[n++] = BitConverter.SingleToInt32Bits(Margin);
+        k[n++] = BitConverter.SingleToInt32Bits(EatDistance);
+        k[n++] = BitConverter.SingleToInt32Bits(LateralSpeed);
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly var o = ref obstacles[order[i]];
+            k[n++] = (int)o.Kind;
+            k[n++] = BitConverter.SingleToInt32Bits(o.Low);
+            k[n++] = BitConverter.SingleToInt32Bits(o.High);
+            k[n++] = (int)o.Shape;
+            k[n++] = rules.fever || o.Time < rules.invincibleSeconds ? 1 : 0;
+            k[n++] = i == count - 1 ? cells : Reach(obstacles[order[i + 1]].Time - o.Time, step);
+            k[n++] = o.Kind == AutopilotObstacleKind.Row ? o.Cubes : 0;
+            if (o.Kind != AutopilotObstacleKind.Row) continue;
+            for (int c = o.First; c < o.First + o.Cubes; c++)
+            {
+                k[n++] = BitConverter.SingleToInt32Bits(cubeX[c]);
+                k[n++] = (int)cubeShape[c];
+                k[n++] = cubeSpecial[c] ? 1 : 0;
+                k[n++] = BitConverter.SingleToInt32Bits(cubeSlack[c]);
+            }
+        }
+        bool same = n == lastKeyLength && k.AsSpan(0, n).SequenceEqual(lastKey.AsSpan(0, n));
+        (key, lastKey) = (lastKey, key);
+        lastKeyLength = n;
+        return same;
     }
 
     private int Reach(float seconds, float step) => (int)MathF.Floor(Math.Max(0f, seconds) * LateralSpeed / step);
