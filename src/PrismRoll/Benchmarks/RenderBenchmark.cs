@@ -56,7 +56,7 @@ public static class RenderBenchmark
         Log.MinimumLevel = LogLevel.Warning;
         // as the game does while it loads: the runtime's type-check cache, filled now, does not grow (allocating)
         // at a check first made in the middle of a measure
-        RuntimeWarmUp.Run([typeof(World).Assembly, typeof(Game.Run.GameScene).Assembly]);
+        RuntimeWarmUp.Run([typeof(World).Assembly, typeof(Game.Scene.GameScene).Assembly]);
         using var window = GameWindow.Open(new WindowSettings
         {
             Title = "PrismRoll bench render", Width = Width, Height = Height, VSync = false, TargetFps = 0, Resizable = false, Msaa = msaa,
