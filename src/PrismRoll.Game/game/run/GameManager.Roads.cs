@@ -27,9 +27,13 @@ public sealed partial class GameManager
 
     private Action? judgeGiftAction;
 
+    /// <summary>The random state just before the current run's road was first laid: a replay lays it again from here.</summary>
+    public Engine.Core.RandomState RandomAtLayout { get; private set; }
+
     /// <summary>Makes the laid-out next segment current; when starting a run, also places it at the origin and lays out the next.</summary>
     public void initRoad(bool isFirstIn)
     {
+        if (isFirstIn) RandomAtLayout = World.Random.State;
         if (nextComputer == null) nextComputer = FetchRoad(isFirstIn);
         curComputer = nextComputer;
         nextComputer = null;

@@ -1,0 +1,61 @@
+using PrismRoll.Engine.Core;
+
+namespace PrismRoll.Game.Replay;
+
+/// <summary>Everything a recorded run needs besides its ticks: where it was played, how it started and how it ended.</summary>
+public sealed class ReplayHeader
+{
+    public string GameVersion = "";
+
+    /// <summary>Hex SHA-256 of the content the run was played on (<see cref="ContentHash"/>).</summary>
+    public string ContentHash = "";
+
+    public GameMode Mode;
+
+    /// <summary>Challenge level 0–4 (0 in level mode).</summary>
+    public int ModeLevel;
+
+    /// <summary>The stored level index at the run's start.</summary>
+    public int Level;
+
+    /// <summary>The session's seed (for the reader; the states below are what replays).</summary>
+    public int Seed;
+
+    /// <summary>Unix seconds on the host's clock when the run started.</summary>
+    public long StartedUtc;
+
+    /// <summary>The world's random state just before the run's road was laid, and at its start.</summary>
+    public RandomState LayoutRandom, StartRandom;
+
+    /// <summary>Physics time owed at the start, so the physics ticks fall on the same steps.</summary>
+    public float FixedAccumulator;
+
+    public int ScreenWidth, ScreenHeight;
+
+    /// <summary>The autopilot played: its draws from the random source are among the ticks.</summary>
+    public bool Pilot;
+
+    public readonly List<ReplayPref> Prefs = new(16);
+
+    public ReplayEnd End;
+
+    public void CopyFrom(ReplayHeader other)
+    {
+        GameVersion = other.GameVersion;
+        ContentHash = other.ContentHash;
+        Mode = other.Mode;
+        ModeLevel = other.ModeLevel;
+        Level = other.Level;
+        Seed = other.Seed;
+        StartedUtc = other.StartedUtc;
+        LayoutRandom = other.LayoutRandom;
+        StartRandom = other.StartRandom;
+        FixedAccumulator = other.FixedAccumulator;
+        ScreenWidth = other.ScreenWidth;
+        ScreenHeight = other.ScreenHeight;
+        Pilot = other.Pilot;
+        Prefs.Clear();
+        Prefs.AddRange(other.Prefs);
+        End = other.End;
+    }
+}
