@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 using PrismRoll.Engine.Core;
+using PrismRoll.Engine.Rendering;
 using PrismRoll.Game.Run;
 
 namespace PrismRoll.Game.Replay;
@@ -25,6 +26,7 @@ public sealed class ReplayFile
     public const int MaxTickBytes = MaxFileBytes - 64 * 1024;
 
     private const int MaxPrefs = 64;
+    private const int MaxEmitters = 4096;
     private static readonly byte[] Magic = "PRISMRPL"u8.ToArray();
 
     public ReplayFile(ReplayHeader header, byte[] ticks, int tickCount)
@@ -71,6 +73,12 @@ public sealed class ReplayFile
                 w.Write(p.IsFloat);
                 if (p.IsFloat) w.Write(p.FloatValue);
                 else w.Write(p.IntValue);
+            }
+            w.Write((ushort)h.Emitters.Count);
+            foreach (var e in h.Emitters)
+            {
+                Text(w, e.Path);
+                Emitter(w, e.State);
             }
             w.Write((byte)h.End.Kind);
             w.Write(h.End.Score);
@@ -131,6 +139,9 @@ public sealed class ReplayFile
                 bool isFloat = r.ReadBoolean();
                 h.Prefs.Add(isFloat ? new ReplayPref(key, true, 0, r.ReadSingle()) : new ReplayPref(key, false, r.ReadInt32(), 0f));
             }
+            int emitters = r.ReadUInt16();
+            if (emitters > MaxEmitters) { problem = "the replay's header is damaged"; return null; }
+            for (int i = 0; i < emitters; i++) h.Emitters.Add(new ReplayEmitter(Text(r), Emitter(r)));
             byte kind = r.ReadByte();
             if (kind > (byte)RunEnd.challengeComplete) { problem = "the replay's end is damaged"; return null; }
             h.End = new ReplayEnd
@@ -182,6 +193,30 @@ public sealed class ReplayFile
         w.Write(s.S1);
         w.Write(s.S2);
         w.Write(s.S3);
+    }
+
+    private static void Emitter(BinaryWriter w, ParticleEmitterState s)
+    {
+        w.Write((byte)((s.Playing ? 1 : 0) | (s.Emitting ? 2 : 0) | (s.Paused ? 4 : 0) | (s.HasLastPosition ? 8 : 0)));
+        w.Write(s.CycleTime);
+        w.Write(s.DelayLeft);
+        w.Write(s.RateCarry);
+        w.Write(s.DistanceCarry);
+        w.Write(s.LastPosition.X);
+        w.Write(s.LastPosition.Y);
+        w.Write(s.LastPosition.Z);
+        w.Write(s.Burst0);
+        w.Write(s.Burst1);
+        w.Write(s.Burst2);
+        w.Write(s.Burst3);
+    }
+
+    private static ParticleEmitterState Emitter(BinaryReader r)
+    {
+        byte flags = r.ReadByte();
+        return new ParticleEmitterState((flags & 1) != 0, (flags & 2) != 0, (flags & 4) != 0, r.ReadSingle(), r.ReadSingle(), r.ReadSingle(),
+            r.ReadSingle(), new System.Numerics.Vector3(r.ReadSingle(), r.ReadSingle(), r.ReadSingle()), (flags & 8) != 0,
+            r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32());
     }
 
     private static RandomState State(BinaryReader r) => new(r.ReadUInt32(), r.ReadUInt32(), r.ReadUInt32(), r.ReadUInt32());

@@ -37,6 +37,9 @@ public sealed class ReplayHeader
 
     public readonly List<ReplayPref> Prefs = new(16);
 
+    /// <summary>The effects playing at the start (<see cref="ReplayEmitters"/>).</summary>
+    public readonly List<ReplayEmitter> Emitters = new(32);
+
     public ReplayEnd End;
 
     public void CopyFrom(ReplayHeader other)
@@ -56,6 +59,8 @@ public sealed class ReplayHeader
         Pilot = other.Pilot;
         Prefs.Clear();
         Prefs.AddRange(other.Prefs);
+        Emitters.Clear();
+        Emitters.AddRange(other.Emitters);
         End = other.End;
     }
 }

@@ -20,6 +20,7 @@ public sealed class ReplayPlayback : EngineSystem, IRunListener
 
     private const float LoadingStep = 1f / 60f;
 
+    private readonly ReplayEmitters emitters = new();
     private ReplayFile? replay;
     private ReplayTickCodec.Reader reader;
     private GameManager? run;
@@ -202,6 +203,7 @@ public sealed class ReplayPlayback : EngineSystem, IRunListener
         // where the recorded run's step stood when it started: the same draws and physics ticks follow
         World.Random.State = replay.Header.StartRandom;
         World.Time.FixedAccumulator = replay.Header.FixedAccumulator;
+        emitters.Apply(World, replay.Header.Emitters);
         endSeen = false;
     }
 

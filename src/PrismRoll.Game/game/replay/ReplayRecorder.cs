@@ -21,6 +21,7 @@ public sealed class ReplayRecorder : EngineSystem, IRunListener
         ("comfort_drag", true), ("comfort_keys_speed", true), ("comfort_dead_zone", true),
     ];
 
+    private readonly ReplayEmitters emitters = new();
     private readonly ReplayTake[] takes = [new ReplayTake(), new ReplayTake()];
     private ReplayTake? open;
     private IRunListener? inner;
@@ -135,6 +136,7 @@ public sealed class ReplayRecorder : EngineSystem, IRunListener
             if (!prefs.HasKey(key)) continue;
             h.Prefs.Add(isFloat ? new ReplayPref(key, true, 0, prefs.GetFloat(key)) : new ReplayPref(key, false, prefs.GetInt(key), 0f));
         }
+        emitters.Capture(World, h.Emitters);
         h.End = default;
         take.Length = 0;
         take.TickCount = 0;
