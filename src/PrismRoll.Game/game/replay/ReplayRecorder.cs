@@ -40,8 +40,9 @@ public sealed class ReplayRecorder : EngineSystem, IRunListener
     private int pilotDraws;
     private bool ended;
 
-    // first in each phase: the input is read before anything else of the step looks at it
-    public override int Order => -1000;
+    // the input model holds still through a step, so it is read late; the check byte is taken where a replay takes
+    // it, after the screens and the renderer have ended their step
+    public override int Order => 102;
 
     /// <summary>Recordings dropped: longer than a replay may be, or the autopilot's draws could not be counted.</summary>
     public int Dropped { get; private set; }
