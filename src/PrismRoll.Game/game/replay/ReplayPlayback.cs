@@ -136,9 +136,11 @@ public sealed class ReplayPlayback : EngineSystem, IRunListener
     protected override void EndOfStep()
     {
         if (phase != Phase.Playing || run == null || replay == null) return;
-        if (ReplayCheck.Of(World, run) != tick.Check && firstParting < 0) firstParting = index;
+        // the step that ends the run also starts its screens and their effects, which are no part of its end
+        int end = replay.Header.End.Frame;
+        if (index < end && firstParting < 0 && ReplayCheck.Of(World, run) != tick.Check) firstParting = index;
         index++;
-        if (index >= replay.TickCount)
+        if (index > end || index >= replay.TickCount)
         {
             Finish();
             return;
@@ -161,7 +163,7 @@ public sealed class ReplayPlayback : EngineSystem, IRunListener
                 Kind = RunEnd.unfinished,
                 Score = run.total_score,
                 Segments = run.road_num,
-                Frame = replay!.TickCount - 1,
+                Frame = index - 1,
                 Revives = run.revive_times,
             };
         }
