@@ -1,4 +1,3 @@
-using System.Text;
 using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
 
@@ -11,7 +10,6 @@ namespace PrismRoll.Game.Replay;
 /// </summary>
 public sealed class ReplayEmitters
 {
-    private readonly StringBuilder builder = new(128);
     private bool[] used = new bool[64];
 
     private readonly List<ParticleSystem> all = new(256);
@@ -28,7 +26,7 @@ public sealed class ReplayEmitters
         {
             var state = p.EmitterState;
             // which of the pooled copies: one laid now, or one asleep in the pool
-            if (state.Playing) into.Add(new ReplayEmitter(p.GameObject.ActiveInHierarchy ? PathOf(p) : PathOf(p) + Asleep, state));
+            if (state.Playing) into.Add(new ReplayEmitter(PlaceOf(p), !p.GameObject.ActiveInHierarchy, state));
         }
     }
 
@@ -57,7 +55,7 @@ public sealed class ReplayEmitters
             for (int i = 0; i < list.Count; i++)
             {
                 var p = list[i];
-                if (used[i] || !Matches(e.Path, p)) continue;
+                if (used[i] || e.Asleep == p.GameObject.ActiveInHierarchy || PlaceOf(p) != e.Place) continue;
                 p.EmitterState = e.State;
                 used[i] = true;
                 break;
@@ -72,24 +70,15 @@ public sealed class ReplayEmitters
         }
     }
 
-    private const char Asleep = '~';
-
-    private bool Matches(string recorded, ParticleSystem p)
+    // FNV-1a over the names from the effect up to the root; looked up afresh, since pooled pieces move between roads
+    private static ulong PlaceOf(ParticleSystem p)
     {
-        string path = PathOf(p);
-        if (p.GameObject.ActiveInHierarchy) return recorded == path;
-        return recorded.Length == path.Length + 1 && recorded[^1] == Asleep && recorded.StartsWith(path, StringComparison.Ordinal);
-    }
-
-    private string PathOf(ParticleSystem p)
-    {
-        builder.Clear();
+        ulong h = 14695981039346656037UL;
         for (var t = p.Transform; t != null; t = t.Parent)
         {
-            builder.Insert(0, t.GameObject.Name);
-            builder.Insert(0, '/');
+            foreach (char c in t.GameObject.Name) h = (h ^ c) * 1099511628211UL;
+            h = (h ^ '/') * 1099511628211UL;
         }
-
-        return builder.ToString();
+        return h;
     }
 }

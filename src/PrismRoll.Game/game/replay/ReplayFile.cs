@@ -77,7 +77,8 @@ public sealed class ReplayFile
             w.Write((ushort)h.Emitters.Count);
             foreach (var e in h.Emitters)
             {
-                Text(w, e.Path);
+                w.Write(e.Place);
+                w.Write(e.Asleep);
                 Emitter(w, e.State);
             }
             w.Write((byte)h.End.Kind);
@@ -141,7 +142,7 @@ public sealed class ReplayFile
             }
             int emitters = r.ReadUInt16();
             if (emitters > MaxEmitters) { problem = "the replay's header is damaged"; return null; }
-            for (int i = 0; i < emitters; i++) h.Emitters.Add(new ReplayEmitter(Text(r), Emitter(r)));
+            for (int i = 0; i < emitters; i++) h.Emitters.Add(new ReplayEmitter(r.ReadUInt64(), r.ReadBoolean(), Emitter(r)));
             byte kind = r.ReadByte();
             if (kind > (byte)RunEnd.challengeComplete) { problem = "the replay's end is damaged"; return null; }
             h.End = new ReplayEnd
