@@ -63,14 +63,19 @@ public class ReplayFaultTests
         int seen = 0;
         for (int round = 0; round < 6; round++)
         {
+            var folder = Path.Combine(dir, ReplayLibrary.FolderName);
             using (var game = GameProcess.Start("--headless", "--autoplay", "--seed", $"{round + 1}", "--seconds", "100000", "--data-dir", dir))
             {
                 game.WaitForLine("progress loaded");
-                // the autopilot finishes a run about every second of wall time here: kills fall before, during and after saves
-                Thread.Sleep(400 + random.Next(2500));
+                // the first round waits for a first replay, however loaded the machine is, so later kills can hit its
+                // replacement; then the kills fall before, during and after saves (a run ends about every second)
+                var clock = Stopwatch.StartNew();
+                while (round == 0 && clock.Elapsed < TimeSpan.FromSeconds(60) && !game.HasExited
+                    && !(Directory.Exists(folder) && Directory.GetFiles(folder, "*" + ReplayLibrary.Extension).Length > 0))
+                    Thread.Sleep(20);
+                Thread.Sleep(random.Next(2500));
                 game.Kill();
             }
-            var folder = Path.Combine(dir, ReplayLibrary.FolderName);
             if (!Directory.Exists(folder)) continue;
             foreach (var file in Directory.GetFiles(folder, "*" + ReplayLibrary.Extension))
             {

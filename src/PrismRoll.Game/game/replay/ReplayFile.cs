@@ -62,6 +62,7 @@ public sealed class ReplayFile
             w.Write(h.StartedUtc);
             State(w, h.LayoutRandom);
             State(w, h.StartRandom);
+            w.Write(h.Layouts);
             w.Write(h.FixedAccumulator);
             w.Write(h.ScreenWidth);
             w.Write(h.ScreenHeight);
@@ -128,6 +129,7 @@ public sealed class ReplayFile
             h.StartedUtc = r.ReadInt64();
             h.LayoutRandom = State(r);
             h.StartRandom = State(r);
+            h.Layouts = r.ReadInt32();
             h.FixedAccumulator = r.ReadSingle();
             h.ScreenWidth = r.ReadInt32();
             h.ScreenHeight = r.ReadInt32();

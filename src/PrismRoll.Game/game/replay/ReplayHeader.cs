@@ -27,6 +27,9 @@ public sealed class ReplayHeader
     /// <summary>The world's random state just before the run's road was laid, and at its start.</summary>
     public RandomState LayoutRandom, StartRandom;
 
+    /// <summary>Roads laid in the world up to this run's: 1 when it is the one laid as the scene loaded.</summary>
+    public int Layouts;
+
     /// <summary>Physics time owed at the start, so the physics ticks fall on the same steps.</summary>
     public float FixedAccumulator;
 
@@ -52,6 +55,7 @@ public sealed class ReplayHeader
         Seed = other.Seed;
         StartedUtc = other.StartedUtc;
         LayoutRandom = other.LayoutRandom;
+        Layouts = other.Layouts;
         StartRandom = other.StartRandom;
         FixedAccumulator = other.FixedAccumulator;
         ScreenWidth = other.ScreenWidth;

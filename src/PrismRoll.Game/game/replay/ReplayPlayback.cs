@@ -82,6 +82,8 @@ public sealed class ReplayPlayback : EngineSystem, IRunListener
         switch (phase)
         {
             case Phase.Loading:
+                // a run on the road laid as the scene loaded: that road is laid from the recorded state too
+                if (GameManager.Instance is { LayoutCount: 0 } loading && replay.Header.Layouts == 1) loading.LayFrom = replay.Header.LayoutRandom;
                 if (run?.player == null || (ui != null && ui.CurrentScreenName != nameof(UI.Meta.HomeRoot)))
                 {
                     if (++loadingSteps > MaxLoadingSteps) Fail("the game scene did not come up");
@@ -112,7 +114,11 @@ public sealed class ReplayPlayback : EngineSystem, IRunListener
     {
         var h = replay!.Header;
         var game = run!;
-        if (h.Mode == GameMode.ENDLESS)
+        if (h.Layouts == 1 && game.LayoutCount == 1 && h.Mode == GameMode.ENDLESS && game.mode == GameMode.ENDLESS)
+        {
+            // the road laid as the scene loaded is the run's own: laying it again would reuse its pooled pieces
+        }
+        else if (h.Mode == GameMode.ENDLESS)
         {
             if (game.mode != GameMode.ENDLESS) game.SetGameMode(GameMode.ENDLESS, 0);
             World.Random.State = h.LayoutRandom;

@@ -1,6 +1,7 @@
 using PrismRoll.Engine.Input;
 using PrismRoll.Engine.Prefs;
 using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
 
 namespace PrismRoll.Game.Replay;
@@ -13,13 +14,27 @@ namespace PrismRoll.Game.Replay;
 /// </summary>
 public sealed class ReplayRecorder : EngineSystem, IRunListener
 {
-    /// <summary>Stored values that change play, copied into a replay so it plays as the run did.</summary>
-    public static readonly (string Key, bool IsFloat)[] PlayPrefs =
-    [
-        ("level_num", false), ("high_score", false), ("play_num", false),
-        ("wheel_num_new", false), ("trail_num_new", false),
-        ("comfort_drag", true), ("comfort_keys_speed", true), ("comfort_dead_zone", true),
-    ];
+    /// <summary>
+    /// Stored values that change play, copied into a replay so it plays as the run did: the level, the chosen skins
+    /// and whether they are owned (a skin not owned falls back to the first), the steering settings.
+    /// </summary>
+    public static readonly (string Key, bool IsFloat)[] PlayPrefs = MakePlayPrefs();
+
+    private static (string, bool)[] MakePlayPrefs()
+    {
+        var keys = new List<(string, bool)>
+        {
+            ("level_num", false), ("high_score", false), ("play_num", false),
+            ("wheel_num_new", false), ("trail_num_new", false), ("wheel_num", false), ("trail_num", false),
+            ("comfort_drag", true), ("comfort_keys_speed", true), ("comfort_dead_zone", true),
+        };
+        for (int i = 0; i < GameData.SKIN_COUNT; i++)
+        {
+            keys.Add(("wheel_unlocked_new_" + i, false));
+            keys.Add(("trail_unlocked_new_" + i, false));
+        }
+        return [.. keys];
+    }
 
     private readonly ReplayEmitters emitters = new();
     private readonly ReplayTake[] takes = [new ReplayTake(), new ReplayTake()];
@@ -125,6 +140,7 @@ public sealed class ReplayRecorder : EngineSystem, IRunListener
         h.Seed = seed;
         h.StartedUtc = clock?.Invoke() ?? 0;
         h.LayoutRandom = game.RandomAtLayout;
+        h.Layouts = game.LayoutCount;
         h.StartRandom = World.Random.State;
         h.FixedAccumulator = World.Time.FixedAccumulator;
         h.ScreenWidth = World.Device.ScreenWidth;
