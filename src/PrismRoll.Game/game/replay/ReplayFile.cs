@@ -64,6 +64,18 @@ public sealed class ReplayFile
             State(w, h.StartRandom);
             w.Write(h.Layouts);
             w.Write(h.FixedAccumulator);
+            // run-length: (count, step) pairs
+            int pairs = 0;
+            for (int i = 0; i < h.PreStartCount; i++) if (i == 0 || BitConverter.SingleToUInt32Bits(h.PreStart[i]) != BitConverter.SingleToUInt32Bits(h.PreStart[i - 1])) pairs++;
+            w.Write(pairs);
+            for (int i = 0; i < h.PreStartCount;)
+            {
+                int j = i + 1;
+                while (j < h.PreStartCount && BitConverter.SingleToUInt32Bits(h.PreStart[j]) == BitConverter.SingleToUInt32Bits(h.PreStart[i])) j++;
+                w.Write(j - i);
+                w.Write(h.PreStart[i]);
+                i = j;
+            }
             w.Write(h.ScreenWidth);
             w.Write(h.ScreenHeight);
             w.Write(h.Pilot);
@@ -131,6 +143,15 @@ public sealed class ReplayFile
             h.StartRandom = State(r);
             h.Layouts = r.ReadInt32();
             h.FixedAccumulator = r.ReadSingle();
+            int pairs = r.ReadInt32();
+            if (pairs < 0 || pairs > ReplayHeader.MaxPreStartSteps) { problem = "the replay's header is damaged"; return null; }
+            for (int i = 0; i < pairs; i++)
+            {
+                int count = r.ReadInt32();
+                float dt = r.ReadSingle();
+                if (count < 1 || count > ReplayHeader.MaxPreStartSteps - h.PreStartCount || !float.IsFinite(dt) || dt < 0f) { problem = "the replay's header is damaged"; return null; }
+                for (int k = 0; k < count; k++) h.PreStart[h.PreStartCount++] = dt;
+            }
             h.ScreenWidth = r.ReadInt32();
             h.ScreenHeight = r.ReadInt32();
             h.Pilot = r.ReadBoolean();

@@ -33,6 +33,16 @@ public sealed class ReplayHeader
     /// <summary>Physics time owed at the start, so the physics ticks fall on the same steps.</summary>
     public float FixedAccumulator;
 
+    /// <summary>Most steps kept between the road's laying and the run's start: ten minutes on the screens.</summary>
+    public const int MaxPreStartSteps = 36_000;
+
+    /// <summary>
+    /// The lengths of the steps between the step that laid the road and the one that started the run: the road's
+    /// moving cubes swing meanwhile, so a replay waits as many steps as long before it starts.
+    /// </summary>
+    public readonly float[] PreStart = new float[MaxPreStartSteps];
+    public int PreStartCount;
+
     public int ScreenWidth, ScreenHeight;
 
     /// <summary>The autopilot played: its draws from the random source are among the ticks.</summary>
@@ -58,6 +68,8 @@ public sealed class ReplayHeader
         Layouts = other.Layouts;
         StartRandom = other.StartRandom;
         FixedAccumulator = other.FixedAccumulator;
+        PreStartCount = other.PreStartCount;
+        Array.Copy(other.PreStart, PreStart, other.PreStartCount);
         ScreenWidth = other.ScreenWidth;
         ScreenHeight = other.ScreenHeight;
         Pilot = other.Pilot;

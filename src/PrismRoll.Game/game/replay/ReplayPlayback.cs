@@ -49,7 +49,16 @@ public sealed class ReplayPlayback : EngineSystem, IRunListener
     public int PilotDrawsNow => phase == Phase.Playing ? tick.PilotDraws : 0;
 
     /// <summary>Length of the next step: the recorded one once the run plays.</summary>
-    public float NextDt => phase == Phase.Playing ? tick.Dt : LoadingStep;
+    public float NextDt => phase switch
+    {
+        Phase.Playing => tick.Dt,
+        Phase.Laid => sinceLayout < replay!.Header.PreStartCount ? replay.Header.PreStart[sinceLayout] : tick.Dt,
+        _ => replay != null && layouts > 0 && sinceLayout < replay.Header.PreStartCount ? replay.Header.PreStart[sinceLayout] : LoadingStep,
+    };
+
+    // steps since this world last laid a road, not counting the step that laid it (as the recording counts them)
+    private int sinceLayout;
+    private int layouts;
 
     public void Load(ReplayFile file)
     {
@@ -92,6 +101,8 @@ public sealed class ReplayPlayback : EngineSystem, IRunListener
                 Lay();
                 break;
             case Phase.Laid:
+                // as many steps, as long, as the recorded run waited on its laid road
+                if (sinceLayout < replay.Header.PreStartCount) return;
                 // the recorded run started from a tap on the screens; the replay starts it at the same point of the step
                 if (!run!.isGameStart)
                 {
@@ -141,6 +152,18 @@ public sealed class ReplayPlayback : EngineSystem, IRunListener
 
     protected override void EndOfStep()
     {
+        if (phase is Phase.Loading or Phase.Laid)
+        {
+            var game = run ?? GameManager.Instance;
+            if (game == null) return;
+            if (game.LayoutCount != layouts)
+            {
+                layouts = game.LayoutCount;
+                sinceLayout = 0;
+            }
+            else sinceLayout++;
+            return;
+        }
         if (phase != Phase.Playing || run == null || replay == null) return;
         // the step that ends the run also starts its screens and their effects, which are no part of its end
         int end = replay.Header.End.Frame;

@@ -49,6 +49,11 @@ public sealed class ReplayRecorder : EngineSystem, IRunListener
     private bool pilot;
     private int runIndex = -1;
 
+    // the steps since the current road was laid, while no run plays
+    private readonly float[] preStart = new float[ReplayHeader.MaxPreStartSteps];
+    private int preStartCount;
+    private int seenLayouts = -1;
+
     private ReplayTick previous, current;
     private bool tickPending;
     private int lastStart = -1;
@@ -143,6 +148,8 @@ public sealed class ReplayRecorder : EngineSystem, IRunListener
         h.Layouts = game.LayoutCount;
         h.StartRandom = World.Random.State;
         h.FixedAccumulator = World.Time.FixedAccumulator;
+        h.PreStartCount = preStartCount;
+        Array.Copy(preStart, h.PreStart, preStartCount);
         h.ScreenWidth = World.Device.ScreenWidth;
         h.ScreenHeight = World.Device.ScreenHeight;
         h.Pilot = pilot;
@@ -195,11 +202,17 @@ public sealed class ReplayRecorder : EngineSystem, IRunListener
     protected override void EndOfStep()
     {
         var take = open;
-        if (take == null || run == null) return;
+        if (take == null)
+        {
+            CountPreStart();
+            return;
+        }
+        if (run == null) return;
         // the run was cleared in this step (a new road): what it did there belongs to the next run
         if (!run.isGameStart)
         {
             Close();
+            CountPreStart();
             return;
         }
         if (!tickPending) return;
@@ -224,6 +237,20 @@ public sealed class ReplayRecorder : EngineSystem, IRunListener
         take.Length = ReplayTickCodec.Write(take.Buffer, take.Length, ref lastStart, previous, current, take.TickCount == 0);
         take.TickCount++;
         previous = current;
+    }
+
+    // The steps since the current road was laid; the step that laid it is not counted, since a replay lays it in the
+    // same phase of its own step. Counted from the scene's load, before the recorder is attached.
+    private void CountPreStart()
+    {
+        var game = run ?? GameManager.Instance;
+        if (game == null) return;
+        if (game.LayoutCount != seenLayouts)
+        {
+            seenLayouts = game.LayoutCount;
+            preStartCount = 0;
+        }
+        else if (preStartCount < preStart.Length) preStart[preStartCount++] = World.Time.UnscaledDeltaTime;
     }
 
     private void Drop()
