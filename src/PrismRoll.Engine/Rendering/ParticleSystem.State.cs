@@ -21,6 +21,8 @@ public sealed partial class ParticleSystem
             distanceCarry = value.DistanceCarry;
             lastPosition = value.LastPosition;
             hasLastPosition = value.HasLastPosition;
+            // the counts belong to the bursts as they are now; unfitted, the next step would clear them and fire again
+            FitBurstCycles();
             SetBurst(0, value.Burst0);
             SetBurst(1, value.Burst1);
             SetBurst(2, value.Burst2);
