@@ -26,6 +26,21 @@ public sealed class GameRandom
         if ((s0 | s1 | s2 | s3) == 0) s0 = 1;
     }
 
+    /// <summary>
+    /// Where the sequence stands. Setting it continues from that point (the seed stays as it was): how a recorded
+    /// run is played again from its start.
+    /// </summary>
+    public RandomState State
+    {
+        get => new(s0, s1, s2, s3);
+        set
+        {
+            (s0, s1, s2, s3) = (value.S0, value.S1, value.S2, value.S3);
+            // the all-zero state is the one the generator never leaves
+            if ((s0 | s1 | s2 | s3) == 0) s0 = 1;
+        }
+    }
+
     private static uint SplitMix(ref uint z)
     {
         z += 0x9E3779B9u;

@@ -47,6 +47,16 @@ public sealed class GameTime
     public double FixedTime { get; private set; }
 
     public long FrameCount { get; private set; }
+
+    /// <summary>
+    /// Scaled seconds owed to the physics ticks, less than one fixed step between frames. Read and set to play a
+    /// recorded run again with its physics ticks on the same frames.
+    /// </summary>
+    public float FixedAccumulator
+    {
+        get => fixedAccumulator;
+        set => fixedAccumulator = float.IsFinite(value) && value > 0f ? value : 0f;
+    }
     public bool InFixedStep { get; internal set; }
 
     internal void BeginFrame(float unscaledDelta)

@@ -22,6 +22,10 @@ public static class CommandLine
           bench startup [--exe PATH] [--runs N] [--headless]
                                    start the game N times (default 5; PATH: a published build) and print the
                                    median start-up figures as JSON
+          replay FILE --headless --verify [--content DIR]
+                                   play a recorded run again headless; exit 0 when it ends as recorded,
+                                   1 with the first tick where it parts, 2 for a file that is not a replay
+                                   of this game version and content
           tour DIR [--window WxH]  walk every screen and pop-up in the window and save one PNG of each in DIR;
                [--lang zh|en]      exit 1 without a display; with --lang, in that language
         """;
@@ -47,6 +51,8 @@ public static class CommandLine
             return Benchmarks.StartupBenchmark.Run(args[2..], Console.Out, Console.Error);
         if (args.Length >= 2 && args[0] == "bench" && args[1] == "ui-art")
             return Backend.Ui.UiArtBenchmark.Run(args[2..]);
+        if (args.Length > 0 && args[0] == "replay")
+            return ReplayCommand.Run(args[1..], Console.Out, Console.Error);
         if (args.Length > 0 && args[0] == "tour")
             return TourCommand.Run(args[1..], Console.Out, Console.Error);
         if (args.Length > 0 && args[0] == "skins")

@@ -2,6 +2,7 @@ using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Game;
 using PrismRoll.Game.Data;
+using PrismRoll.Game.Replay;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.Scene;
 using PrismRoll.Game.Services;
@@ -52,6 +53,7 @@ public static class GameCommand
             Console.Error.WriteLine("the game window could not be opened");
             return 1;
         }
+        game.FinishReplays();
         game.AddFigures(report);
         if (options.ReportFile != null && report.TryWrite(options.ReportFile) is { } writeProblem)
         {
@@ -91,9 +93,15 @@ public static class GameCommand
         bool challenge = o.Mode != null && Enum.TryParse(o.Mode, true, out mode) && mode != GameMode.ENDLESS;
         int level = Math.Max(0, o.ModeLevel - 1);
         Autopilot? pilot = null;
+        var recorder = world.GetSystem<ReplayRecorder>();
         if (o.Autoplay)
         {
+            // the meters bracket the autopilot's frame tick: its draws from the random source go into the replays
+            var before = new GameObject(nameof(ReplayPilotMeter), world).AddComponent<ReplayPilotMeter>();
             pilot = new GameObject("Autopilot", world).AddComponent<Autopilot>();
+            var after = new GameObject(nameof(ReplayPilotMeter), world).AddComponent<ReplayPilotMeter>();
+            after.before = before;
+            after.recorder = recorder;
             if (o.AutoplayHuman)
                 pilot.human = new AutopilotHuman { seed = o.Seed, reactionSeconds = o.ReactionSeconds ?? AutopilotHuman.DefaultReactionSeconds };
             if (challenge)
@@ -108,9 +116,13 @@ public static class GameCommand
             shortcut.Mode = mode;
             shortcut.Level = level;
         }
+        var replays = new ReplayLibrary(session.DataDir);
+        string content = ContentHash.Of(session.ContentDir);
         startup.Loaded = run =>
         {
             game.Attach(run);
+            game.Record(recorder, replays);
+            recorder.Attach(run, replays, ContentHash.GameVersion, content, o.Seed, o.Autoplay, () => session.Host.Clock.UtcSeconds);
             // the autopilot plays through the screens, as a player does
             if (pilot != null && game.Ui != null) AutopilotScreens.Attach(pilot, game.Ui);
         };
@@ -126,6 +138,22 @@ public sealed class PlayedGame
     public UIManager? Ui { get; private set; }
     public MetaStats? Meta { get; private set; }
     public CoinLedger? Ledger { get; private set; }
+    public ReplayRecorder? Recorder { get; private set; }
+    public ReplayLibrary? Replays { get; private set; }
+
+    /// <summary>Every run from here on is recorded and kept in <paramref name="replays"/>.</summary>
+    public void Record(ReplayRecorder recorder, ReplayLibrary replays)
+    {
+        Recorder = recorder;
+        Replays = replays;
+    }
+
+    /// <summary>The session ends: the open run's recording is closed and every replay written.</summary>
+    public void FinishReplays()
+    {
+        Recorder?.Flush();
+        Replays?.Dispose();
+    }
 
     /// <summary>The game scene is up: the figures start counting.</summary>
     public void Attach(GameManager run)
@@ -160,10 +188,10 @@ public sealed class PlayedGame
         report.Extra["highScore"] = Math.Max(data?.high_score ?? 0, s.highScore);
         report.DeathsByLevel = new SortedDictionary<int, int>();
         foreach (int level in s.LevelsSeen) report.DeathsByLevel[level + 1] = s.DeathsBeforeCompletion(level);
-        var log = new List<Dictionary<string, object>>(s.runLog.Count);
+        var log = new List<Dictionary<string, object?>>(s.runLog.Count);
         foreach (var e in s.runLog)
         {
-            log.Add(new Dictionary<string, object>
+            log.Add(new Dictionary<string, object?>
             {
                 ["mode"] = e.mode,
                 ["modeLevel"] = e.modeLevel,
@@ -173,9 +201,11 @@ public sealed class PlayedGame
                 ["coins"] = e.coins,
                 ["revived"] = e.revived,
                 ["end"] = e.end,
+                ["replay"] = Replays?.FileOfRun(log.Count),
             });
         }
         report.Extra["runLog"] = log;
+        report.Extra["replaysSaved"] = Replays?.Saved ?? 0;
         if (Meta is { } m)
         {
             report.Extra["storeDraws"] = m.StoreDraws;

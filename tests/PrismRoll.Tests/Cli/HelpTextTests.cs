@@ -10,7 +10,7 @@ public class HelpTextTests
         var lines = CommandLine.HelpText.Split('\n');
         string[] entries =
         [
-            "validate-content", "skins DIR", "bench engine", "bench render", "bench ui-art", "bench startup", "tour DIR", "icon DIR",
+            "validate-content", "skins DIR", "replay FILE", "bench engine", "bench render", "bench ui-art", "bench startup", "tour DIR", "icon DIR",
             "--data-dir", "--content", "--headless", "--frames", "--seconds", "--seed", "--autoplay", "--report", "--clock", "--ads",
             "--window", "--fullscreen", "--screenshot", "--mode", "--lang",
         ];

@@ -27,9 +27,25 @@ public sealed partial class GameManager
 
     private Action? judgeGiftAction;
 
+    /// <summary>The random state just before the current run's road was first laid: a replay lays it again from here.</summary>
+    public Engine.Core.RandomState RandomAtLayout { get; private set; }
+
+    /// <summary>Roads laid for a run start in this world so far: the first is the one laid as the scene loads.</summary>
+    public int LayoutCount { get; private set; }
+
+    /// <summary>Set by a replay: the random state the next run's road is laid from, taken once.</summary>
+    public Engine.Core.RandomState? LayFrom { get; set; }
+
     /// <summary>Makes the laid-out next segment current; when starting a run, also places it at the origin and lays out the next.</summary>
     public void initRoad(bool isFirstIn)
     {
+        if (isFirstIn)
+        {
+            if (LayFrom is { } from) World.Random.State = from;
+            LayFrom = null;
+            RandomAtLayout = World.Random.State;
+            LayoutCount++;
+        }
         if (nextComputer == null) nextComputer = FetchRoad(isFirstIn);
         curComputer = nextComputer;
         nextComputer = null;

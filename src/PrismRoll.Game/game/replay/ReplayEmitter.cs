@@ -1,0 +1,9 @@
+using PrismRoll.Engine.Rendering;
+
+namespace PrismRoll.Game.Replay;
+
+/// <summary>
+/// An effect that was playing when a recorded run started, by its place in the scene (a hash of the names from the
+/// root, and whether it was asleep in a pool), and its emission then.
+/// </summary>
+public readonly record struct ReplayEmitter(ulong Place, bool Asleep, ParticleEmitterState State);
