@@ -32,7 +32,7 @@ public partial class BannedApiTests
     [Fact]
     public void A_build_of_the_engine_or_the_game_that_uses_the_clock_a_random_source_or_the_console_fails()
     {
-        var repo = RepositoryRoot();
+        var repo = ChildProcess.RepositoryRoot();
         var dir = Directory.CreateTempSubdirectory("prismroll-banned-");
         try
         {
@@ -53,7 +53,7 @@ public partial class BannedApiTests
             lines.AddRange(["    }", "}"]);
             File.WriteAllLines(Path.Combine(dir.FullName, "Uses.cs"), lines);
 
-            var (exit, log) = Run("dotnet", ["build", "-nologo", "-v:q", dir.FullName], dir.FullName, 240_000);
+            var (exit, log) = ChildProcess.Run("dotnet", ["build", "-nologo", "-v:q", dir.FullName], dir.FullName, 240_000);
             Assert.True(exit != 0, "the build with banned members succeeded:\n" + log);
             var refused = new HashSet<int>();
             foreach (Match m in RefusedLine().Matches(log)) refused.Add(int.Parse(m.Groups[1].Value));
@@ -75,7 +75,7 @@ public partial class BannedApiTests
     [InlineData("src/PrismRoll.Game/PrismRoll.Game.csproj")]
     public void The_engine_and_the_game_build_with_the_ban(string project)
     {
-        var file = Path.Combine(RepositoryRoot(), project);
+        var file = Path.Combine(ChildProcess.RepositoryRoot(), project);
         var imports = XDocument.Load(file).Descendants("Import").Select(i => (string?)i.Attribute("Project") ?? "");
         Assert.True(imports.Any(p => p.Replace('\\', '/').EndsWith("BannedApis.props", StringComparison.Ordinal)),
             $"{project} does not import BannedApis.props, so it may use the clock, a random source or the console");
@@ -83,26 +83,4 @@ public partial class BannedApiTests
 
     [GeneratedRegex(@"Uses\.cs\((\d+),\d+\): error RS0030")]
     private static partial Regex RefusedLine();
-
-    private static (int code, string log) Run(string file, string[] args, string cwd, int timeoutMs)
-    {
-        var start = new ProcessStartInfo(file) { WorkingDirectory = cwd, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var err = p.StandardError.ReadToEndAsync();
-        var outText = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(timeoutMs))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, $"{file} did not finish in {timeoutMs / 1000} s");
-        }
-        return (p.ExitCode, outText.Result + err.Result);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "PrismRoll.slnx"))) return d.FullName;
-        throw new InvalidOperationException("the tests do not run inside the repository");
-    }
 }

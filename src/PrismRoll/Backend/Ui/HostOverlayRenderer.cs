@@ -157,16 +157,7 @@ public sealed class HostOverlayRenderer
         float s = l.Scale;
         var c = l.Card;
         ui.DrawString(Digits[Math.Clamp(overlay.SecondsLeft, 0, 9)], new Vector2(c.X + c.Width * 0.5f, c.Y + 520f * s), 110f * s, Color.White, bold: true);
-        var p = l.Progress;
-        if (!ui.DrawSprite("progress_track", p.X, p.Y, p.Width, p.Height, Color.White))
-            Raylib.DrawRectangleRec(p, new Color(0, 0, 0, 120));
-        float fill = p.Width * overlay.Progress;
-        if (fill > 1f && !ui.DrawSprite("progress_fill", p.X, p.Y, MathF.Max(fill, p.Height), p.Height, Color.White))
-            Raylib.DrawRectangleRec(new Rectangle(p.X, p.Y, fill, p.Height), new Color(90, 220, 100, 255));
-        var b = l.SkipButton;
-        if (!ui.DrawSprite("button_blue", b.X, b.Y, b.Width, b.Height, Color.White))
-            Raylib.DrawRectangleRounded(b, 0.4f, 8, new Color(60, 130, 240, 255));
-        ui.DrawString(SkipText, new Vector2(b.X + b.Width * 0.5f, b.Y + b.Height * 0.45f), 40f * s, Color.White, bold: true);
+        DrawProgressAndSkip(l, overlay, s);
     }
 
     /// <summary>The quiet way's rewarded video: no advert, only an honest wait for the bonus, skippable for nothing.</summary>
@@ -184,6 +175,14 @@ public sealed class HostOverlayRenderer
         ui.DrawSprite("glow", cx - gem, c.Y + 330f * s - gem, gem * 2f, gem * 2f, new Color(255, 226, 112, 200));
         ui.DrawSprite("UI_ZhuJieMian_ZuanShi", cx - gem * 0.5f, c.Y + 330f * s - gem * 0.5f, gem, gem, Color.White);
         ui.DrawString(Digits[Math.Clamp(overlay.SecondsLeft, 0, 9)], new Vector2(cx, c.Y + 520f * s), 110f * s, Color.White, bold: true);
+        DrawProgressAndSkip(l, overlay, s);
+        var b = l.SkipButton;
+        ui.DrawString(BonusSkipNote, new Vector2(cx, b.Y + b.Height + 30f * s), 26f * s, new Color(255, 255, 255, 180));
+    }
+
+    // the wait's progress bar and the skip button, as the video and the bonus card both show them
+    private void DrawProgressAndSkip(HostOverlayLayout l, HostOverlay overlay, float s)
+    {
         var p = l.Progress;
         if (!ui.DrawSprite("progress_track", p.X, p.Y, p.Width, p.Height, Color.White))
             Raylib.DrawRectangleRec(p, new Color(0, 0, 0, 120));
@@ -194,7 +193,6 @@ public sealed class HostOverlayRenderer
         if (!ui.DrawSprite("button_blue", b.X, b.Y, b.Width, b.Height, Color.White))
             Raylib.DrawRectangleRounded(b, 0.4f, 8, new Color(60, 130, 240, 255));
         ui.DrawString(SkipText, new Vector2(b.X + b.Width * 0.5f, b.Y + b.Height * 0.45f), 40f * s, Color.White, bold: true);
-        ui.DrawString(BonusSkipNote, new Vector2(cx, b.Y + b.Height + 30f * s), 26f * s, new Color(255, 255, 255, 180));
     }
 
     private void DrawThankYou(HostOverlayLayout l, HostOverlay overlay)
