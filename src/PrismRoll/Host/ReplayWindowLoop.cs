@@ -54,6 +54,8 @@ public static class ReplayWindowLoop
             error.WriteLine("the game window could not be opened");
             return 1;
         }
+        // the keys through the window's queue too: a key pressed and released between two frames still counts
+        using var keys = new RaylibWindowInput(window);
         using var renderer = new SceneRenderer();
         using var ui = new UiRenderer(contentDir, library: UiRenderer.PaintArt(Engine.UI.UIRoot.ComputeScale(h.ScreenWidth, h.ScreenHeight, Engine.UI.UIScaling.Fit)));
         var overlays = new HostOverlayRenderer(ui);
@@ -73,19 +75,20 @@ public static class ReplayWindowLoop
             double frame = Math.Clamp(now - last, 0, WindowLoop.MaxFrameSeconds);
             last = now;
 
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+            keys.BeginFrame();
+            if (keys.IsKeyPressed(KeyboardKey.Escape))
             {
                 left = !playback.IsDone;
                 if (left) error.WriteLine($"replay {file}: left at tick {Math.Max(0, playback.Tick)}");
                 break;
             }
-            int wanted = SpeedKey(speedIndex);
+            int wanted = SpeedKey(keys, speedIndex);
             if (wanted != speedIndex)
             {
                 speedIndex = wanted;
                 error.WriteLine($"replay {file}: speed {Speeds[speedIndex]}×");
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.Space) && !playback.IsDone)
+            if (keys.IsKeyPressed(KeyboardKey.Space) && !playback.IsDone)
             {
                 paused = !paused;
                 owed = 0;
@@ -155,13 +158,13 @@ public static class ReplayWindowLoop
     }
 
     // 1, 2, 4 pick a speed; + and − step through them
-    private static int SpeedKey(int current)
+    private static int SpeedKey(RaylibWindowInput keys, int current)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.One) || Raylib.IsKeyPressed(KeyboardKey.Kp1)) return 0;
-        if (Raylib.IsKeyPressed(KeyboardKey.Two) || Raylib.IsKeyPressed(KeyboardKey.Kp2)) return 1;
-        if (Raylib.IsKeyPressed(KeyboardKey.Four) || Raylib.IsKeyPressed(KeyboardKey.Kp4)) return 2;
-        if (Raylib.IsKeyPressed(KeyboardKey.Equal) || Raylib.IsKeyPressed(KeyboardKey.KpAdd)) return Math.Min(Speeds.Length - 1, current + 1);
-        if (Raylib.IsKeyPressed(KeyboardKey.Minus) || Raylib.IsKeyPressed(KeyboardKey.KpSubtract)) return Math.Max(0, current - 1);
+        if (keys.IsKeyPressed(KeyboardKey.One) || keys.IsKeyPressed(KeyboardKey.Kp1)) return 0;
+        if (keys.IsKeyPressed(KeyboardKey.Two) || keys.IsKeyPressed(KeyboardKey.Kp2)) return 1;
+        if (keys.IsKeyPressed(KeyboardKey.Four) || keys.IsKeyPressed(KeyboardKey.Kp4)) return 2;
+        if (keys.IsKeyPressed(KeyboardKey.Equal) || keys.IsKeyPressed(KeyboardKey.KpAdd)) return Math.Min(Speeds.Length - 1, current + 1);
+        if (keys.IsKeyPressed(KeyboardKey.Minus) || keys.IsKeyPressed(KeyboardKey.KpSubtract)) return Math.Max(0, current - 1);
         return current;
     }
 
