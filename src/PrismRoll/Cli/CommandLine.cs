@@ -22,6 +22,9 @@ public static class CommandLine
           bench startup [--exe PATH] [--runs N] [--headless]
                                    start the game N times (default 5; PATH: a published build) and print the
                                    median start-up figures as JSON
+          replay FILE [--speed 1|2|4] [--lang zh|en]
+                                   play a recorded run again in the window; keys 1/2/4 or +/- set the speed,
+                                   Space pauses, Escape leaves
           replay FILE --headless --verify [--content DIR]
                                    play a recorded run again headless; exit 0 when it ends as recorded,
                                    1 with the first tick where it parts, 2 for a file that is not a replay

@@ -1,6 +1,7 @@
 using PrismRoll.Engine.Prefs;
 using PrismRoll.Engine.Resources;
 using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Data;
 using PrismRoll.Game.Replay;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.Scene;
@@ -11,19 +12,21 @@ using PrismRoll.Host;
 namespace PrismRoll.Cli;
 
 /// <summary>
-/// <c>replay FILE --headless --verify [--content DIR]</c>: plays a recorded run again with no window and checks
-/// that it ends as recorded. Exit 0 when the end (kind, score, segments, tick) matches; 1 with the first tick where
+/// <c>replay FILE [--speed 1|2|4] [--lang zh|en]</c> plays a recorded run again in the window (see
+/// <see cref="ReplayWindowLoop"/>); <c>replay FILE --headless --verify [--content DIR]</c> plays it with no window
+/// and checks that it ends as recorded. Exit 0 when the end (kind, score, segments, tick) matches; 1 with the first tick where
 /// the replay parts from the recording; 2 with one line for a file that is not a whole replay of this game and
 /// content, or bad arguments.
 /// </summary>
 public static class ReplayCommand
 {
-    public const string Usage = "usage: PrismRoll replay FILE --headless --verify [--content DIR]";
+    public const string Usage = "usage: PrismRoll replay FILE [--speed 1|2|4] [--lang zh|en] [--content DIR] | replay FILE --headless --verify [--content DIR]";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         string? file = null, content = null;
         bool headless = false, verify = false;
+        int speed = 1;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -31,6 +34,11 @@ public static class ReplayCommand
                 case "--headless": headless = true; break;
                 case "--verify": verify = true; break;
                 case "--content" when i + 1 < args.Length: content = args[++i]; break;
+                case "--speed" when i + 1 < args.Length && ReplayWindowLoop.IsSpeed(args[i + 1]): speed = int.Parse(args[++i]); break;
+                case "--lang" when i + 1 < args.Length && Options.ParseLang(args[i + 1]) is { } lang:
+                    ComfortSettings.SessionLanguage = lang;
+                    i++;
+                    break;
                 default:
                     if (file == null && !args[i].StartsWith("--", StringComparison.Ordinal)) file = args[i];
                     else
@@ -42,10 +50,10 @@ public static class ReplayCommand
                     break;
             }
         }
-        if (file == null || !headless || !verify)
+        if (file == null || headless != verify)
         {
-            // playing a replay in the window is not built yet: only the check runs
-            error.WriteLine(file == null ? "replay: no FILE given" : "replay: only --headless --verify is supported");
+            // headless there is nothing to watch, and the check needs no window
+            error.WriteLine(file == null ? "replay: no FILE given" : "replay: --headless and --verify go together");
             error.WriteLine(Usage);
             return 2;
         }
@@ -69,6 +77,8 @@ public static class ReplayCommand
                 error.WriteLine($"replay {file}: recorded on other content than {contentDir}");
                 return 2;
             }
+            // refused files are refused above, before any window opens
+            if (!headless) return ReplayWindowLoop.Play(file, replay, contentDir, speed, output, error);
             var verdict = Verify(replay, contentDir);
             if (verdict.Problem != null)
             {
@@ -96,6 +106,20 @@ public static class ReplayCommand
     /// </summary>
     public static ReplayVerdict Verify(ReplayFile replay, string contentDir)
     {
+        var (world, host, playback) = Prepare(replay, contentDir);
+        long limit = ReplayPlayback.MaxLoadingSteps + (long)replay.TickCount + 16;
+        for (long step = 0; step < limit && !playback.IsDone; step++)
+        {
+            float dt = playback.NextDt;
+            host.Update(dt);
+            world.Step(dt);
+        }
+        return playback.IsDone ? playback.Verdict() : new ReplayVerdict(false, Math.Max(0, playback.Tick), default, "the replay did not reach its end");
+    }
+
+    /// <summary>The world <see cref="Verify"/> plays the replay in; the window's playback steps the same one.</summary>
+    public static (World world, DesktopHost host, ReplayPlayback playback) Prepare(ReplayFile replay, string contentDir)
+    {
         var h = replay.Header;
         var prefs = new MemoryPreferenceStore();
         foreach (var p in h.Prefs)
@@ -119,14 +143,6 @@ public static class ReplayCommand
             new GameObject(nameof(ReplayPilotMeter), world).AddComponent<ReplayPilotMeter>();
         }
         startup.Loaded = run => playback.Attach(run, run.uiManager as UIManager);
-
-        long limit = ReplayPlayback.MaxLoadingSteps + (long)replay.TickCount + 16;
-        for (long step = 0; step < limit && !playback.IsDone; step++)
-        {
-            float dt = playback.NextDt;
-            host.Update(dt);
-            world.Step(dt);
-        }
-        return playback.IsDone ? playback.Verdict() : new ReplayVerdict(false, Math.Max(0, playback.Tick), default, "the replay did not reach its end");
+        return (world, host, playback);
     }
 }
