@@ -30,6 +30,37 @@ public sealed partial class ParticleSystem
         }
     }
 
+    /// <summary>
+    /// Appends the age and lifetime of each live particle to <paramref name="into"/>: with the emission they decide
+    /// when the effect reaches its cap and stops drawing randoms for new particles.
+    /// </summary>
+    public void CopyParticleLives(List<float> into)
+    {
+        for (int i = 0; i < particleCount; i++)
+        {
+            into.Add(particles[i].Age);
+            into.Add(particles[i].Lifetime);
+        }
+    }
+
+    /// <summary>
+    /// Sets the live particles to <paramref name="count"/> of the ages and lifetimes in <paramref name="lives"/> from
+    /// <paramref name="start"/> (pairs, as <see cref="CopyParticleLives"/> gives them). They stand at the effect
+    /// with no size: what they looked like is not kept, only when they die.
+    /// </summary>
+    public void SetParticleLives(List<float> lives, int start, int count)
+    {
+        count = Math.Clamp(count, 0, maxParticles);
+        if (particles.Length < count) Array.Resize(ref particles, count);
+        var at = Transform.Position;
+        for (int i = 0; i < count; i++)
+        {
+            particles[i] = new Particle { Position = at, Age = lives[start + 2 * i], Lifetime = lives[start + 2 * i + 1] };
+        }
+        particleCount = count;
+        looksStale = true;
+    }
+
     private int Burst(int i) => i < burstCycles.Length ? burstCycles[i] : 0;
 
     private void SetBurst(int i, int count)

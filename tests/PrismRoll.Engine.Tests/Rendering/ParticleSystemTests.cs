@@ -118,6 +118,36 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void An_effect_given_another_s_emission_and_live_particles_goes_on_as_it_does()
+    {
+        // at its cap the effect draws nothing for the particles it cannot have: its live ones decide the draws
+        static void Capped(ParticleSystem p)
+        {
+            p.MaxParticles = 12;
+            p.Emission.RateOverTime = 30f;
+            p.StartLifetime = new MinMaxFloat(0.3f, 0.9f);
+        }
+        var (wa, ha, a) = Effect(1, Capped);
+        ha.Run(50);
+        var (wb, hb, b) = Effect(1, Capped);
+        hb.Run(7);
+        Assert.True(a.ParticleCount == 12, $"the effect has {a.ParticleCount} particles, not its cap of 12");
+
+        var lives = new List<float>();
+        a.CopyParticleLives(lives);
+        b.EmitterState = a.EmitterState;
+        b.SetParticleLives(lives, 0, lives.Count / 2);
+        wb.Random.State = wa.Random.State;
+        for (int i = 0; i < 120; i++)
+        {
+            ha.Run(1);
+            hb.Run(1);
+            Assert.True(a.ParticleCount == b.ParticleCount && wa.Random.State == wb.Random.State,
+                $"frame {i}: the copy has {b.ParticleCount} particles to {a.ParticleCount}, or drew other randoms");
+        }
+    }
+
+    [Fact]
     public void Bursts_fire_at_their_time_in_every_cycle()
     {
         var (_, host, ps) = Effect(setUp: p =>

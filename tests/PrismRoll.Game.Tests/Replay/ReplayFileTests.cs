@@ -63,12 +63,20 @@ public class ReplayFileTests
         var h = Header();
         h.Prefs.Add(new ReplayPref("comfort_drag", true, 0, 1.5f));
         h.Prefs.Add(new ReplayPref("level_num", false, 7, 0f));
+        // an effect with two live particles and one with none, and a catalogue with a gem mask using the top bit
+        h.Emitters.Add(new ReplayEmitter(11UL, false, default, 2));
+        h.Emitters.Add(new ReplayEmitter(12UL, true, default, 0));
+        h.Lives.AddRange([0.25f, 1.5f, 0.125f, 2f]);
+        h.Roads.AddRange([3, 1, 2, 0, 0, 0, 0, 0, 2, int.MinValue | 5, 0, 1, 0]);
         var file = ReplayFile.Decode(ReplayFile.Encode(h, buffer, length, ticks.Length), out var problem);
         Assert.True(file != null, $"a fresh replay was refused: {problem}");
         Assert.Equal(h.End, file!.Header.End);
         Assert.Equal(h.StartRandom, file.Header.StartRandom);
         Assert.Equal(h.LayoutRandom, file.Header.LayoutRandom);
         Assert.Equal(h.Prefs, file.Header.Prefs);
+        Assert.Equal(h.Emitters, file.Header.Emitters);
+        Assert.Equal(h.Lives, file.Header.Lives);
+        Assert.Equal(h.Roads, file.Header.Roads);
         Assert.Equal(ticks.Length, file.TickCount);
 
         var reader = file.Reader();

@@ -14,25 +14,35 @@ public class ReplayVerifyTests
         var sessions = new List<string[]>();
         for (int seed = 1; seed <= 3; seed++)
         {
-            sessions.Add(["--autoplay", "--seed", $"{seed}", "--seconds", "150"]);
+            sessions.Add(["--autoplay", "--seed", $"{seed}", "--seconds", "300"]);
             sessions.Add(["--autoplay", "human", "--seed", $"{seed}", "--seconds", "300"]);
         }
+        // several runs of each challenge in one session: the later ones start from what the earlier left behind;
+        // the hesitant autopilot dies more and revives where it may
         foreach (var mode in Challenges)
-            for (int seed = 1; seed <= 3; seed++)
-                sessions.Add(["--autoplay", "--seed", $"{seed * 11}", "--seconds", "50", "--mode", mode, "--mode-level", $"{seed}"]);
+        {
+            sessions.Add(["--autoplay", "--seed", "5", "--seconds", "120", "--mode", mode, "--mode-level", "1"]);
+            sessions.Add(["--autoplay", "human", "--seed", "7", "--seconds", "150", "--mode", mode, "--mode-level", "2"]);
+        }
         var dirs = recordings.Play([.. sessions]);
 
         var files = new List<string>();
-        for (int i = 0; i < dirs.Length; i++)
+        var revived = new HashSet<string>(StringComparer.Ordinal);
+        int later = 0;
+        foreach (var dir in dirs)
         {
-            var recent = ReplayRecordings.RecentReplays(dirs[i]);
-            // a challenge played again in the same session (and a level from about the eighth on) starts from pooled
-            // road pieces that keep what earlier runs did to them, which the replay does not rebuild yet: only the
-            // first challenge run of a session is held to it, and the first levels
-            if (i >= 6) recent = recent[..Math.Min(1, recent.Length)];
+            var recent = ReplayRecordings.RecentReplays(dir);
             files.AddRange(recent);
+            later += Math.Max(0, recent.Length - 1);
+            using var log = JsonDocument.Parse(File.ReadAllText(dir + ".json"));
+            foreach (var run in log.RootElement.GetProperty("runLog").EnumerateArray())
+                if (run.GetProperty("revived").GetBoolean() && run.GetProperty("replay").GetString() is { } name
+                    && recent.Contains(Path.Combine(dir, ReplayLibrary.FolderName, name)))
+                    revived.Add(name);
         }
         Assert.True(files.Count >= 50, $"only {files.Count} runs were recorded");
+        Assert.True(later >= 30, $"only {later} runs came after the first of their session");
+        Assert.True(revived.Count >= 2, $"only {revived.Count} recorded runs had a revive");
 
         var results = ReplayRecordings.Verify(files);
         var failed = new List<string>();

@@ -18,15 +18,19 @@ public sealed class ReplayEmitters
     /// Adds every playing effect of <paramref name="world"/> to <paramref name="into"/>, in the order the objects were
     /// made; asleep ones too, since a pooled piece keeps its effect's state until it is laid again.
     /// </summary>
-    public void Capture(World world, List<ReplayEmitter> into)
+    public void Capture(World world, List<ReplayEmitter> into, List<float> lives)
     {
         into.Clear();
+        lives.Clear();
         Gather(world);
         foreach (var p in all)
         {
             var state = p.EmitterState;
             // which of the pooled copies: one laid now, or one asleep in the pool
-            if (state.Playing) into.Add(new ReplayEmitter(PlaceOf(p), !p.GameObject.ActiveInHierarchy, state));
+            if (!state.Playing) continue;
+            int before = lives.Count;
+            p.CopyParticleLives(lives);
+            into.Add(new ReplayEmitter(PlaceOf(p), !p.GameObject.ActiveInHierarchy, state, (lives.Count - before) / 2));
         }
     }
 
@@ -44,8 +48,9 @@ public sealed class ReplayEmitters
     }
 
     /// <summary>Sets the effects of <paramref name="world"/> as <paramref name="recorded"/> had them.</summary>
-    public void Apply(World world, List<ReplayEmitter> recorded)
+    public void Apply(World world, List<ReplayEmitter> recorded, List<float> lives)
     {
+        int from = 0;
         Gather(world);
         var list = all;
         if (used.Length < list.Count) used = new bool[list.Count * 2];
@@ -57,16 +62,20 @@ public sealed class ReplayEmitters
                 var p = list[i];
                 if (used[i] || e.Asleep == p.GameObject.ActiveInHierarchy || PlaceOf(p) != e.Place) continue;
                 p.EmitterState = e.State;
+                if (from + 2 * e.Alive <= lives.Count) p.SetParticleLives(lives, from, e.Alive);
                 used[i] = true;
                 break;
             }
+            from += 2 * e.Alive;
         }
         for (int i = 0; i < list.Count; i++)
         {
             var p = list[i];
             if (used[i]) continue;
             var s = p.EmitterState;
-            if (s.Playing) p.EmitterState = s with { Playing = false, Emitting = false };
+            if (!s.Playing) continue;
+            p.EmitterState = s with { Playing = false, Emitting = false };
+            p.SetParticleLives(lives, 0, 0);
         }
     }
 

@@ -14,7 +14,7 @@ namespace PrismRoll.Game.Replay;
 /// </summary>
 public sealed class ReplayFile
 {
-    public const ushort FormatVersion = 1;
+    public const ushort FormatVersion = 2;
 
     /// <summary>The size bound of a replay file: 4 MiB.</summary>
     public const int MaxFileBytes = 4 << 20;
@@ -27,6 +27,8 @@ public sealed class ReplayFile
 
     private const int MaxPrefs = 64;
     private const int MaxEmitters = 4096;
+    private const int MaxRoadState = 65536;
+    private const int MaxLives = 65536;
     private static readonly byte[] Magic = "PRISMRPL"u8.ToArray();
 
     public ReplayFile(ReplayHeader header, byte[] ticks, int tickCount)
@@ -93,7 +95,11 @@ public sealed class ReplayFile
                 w.Write(e.Place);
                 w.Write(e.Asleep);
                 Emitter(w, e.State);
+                w.Write7BitEncodedInt(e.Alive);
             }
+            for (int i = 0; i < h.Lives.Count; i++) w.Write(h.Lives[i]);
+            w.Write7BitEncodedInt(h.Roads.Count);
+            foreach (int v in h.Roads) w.Write7BitEncodedInt(v);
             w.Write((byte)h.End.Kind);
             w.Write(h.End.Score);
             w.Write(h.End.Segments);
@@ -165,7 +171,18 @@ public sealed class ReplayFile
             }
             int emitters = r.ReadUInt16();
             if (emitters > MaxEmitters) { problem = "the replay's header is damaged"; return null; }
-            for (int i = 0; i < emitters; i++) h.Emitters.Add(new ReplayEmitter(r.ReadUInt64(), r.ReadBoolean(), Emitter(r)));
+            int lives = 0;
+            for (int i = 0; i < emitters; i++)
+            {
+                var e = new ReplayEmitter(r.ReadUInt64(), r.ReadBoolean(), Emitter(r), r.Read7BitEncodedInt());
+                if (e.Alive < 0 || e.Alive > MaxLives - lives) { problem = "the replay's header is damaged"; return null; }
+                lives += e.Alive;
+                h.Emitters.Add(e);
+            }
+            for (int i = 0; i < 2 * lives; i++) h.Lives.Add(r.ReadSingle());
+            int roads = r.Read7BitEncodedInt();
+            if (roads < 0 || roads > MaxRoadState) { problem = "the replay's header is damaged"; return null; }
+            for (int i = 0; i < roads; i++) h.Roads.Add(r.Read7BitEncodedInt());
             byte kind = r.ReadByte();
             if (kind > (byte)RunEnd.challengeComplete) { problem = "the replay's end is damaged"; return null; }
             h.End = new ReplayEnd
@@ -189,7 +206,7 @@ public sealed class ReplayFile
             var ticks = r.ReadBytes(tickBytes);
             return new ReplayFile(h, ticks, tickCount);
         }
-        catch (Exception e) when (e is EndOfStreamException or DecoderFallbackException or ArgumentException or IOException)
+        catch (Exception e) when (e is EndOfStreamException or DecoderFallbackException or ArgumentException or IOException or FormatException)
         {
             problem = "the replay is cut short";
             return null;

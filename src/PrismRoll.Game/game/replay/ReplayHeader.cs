@@ -53,6 +53,12 @@ public sealed class ReplayHeader
     /// <summary>The effects playing at the start (<see cref="ReplayEmitters"/>).</summary>
     public readonly List<ReplayEmitter> Emitters = new(32);
 
+    /// <summary>Age and lifetime of each particle alive at the start, emitter after emitter.</summary>
+    public readonly List<float> Lives = new(2048);
+
+    /// <summary>The road catalogue as the run's road was laid from it (<see cref="ReplayRoads"/>); empty for a fresh one.</summary>
+    public readonly List<int> Roads = new(1024);
+
     public ReplayEnd End;
 
     public void CopyFrom(ReplayHeader other)
@@ -77,6 +83,10 @@ public sealed class ReplayHeader
         Prefs.AddRange(other.Prefs);
         Emitters.Clear();
         Emitters.AddRange(other.Emitters);
+        Lives.Clear();
+        Lives.AddRange(other.Lives);
+        Roads.Clear();
+        Roads.AddRange(other.Roads);
         End = other.End;
     }
 }

@@ -21,6 +21,8 @@ public sealed class ReplayPlayback : EngineSystem, IRunListener
     private const float LoadingStep = 1f / 60f;
 
     private readonly ReplayEmitters emitters = new();
+    private readonly ReplayRoads roadState = new();
+    private bool roadsPending;
     private ReplayFile? replay;
     private ReplayTickCodec.Reader reader;
     private GameManager? run;
@@ -74,6 +76,15 @@ public sealed class ReplayPlayback : EngineSystem, IRunListener
         ui = screens;
         inner = game.listener;
         game.listener = this;
+        game.LayingRoad = SetRoads;
+    }
+
+    // the replay's own laying of the run's road takes the catalogue as the recorded run found it
+    private void SetRoads()
+    {
+        if (!roadsPending || replay == null) return;
+        roadsPending = false;
+        if (!roadState.Apply(Track.RoadManager.Instance, replay.Header.Roads)) Fail("the replay's road state does not fit this content");
     }
 
     public ReplayVerdict Verdict()
@@ -131,15 +142,19 @@ public sealed class ReplayPlayback : EngineSystem, IRunListener
         }
         else if (h.Mode == GameMode.ENDLESS)
         {
+            roadsPending = true;
             if (game.mode != GameMode.ENDLESS) game.SetGameMode(GameMode.ENDLESS, 0);
             World.Random.State = h.LayoutRandom;
             game.Restart();
         }
         else
         {
+            roadsPending = true;
             World.Random.State = h.LayoutRandom;
             game.SetGameMode(h.Mode, h.ModeLevel);
         }
+        roadsPending = false;
+        if (problem != null) return;
         if (!reader.TryNext(out tick))
         {
             Fail("the replay's ticks are damaged");
@@ -234,7 +249,7 @@ public sealed class ReplayPlayback : EngineSystem, IRunListener
         // where the recorded run's step stood when it started: the same draws and physics ticks follow
         World.Random.State = replay.Header.StartRandom;
         World.Time.FixedAccumulator = replay.Header.FixedAccumulator;
-        emitters.Apply(World, replay.Header.Emitters);
+        emitters.Apply(World, replay.Header.Emitters, replay.Header.Lives);
         endSeen = false;
     }
 

@@ -37,6 +37,8 @@ public sealed class ReplayRecorder : EngineSystem, IRunListener
     }
 
     private readonly ReplayEmitters emitters = new();
+    private readonly ReplayRoads roadState = new();
+    private readonly List<int> laidFrom = new(1024);
     private readonly ReplayTake[] takes = [new ReplayTake(), new ReplayTake()];
     private ReplayTake? open;
     private IRunListener? inner;
@@ -79,7 +81,11 @@ public sealed class ReplayRecorder : EngineSystem, IRunListener
         seed = sessionSeed;
         pilot = autopilot;
         clock = utcSeconds;
+        game.LayingRoad = CaptureRoads;
     }
+
+    // the road laid as the scene loaded, before this was attached, is laid from a fresh catalogue: nothing to keep
+    private void CaptureRoads() => roadState.Capture(Track.RoadManager.Instance, laidFrom);
 
     /// <summary>The autopilot took <paramref name="n"/> draws in this step (<see cref="ReplayPilotMeter"/>).</summary>
     public void AddPilotDraws(int n) => pilotDraws += n;
@@ -160,7 +166,9 @@ public sealed class ReplayRecorder : EngineSystem, IRunListener
             if (!prefs.HasKey(key)) continue;
             h.Prefs.Add(isFloat ? new ReplayPref(key, true, 0, prefs.GetFloat(key)) : new ReplayPref(key, false, prefs.GetInt(key), 0f));
         }
-        emitters.Capture(World, h.Emitters);
+        emitters.Capture(World, h.Emitters, h.Lives);
+        h.Roads.Clear();
+        h.Roads.AddRange(laidFrom);
         h.End = default;
         take.Length = 0;
         take.TickCount = 0;

@@ -33,6 +33,9 @@ public sealed partial class GameManager
     /// <summary>Roads laid for a run start in this world so far: the first is the one laid as the scene loads.</summary>
     public int LayoutCount { get; private set; }
 
+    /// <summary>Called as a run's road is about to be laid, after its random state is set: replays keep and restore what it is laid from.</summary>
+    public Action? LayingRoad { get; set; }
+
     /// <summary>Set by a replay: the random state the next run's road is laid from, taken once.</summary>
     public Engine.Core.RandomState? LayFrom { get; set; }
 
@@ -45,6 +48,7 @@ public sealed partial class GameManager
             LayFrom = null;
             RandomAtLayout = World.Random.State;
             LayoutCount++;
+            LayingRoad?.Invoke();
         }
         if (nextComputer == null) nextComputer = FetchRoad(isFirstIn);
         curComputer = nextComputer;
