@@ -23,7 +23,7 @@ public sealed partial class GuideLine
     }
 
     /// <summary>Rewrites the vertices, normals and texture coordinates in place; the texture runs towards the ball.</summary>
-    public void UpdateMesh(System.Numerics.Vector3[] positions, System.Numerics.Vector3[] rights, System.Numerics.Vector3[] ups)
+    public override void UpdateMesh(System.Numerics.Vector3[] positions, System.Numerics.Vector3[] rights, System.Numerics.Vector3[] ups)
     {
         if (mesh == null) return;
         sum_distance += World.Time.DeltaTime * spread * move_speed;

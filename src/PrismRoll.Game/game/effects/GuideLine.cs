@@ -45,15 +45,10 @@ public sealed partial class GuideLine : RibbonStrip, IGuideLine, IStartHook
 
     private static readonly int AlphaId = RenderTweens.PrepareFloat("_Alpha");
 
-    /// <summary>The object whose local x is the ball's lateral offset from the road's centre line.</summary>
-    public Transform? target;
-
     /// <summary>Segments of the line; set at the first frame from the phone's memory.</summary>
     public int resolution = FullResolution;
 
     public Sequence invincible_trail_sequence;
-    public Shape shape = Shape.RECTANGLE;
-    public Shape preShape = Shape.RECTANGLE;
     public Material? material;
 
     /// <summary>The same four shape colours as the ribbon's.</summary>
@@ -304,39 +299,13 @@ public sealed partial class GuideLine : RibbonStrip, IGuideLine, IStartHook
         return t * t * (3f - 2f * t);
     }
 
-    /// <summary>Collapses the line onto the ball; an inactive line is left alone.</summary>
-    public void reset()
+    protected override void EnsureBuilt()
     {
-        if (!GameObject.ActiveInHierarchy) return;
         if (!built) Build();
-        if (target == null || !target.IsAlive) return;
-        Array.Fill(lineSegmentPositions, target.Position);
-        Array.Fill(lineSegmentRights, target.Right);
-        Array.Fill(lineSegmentUps, target.Up);
-        UpdateMesh(lineSegmentPositions, lineSegmentRights, lineSegmentUps);
     }
 
-    // ---- the ribbon's other operations, which the run does not use on the line ----
-
-    public void setTarget(Transform newTarget) => target = newTarget;
-
-    public void draw()
-    {
-        reset();
-        if (shape != preShape) changePath();
-        isDraw = true;
-    }
-
-    public void stop() => isDraw = false;
-
-    public void setPreShape(Shape newShape)
-    {
-        preShape = newShape;
-        changePath();
-    }
-
-    /// <summary>Shows <see cref="preShape"/>'s colour; the opacity is left as it is.</summary>
-    public void changePath()
+    /// <summary>Shows <see cref="RibbonStrip.preShape"/>'s colour; the opacity is left as it is.</summary>
+    public override void changePath()
     {
         var m = Mat();
         shape = preShape;

@@ -46,6 +46,15 @@ public abstract class RibbonStrip : Component
     /// <summary>The strip follows its target only while set.</summary>
     public bool isDraw;
 
+    /// <summary>What the strip follows: the ribbon its position, the guide line its local x (the ball's lateral offset).</summary>
+    public Transform? target;
+
+    /// <summary>The shape whose colour the strip shows.</summary>
+    public Shape shape = Shape.RECTANGLE;
+
+    /// <summary>The shape asked for last.</summary>
+    public Shape preShape = Shape.RECTANGLE;
+
     // which edge of a point's pair comes first: the ribbon puts the left one first, the line the right one
     private readonly bool rightEdgeFirst;
 
@@ -109,5 +118,46 @@ public abstract class RibbonStrip : Component
         verticesArray[2 * k + 1] = rightEdgeFirst ? position - side : position + side;
         normalsArray[2 * k] = up;
         normalsArray[2 * k + 1] = up;
+    }
+
+    // ---- the operations the ribbon and the line share ----
+
+    /// <summary>Makes the chain and mesh on first need.</summary>
+    protected abstract void EnsureBuilt();
+
+    /// <summary>Rewrites the strip's mesh from a chain.</summary>
+    public abstract void UpdateMesh(Vector3[] positions, Vector3[] rights, Vector3[] ups);
+
+    /// <summary>Shows <see cref="preShape"/>'s colour.</summary>
+    public abstract void changePath();
+
+    /// <summary>Follows another object from now on.</summary>
+    public void setTarget(Transform newTarget) => target = newTarget;
+
+    /// <summary>Collapses the chain onto the target; an inactive strip is left alone.</summary>
+    public void reset()
+    {
+        if (!GameObject.ActiveInHierarchy) return;
+        EnsureBuilt();
+        if (target == null || !target.IsAlive) return;
+        Array.Fill(lineSegmentPositions, target.Position);
+        Array.Fill(lineSegmentRights, target.Right);
+        Array.Fill(lineSegmentUps, target.Up);
+        UpdateMesh(lineSegmentPositions, lineSegmentRights, lineSegmentUps);
+    }
+
+    public void draw()
+    {
+        reset();
+        if (shape != preShape) changePath();
+        isDraw = true;
+    }
+
+    public void stop() => isDraw = false;
+
+    public void setPreShape(Shape newShape)
+    {
+        preShape = newShape;
+        changePath();
     }
 }

@@ -10,7 +10,7 @@ using PrismRoll.Game.Run;
 namespace PrismRoll.Game.Effects;
 
 /// <summary>
-/// The ribbon behind the ball: a flat strip through a short chain of points that trails its <see cref="target"/>,
+/// The ribbon behind the ball: a flat strip through a short chain of points that trails its <see cref="RibbonStrip.target"/>,
 /// in the colour of the ball's shape, textured with the chosen trail skin, its texture sliding along it. The
 /// chain is written in world space, so the object stands unrotated at its own local position (a root object at
 /// the origin). The mesh and every array are made once; each late tick rewrites them in place.
@@ -30,9 +30,6 @@ public sealed partial class Trail : RibbonStrip, ITrail, IStartHook, ILateUpdate
 
     private static readonly int AlphaId = RenderTweens.PrepareFloat(AlphaProperty);
 
-    /// <summary>The object the ribbon follows.</summary>
-    public Transform? target;
-
     /// <summary>Segments of the chain; it has one point more.</summary>
     public int resolution = 10;
 
@@ -40,12 +37,6 @@ public sealed partial class Trail : RibbonStrip, ITrail, IStartHook, ILateUpdate
 
     /// <summary>The time scale was 0 or less at the last late tick.</summary>
     public bool isPause;
-
-    /// <summary>The shape whose colour the ribbon shows.</summary>
-    public Shape shape = Shape.RECTANGLE;
-
-    /// <summary>The shape asked for last.</summary>
-    public Shape preShape = Shape.RECTANGLE;
 
     /// <summary>The ribbon's material; the renderer's own when not set.</summary>
     public Material? material;
@@ -133,38 +124,13 @@ public sealed partial class Trail : RibbonStrip, ITrail, IStartHook, ILateUpdate
         }
     }
 
-    /// <summary>Follows another object from now on.</summary>
-    public void setTarget(Transform newTarget) => target = newTarget;
-
-    /// <summary>Collapses the chain onto the target; an inactive ribbon is left alone.</summary>
-    public void reset()
+    protected override void EnsureBuilt()
     {
-        if (!GameObject.ActiveInHierarchy) return;
         if (!built) Build();
-        if (target == null || !target.IsAlive) return;
-        Array.Fill(lineSegmentPositions, target.Position);
-        Array.Fill(lineSegmentRights, target.Right);
-        Array.Fill(lineSegmentUps, target.Up);
-        UpdateMesh(lineSegmentPositions, lineSegmentRights, lineSegmentUps);
     }
 
-    public void draw()
-    {
-        reset();
-        if (shape != preShape) changePath();
-        isDraw = true;
-    }
-
-    public void stop() => isDraw = false;
-
-    public void setPreShape(Shape shape)
-    {
-        preShape = shape;
-        changePath();
-    }
-
-    /// <summary>Shows <see cref="preShape"/>'s colour at full opacity.</summary>
-    public void changePath()
+    /// <summary>Shows <see cref="RibbonStrip.preShape"/>'s colour at full opacity.</summary>
+    public override void changePath()
     {
         var m = Mat();
         shape = preShape;
