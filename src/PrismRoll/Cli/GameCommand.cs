@@ -80,7 +80,9 @@ public static class GameCommand
     /// The start-up scene, which loads the game scene; with the autopilot when asked for, and the run figures the
     /// report adds once the game scene is up. The player plays through the screens.
     /// </summary>
-    public static PlayedGame Build(GameSession session)
+    /// <param name="session">The session to play.</param>
+    /// <param name="drawn">Whether the scene is drawn (the window, the tour); by default when not headless.</param>
+    public static PlayedGame Build(GameSession session, bool? drawn = null)
     {
         var o = session.Options;
         var world = session.World;
@@ -120,7 +122,7 @@ public static class GameCommand
         var replays = new ReplayLibrary(session.DataDir);
         string content = ContentHash.Of(session.ContentDir);
         // headless nothing is drawn, so the best run's ghost is not even read
-        var ghosts = o.Headless ? null : new GhostSource(replays.Folder, ContentHash.GameVersion, content);
+        var ghosts = !(drawn ?? !o.Headless) ? null : new GhostSource(replays.Folder, ContentHash.GameVersion, content, replays.WaitIdle);
         startup.Loaded = run =>
         {
             game.Attach(run);

@@ -18,13 +18,22 @@ public sealed class GhostSource : IDisposable
     private readonly string contentHash;
     private readonly GhostTrack track = new();
     private readonly Thread worker;
+    private readonly Action? settle;
     private int requested, served;
     private string? wanted;
     private bool found;
     private bool stopping;
 
-    public GhostSource(string replaysFolder, string version, string content)
+    /// <param name="replaysFolder">Where the best replays are kept.</param>
+    /// <param name="version">This game's version: a replay of another is not shown.</param>
+    /// <param name="content">The hash of the content played: a replay on other content is not shown.</param>
+    /// <param name="writesDone">
+    /// Waits until the replays of runs that just ended are written (the library's writer), so the run that ended
+    /// as the road was laid is the best one read if it is the best; called on the worker.
+    /// </param>
+    public GhostSource(string replaysFolder, string version, string content, Action? writesDone = null)
     {
+        settle = writesDone;
         folder = replaysFolder;
         gameVersion = version;
         contentHash = content;
@@ -86,6 +95,7 @@ public sealed class GhostSource : IDisposable
                 name = wanted;
                 ticket = requested;
             }
+            if (name != null) settle?.Invoke();
             bool ok = name != null && Load(Path.Combine(folder, name));
             lock (gate)
             {
