@@ -385,15 +385,18 @@ public sealed class TourWalk
         if (pilot != null) pilot.Enabled = false;
         StartRun(ui.homeRoot);
         var ghost = world.GetSystem<GhostRunner>();
-        // a short press to the left takes the ball off the line the ghost rolls
-        world.Input.FeedKey(Engine.Input.Key.Left, true);
+        // a short drag to the left takes the ball off the line the ghost rolls
+        float x = world.Device.ScreenWidth * 0.5f, y = world.Device.ScreenHeight * 0.7f;
+        world.Input.FeedPointerPosition(x, y);
+        world.Input.FeedPointerButton(true);
         for (float t = 0f; t < GhostWaitSeconds && run.isGameStart && !run.isGameOver; t += Dt)
         {
-            if (t >= GhostSteerSeconds) world.Input.FeedKey(Engine.Input.Key.Left, false);
+            if (t < GhostSteerSeconds) world.Input.FeedPointerPosition(x -= world.Device.ScreenWidth * 0.012f, y);
+            else world.Input.FeedPointerButton(false);
             Step();
             if (t >= GhostSteerSeconds && ghost.Shown && run.player?.player1 is { } ball && Vector3.Distance(ball.Transform.Position, ghost.Pose.Position) > 3f * Player.Radius) break;
         }
-        world.Input.FeedKey(Engine.Input.Key.Left, false);
+        world.Input.FeedPointerButton(false);
         if (!ghost.Shown) Log.Warn("tour: the ghost of the level's best run is not on the road");
         Shot("GameStartRoot-ghost");
         if (pilot != null) pilot.Enabled = true;

@@ -23,7 +23,11 @@ public sealed class GhostLook : IGhostLook
     /// <summary>The ghost's ribbon is fainter than its ball, so the two read as one see-through thing.</summary>
     public const float TrailShare = 0.6f;
 
+    /// <summary>How lit up the ghost's skin is: paler, with a glowing rim, so it reads as a ghost and not as a second ball.</summary>
+    public const float Glow = 0.6f;
+
     private static readonly int AlphaId = Material.PropertyToId(Skin.AlphaName);
+    private static readonly int AmountId = Material.PropertyToId(Skin.AmountName);
 
     private readonly World world;
     private readonly GameObject root;
@@ -92,9 +96,13 @@ public sealed class GhostLook : IGhostLook
             m.Skin?.ChangeShape((Shape)shape);
             trail.setPreShape((Shape)shape);
         }
-        // every step: a shape change resets the skins' opacity
+        // every step: a shape change resets the skins' opacity and glow
         var materials = m.Materials;
-        for (int i = 0; i < materials.Length; i++) materials[i].SetFloat(AlphaId, alpha);
+        for (int i = 0; i < materials.Length; i++)
+        {
+            materials[i].SetFloat(AlphaId, alpha);
+            materials[i].SetFloat(AmountId, Glow);
+        }
         trailMaterial.SetFloat(AlphaId, alpha * TrailShare);
     }
 
