@@ -112,6 +112,28 @@ public class GhostRunnerTests : IDisposable
             $"with the ghost the run ended {again.end} with {again.score} points on {again.segments} segments; recorded {recorded}");
     }
 
+    [Fact]
+    public void A_paused_run_holds_its_ghost_where_it_stood()
+    {
+        RecordBest();
+        var g = Start();
+        var (ghost, source) = Ghost(g, dir: folder);
+        using var _ = source;
+        g.Host.StepFrame();
+        source.WaitIdle();
+        Assert.True(g.Host.RunUntil(() => ghost.Shown && ghost.RunTime > 1f, 3000), "the ghost never rolled a second");
+        g.Run.Pause();
+        float time = ghost.RunTime;
+        var place = ghost.Pose.Position;
+        g.Host.Run(120);
+        Assert.True(ghost.Shown, "the ghost left the road while the run was paused");
+        Assert.True(ghost.RunTime == time && ghost.Pose.Position == place,
+            $"the ghost went on from {place} at {time} s to {ghost.Pose.Position} at {ghost.RunTime} s while the run was paused");
+        g.Run.Resume();
+        g.Host.Run(30);
+        Assert.True(ghost.RunTime > time && ghost.Pose.Position.Z > place.Z, "the ghost did not roll on after the pause");
+    }
+
     [Theory]
     [InlineData("another game version")]
     [InlineData("other content")]
