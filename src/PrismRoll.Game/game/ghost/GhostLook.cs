@@ -14,9 +14,9 @@ namespace PrismRoll.Game.Ghost;
 
 /// <summary>
 /// The ghost as the window draws it: a copy of the best run's ball skin, see-through, with a ribbon of its trail
-/// skin behind it. Every part has its own materials, so fading the ghost never fades the ball. The copies come off
-/// the model shelf, their colliders off and no effect of their own, so the ghost touches nothing and draws nothing
-/// from the random source. A model is set up the first time its skin is a best run's and kept for the session.
+/// skin behind it. Every part has its own materials, so fading the ghost never fades the ball. The copies have their
+/// colliders off and no effect of their own, so the ghost touches nothing and draws nothing from the random source.
+/// A model is made the first time its skin is a best run's and kept for the session.
 /// </summary>
 public sealed class GhostLook : IGhostLook
 {
@@ -135,8 +135,8 @@ public sealed class GhostLook : IGhostLook
     {
         var template = world.GetSystem<ResourceCatalog>().Load(ResourceManager.Balls_Path[skin]);
         if (template == null) return null;
-        var resources = world.FindComponent<ResourceManager>();
-        var copy = resources != null ? resources.Shelf.Take(template, root.Transform) : world.Instantiate(template, root.Transform);
+        // a copy of its own rather than one off the skins' shelf: the ball's skin swaps find the shelf as they would without a ghost
+        var copy = world.Instantiate(template, root.Transform);
         copy.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         foreach (var c in copy.GetComponentsInChildren<Collider>(true)) c.Enabled = false;
         foreach (var p in copy.GetComponentsInChildren<ParticleSystem>(true))
