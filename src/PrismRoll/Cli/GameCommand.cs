@@ -2,6 +2,7 @@ using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Game;
 using PrismRoll.Game.Data;
+using PrismRoll.Game.Ghost;
 using PrismRoll.Game.Replay;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.Scene;
@@ -79,7 +80,9 @@ public static class GameCommand
     /// The start-up scene, which loads the game scene; with the autopilot when asked for, and the run figures the
     /// report adds once the game scene is up. The player plays through the screens.
     /// </summary>
-    public static PlayedGame Build(GameSession session)
+    /// <param name="session">The session to play.</param>
+    /// <param name="drawn">Whether the scene is drawn (the window, the tour); by default when not headless.</param>
+    public static PlayedGame Build(GameSession session, bool? drawn = null)
     {
         var o = session.Options;
         var world = session.World;
@@ -118,11 +121,14 @@ public static class GameCommand
         }
         var replays = new ReplayLibrary(session.DataDir);
         string content = ContentHash.Of(session.ContentDir);
+        // headless nothing is drawn, so the best run's ghost is not even read
+        var ghosts = !(drawn ?? !o.Headless) ? null : new GhostSource(replays.Folder, ContentHash.GameVersion, content, replays.WaitIdle);
         startup.Loaded = run =>
         {
             game.Attach(run);
-            game.Record(recorder, replays);
+            game.Record(recorder, replays, ghosts);
             recorder.Attach(run, replays, ContentHash.GameVersion, content, o.Seed, o.Autoplay, () => session.Host.Clock.UtcSeconds);
+            if (ghosts != null) world.GetSystem<GhostRunner>().Attach(run, ghosts, run.Data.Comfort, new GhostLook(world));
             // the autopilot plays through the screens, as a player does
             if (pilot != null && game.Ui != null) AutopilotScreens.Attach(pilot, game.Ui);
         };
@@ -140,12 +146,14 @@ public sealed class PlayedGame
     public CoinLedger? Ledger { get; private set; }
     public ReplayRecorder? Recorder { get; private set; }
     public ReplayLibrary? Replays { get; private set; }
+    public GhostSource? Ghosts { get; private set; }
 
-    /// <summary>Every run from here on is recorded and kept in <paramref name="replays"/>.</summary>
-    public void Record(ReplayRecorder recorder, ReplayLibrary replays)
+    /// <summary>Every run from here on is recorded and kept in <paramref name="replays"/>; level runs show the ghost from <paramref name="ghosts"/>.</summary>
+    public void Record(ReplayRecorder recorder, ReplayLibrary replays, GhostSource? ghosts = null)
     {
         Recorder = recorder;
         Replays = replays;
+        Ghosts = ghosts;
     }
 
     /// <summary>The session ends: the open run's recording is closed and every replay written.</summary>
@@ -153,6 +161,7 @@ public sealed class PlayedGame
     {
         Recorder?.Flush();
         Replays?.Dispose();
+        Ghosts?.Dispose();
     }
 
     /// <summary>The game scene is up: the figures start counting.</summary>

@@ -18,6 +18,7 @@ public static class TourCommand
         "HomeRoot",
         "HomeRoot-focus",
         "GameStartRoot-level",
+        "GameStartRoot-ghost",
         "GameStartRoot-challenge",
         "GamePauseRoot",
         "LevelGameOverRoot-failed",

@@ -1,10 +1,13 @@
 using System.Globalization;
+using System.Numerics;
 using PrismRoll.Backend;
 using PrismRoll.Backend.Ui;
 using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Game;
+using PrismRoll.Game.Ball;
 using PrismRoll.Game.Data;
+using PrismRoll.Game.Ghost;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.UI.Core;
 using PrismRoll.Game.UI.Meta;
@@ -47,6 +50,8 @@ public sealed class TourWalk
     private TextWriter? overflows;
     private HostOverlayRenderer? overlays;
     private List<string>? faults;
+    private PlayedGame? game;
+    private Autopilot? pilot;
     private readonly List<TourCheck.Fault> checkFound = new();
     private readonly List<LabelFit.Overflow> found = new();
 
@@ -79,7 +84,7 @@ public sealed class TourWalk
         world.Device.SetScreenSize(window.Width, window.Height);
         uiRenderer.Attach(world);
 
-        var game = GameCommand.Build(session);
+        var game = GameCommand.Build(session, drawn: true);
         // the start-up scene builds the game scene over its first frames
         for (int i = 0; i < StartUpFrames && game.Run == null; i++) world.Step(Dt);
         var ui = world.FindComponent<UIManager>(includeInactive: true);
@@ -94,6 +99,8 @@ public sealed class TourWalk
 
         var walk = new TourWalk(session, window, renderer, uiRenderer, dir, output, game.Run, ui)
         {
+            game = game,
+            pilot = pilot,
             overflows = options.Lang == ComfortSettings.Language.English && faults == null ? overflows : null,
             faults = faults,
             overlays = new HostOverlayRenderer(uiRenderer),
@@ -120,6 +127,10 @@ public sealed class TourWalk
         StartRun(ui.homeRoot);
         Roll();
         Shot("GameStartRoot-level");
+        ShowPop(ui.gamePauseRoot, ui.Pause, run.Pause);
+        ShowScreen(ui.homeRoot, ui.Home, () => { Screens?.ClosePop(); run.Restart(); });
+        // the run just left is this level's best: the next one rolls beside its ghost
+        GhostShot();
         ShowPop(ui.gamePauseRoot, ui.Pause, run.Pause);
         ShowScreen(ui.homeRoot, ui.Home, () => { Screens?.ClosePop(); run.Restart(); });
         EnterChallenge(GameMode.DODGE);
@@ -359,6 +370,36 @@ public sealed class TourWalk
             Log.Warn($"tour: the run did not start from {from?.Name ?? "no screen"}; starting it directly");
             run.GameStart();
         }
+    }
+
+    /// <summary>Farthest the ghost run waits for the ghost to stand clear of the ball, seconds.</summary>
+    private const float GhostWaitSeconds = 8f;
+
+    private const float GhostSteerSeconds = 0.5f;
+
+    // The ball rolls straight ahead unsteered while the ghost weaves as the pilot steered it; the picture is taken
+    // once the two stand apart, so the ghost reads as a ghost and not as the ball.
+    private void GhostShot()
+    {
+        game?.Ghosts?.WaitIdle();
+        if (pilot != null) pilot.Enabled = false;
+        StartRun(ui.homeRoot);
+        var ghost = world.GetSystem<GhostRunner>();
+        // a short drag to the left takes the ball off the line the ghost rolls
+        float x = world.Device.ScreenWidth * 0.5f, y = world.Device.ScreenHeight * 0.7f;
+        world.Input.FeedPointerPosition(x, y);
+        world.Input.FeedPointerButton(true);
+        for (float t = 0f; t < GhostWaitSeconds && run.isGameStart && !run.isGameOver; t += Dt)
+        {
+            if (t < GhostSteerSeconds) world.Input.FeedPointerPosition(x -= world.Device.ScreenWidth * 0.012f, y);
+            else world.Input.FeedPointerButton(false);
+            Step();
+            if (t >= GhostSteerSeconds && ghost.Shown && run.player?.player1 is { } ball && Vector3.Distance(ball.Transform.Position, ghost.Pose.Position) > 3f * Player.Radius) break;
+        }
+        world.Input.FeedPointerButton(false);
+        if (!ghost.Shown) Log.Warn("tour: the ghost of the level's best run is not on the road");
+        Shot("GameStartRoot-ghost");
+        if (pilot != null) pilot.Enabled = true;
     }
 
     private void Roll()

@@ -124,6 +124,9 @@ public sealed class ComfortSettings
     /// <summary>Flashing effects (the invincibility flash, blinks); off shows a steady half-transparent look instead.</summary>
     public bool Flashing { get => GetBool(Prefix + "flashing", true); set => SetBool(Prefix + "flashing", value); }
 
+    /// <summary>The see-through ghost of the level's best run rolls beside the ball.</summary>
+    public bool Ghost { get => GetBool(Prefix + "ghost", true); set => SetBool(Prefix + "ghost", value); }
+
     /// <summary>
     /// Adverts the quiet way (on): a desktop has none to show, so the banner and the full-screen advert show nothing
     /// and a rewarded video is a short bonus card; off shows the labelled stand-in adverts.

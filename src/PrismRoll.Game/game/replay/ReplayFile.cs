@@ -9,12 +9,13 @@ namespace PrismRoll.Game.Replay;
 /// <summary>
 /// A recorded run as it is kept on disk. Little-endian: the magic "PRISMRPL", the format version (u16), the
 /// header (strings as a u16 length and UTF-8), the tick count and the coded ticks (<see cref="ReplayTickCodec"/>),
-/// and a CRC-32 of all that. A file is at most <see cref="MaxFileBytes"/>; a run longer than <see cref="MaxTicks"/>
+/// the skins and the coded ball poses of the run's ghost (<see cref="ReplayPoseCodec"/>; none for a run recorded
+/// without them), and a CRC-32 of all that. A file is at most <see cref="MaxFileBytes"/>; a run longer than <see cref="MaxTicks"/>
 /// ticks, or whose ticks would not fit, is not kept.
 /// </summary>
 public sealed class ReplayFile
 {
-    public const ushort FormatVersion = 2;
+    public const ushort FormatVersion = 3;
 
     /// <summary>The size bound of a replay file: 4 MiB.</summary>
     public const int MaxFileBytes = 4 << 20;
@@ -31,11 +32,12 @@ public sealed class ReplayFile
     private const int MaxLives = 65536;
     private static readonly byte[] Magic = "PRISMRPL"u8.ToArray();
 
-    public ReplayFile(ReplayHeader header, byte[] ticks, int tickCount)
+    public ReplayFile(ReplayHeader header, byte[] ticks, int tickCount, byte[]? poses = null)
     {
         Header = header;
         Ticks = ticks;
         TickCount = tickCount;
+        Poses = poses ?? [];
     }
 
     public ReplayHeader Header { get; }
@@ -45,12 +47,20 @@ public sealed class ReplayFile
 
     public int TickCount { get; }
 
+    /// <summary>The coded ball poses, one per tick, exactly their length; empty when the run was recorded without them.</summary>
+    public byte[] Poses { get; }
+
     public ReplayTickCodec.Reader Reader() => new(Ticks, 0, Ticks.Length);
 
-    /// <summary>The file's bytes for a header and the first <paramref name="tickBytes"/> bytes of coded ticks.</summary>
-    public static byte[] Encode(ReplayHeader h, byte[] ticks, int tickBytes, int tickCount)
+    public ReplayPoseCodec.Reader PoseReader() => new(Poses, 0, Poses.Length);
+
+    /// <summary>
+    /// The file's bytes for a header, the first <paramref name="tickBytes"/> bytes of coded ticks and the first
+    /// <paramref name="poseBytes"/> bytes of coded poses.
+    /// </summary>
+    public static byte[] Encode(ReplayHeader h, byte[] ticks, int tickBytes, int tickCount, byte[]? poses = null, int poseBytes = 0)
     {
-        using var ms = new MemoryStream(tickBytes + 1024);
+        using var ms = new MemoryStream(tickBytes + poseBytes + 1024);
         using (var w = new BinaryWriter(ms, Encoding.UTF8, leaveOpen: true))
         {
             w.Write(Magic);
@@ -109,6 +119,10 @@ public sealed class ReplayFile
             w.Write(tickCount);
             w.Write(tickBytes);
             w.Write(ticks, 0, tickBytes);
+            w.Write(h.BallSkin);
+            w.Write(h.TrailSkin);
+            w.Write(poses == null ? 0 : poseBytes);
+            if (poses != null) w.Write(poses, 0, poseBytes);
         }
         var body = ms.GetBuffer().AsSpan(0, (int)ms.Length);
         uint crc = Crc32.Of(body);
@@ -197,14 +211,24 @@ public sealed class ReplayFile
             int tickCount = r.ReadInt32();
             int tickBytes = r.ReadInt32();
             long left = r.BaseStream.Length - r.BaseStream.Position;
-            if (tickCount < 1 || tickCount > MaxTicks || tickBytes < 1 || tickBytes != left || h.End.Frame < 0 || h.End.Frame >= tickCount
+            if (tickCount < 1 || tickCount > MaxTicks || tickBytes < 1 || tickBytes > left || h.End.Frame < 0 || h.End.Frame >= tickCount
                 || h.ScreenWidth is < 1 or > 16384 || h.ScreenHeight is < 1 or > 16384)
             {
                 problem = "the replay's header is damaged";
                 return null;
             }
             var ticks = r.ReadBytes(tickBytes);
-            return new ReplayFile(h, ticks, tickCount);
+            h.BallSkin = r.ReadInt32();
+            h.TrailSkin = r.ReadInt32();
+            int poseBytes = r.ReadInt32();
+            left = r.BaseStream.Length - r.BaseStream.Position;
+            if (ticks.Length != tickBytes || poseBytes < 0 || poseBytes != left || h.BallSkin is < 0 or >= Data.GameData.SKIN_COUNT
+                || h.TrailSkin is < 0 or >= Data.GameData.SKIN_COUNT)
+            {
+                problem = "the replay's header is damaged";
+                return null;
+            }
+            return new ReplayFile(h, ticks, tickCount, r.ReadBytes(poseBytes));
         }
         catch (Exception e) when (e is EndOfStreamException or DecoderFallbackException or ArgumentException or IOException or FormatException)
         {

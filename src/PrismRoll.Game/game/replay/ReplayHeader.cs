@@ -61,6 +61,9 @@ public sealed class ReplayHeader
 
     public ReplayEnd End;
 
+    /// <summary>The ball skin and the trail skin the run was played with (skin numbers, as the templates count them).</summary>
+    public int BallSkin, TrailSkin;
+
     public void CopyFrom(ReplayHeader other)
     {
         GameVersion = other.GameVersion;
@@ -88,5 +91,7 @@ public sealed class ReplayHeader
         Roads.Clear();
         Roads.AddRange(other.Roads);
         End = other.End;
+        BallSkin = other.BallSkin;
+        TrailSkin = other.TrailSkin;
     }
 }

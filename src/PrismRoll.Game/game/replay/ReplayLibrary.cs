@@ -95,7 +95,9 @@ public sealed class ReplayLibrary : IReplaySink, IDisposable
     private void Keep(ReplayTake take)
     {
         var h = take.Header;
-        var bytes = ReplayFile.Encode(h, take.Buffer, take.Length, take.TickCount);
+        var bytes = ReplayFile.Encode(h, take.Buffer, take.Length, take.TickCount, take.Poses, take.PoseLength);
+        // the ghost's poses are the first to go when a long run would not fit
+        if (bytes.Length > ReplayFile.MaxFileBytes) bytes = ReplayFile.Encode(h, take.Buffer, take.Length, take.TickCount);
         if (bytes.Length > ReplayFile.MaxFileBytes) return;
         Directory.CreateDirectory(Folder);
         if (!tidied) Tidy();

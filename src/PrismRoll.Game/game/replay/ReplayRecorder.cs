@@ -62,6 +62,11 @@ public sealed class ReplayRecorder : EngineSystem, IRunListener
     private int pilotDraws;
     private bool ended;
 
+    // the ball's poses for the run's ghost: the coder's memory, the run's scaled time, and whether they still fit
+    private ReplayPoseCodec.State poseState;
+    private float runTime;
+    private bool posesKept;
+
     // the input model holds still through a step, so it is read late; the check byte is taken where a replay takes
     // it, after the screens and the renderer have ended their step
     public override int Order => 102;
@@ -170,8 +175,14 @@ public sealed class ReplayRecorder : EngineSystem, IRunListener
         h.Roads.Clear();
         h.Roads.AddRange(laidFrom);
         h.End = default;
+        h.BallSkin = Math.Clamp(game.Data.getWheelNum(true), 0, GameData.SKIN_COUNT - 1);
+        h.TrailSkin = Math.Clamp(game.Data.getTrailNum(true), 0, GameData.SKIN_COUNT - 1);
         take.Length = 0;
         take.TickCount = 0;
+        take.PoseLength = 0;
+        poseState = default;
+        runTime = 0f;
+        posesKept = true;
         take.RunIndex = runIndex;
         open = take;
         ended = false;
@@ -245,6 +256,40 @@ public sealed class ReplayRecorder : EngineSystem, IRunListener
         take.Length = ReplayTickCodec.Write(take.Buffer, take.Length, ref lastStart, previous, current, take.TickCount == 0);
         take.TickCount++;
         previous = current;
+        TakePose(take);
+    }
+
+    // Only read from the scene: the pose changes nothing of the run.
+    private void TakePose(ReplayTake take)
+    {
+        if (!posesKept) return;
+        if (take.PoseLength + ReplayPoseCodec.MaxPoseBytes > take.Poses.Length)
+        {
+            if (take.Poses.Length >= ReplayFile.MaxTickBytes)
+            {
+                // a run too long for its ghost is still kept as a replay
+                posesKept = false;
+                take.PoseLength = 0;
+                return;
+            }
+            Array.Resize(ref take.Poses, Math.Min(take.Poses.Length * 2, ReplayFile.MaxTickBytes));
+        }
+        runTime += World.Time.DeltaTime;
+        var pose = new ReplayPose { RunTime = runTime, Rotation = System.Numerics.Quaternion.Identity };
+        var p = run?.player;
+        if (p != null)
+        {
+            var model = p.player1 ?? p.role;
+            if (model != null)
+            {
+                var t = model.Transform;
+                pose.Position = t.Position;
+                pose.Rotation = t.Rotation;
+                pose.Visible = model.ActiveInHierarchy;
+            }
+            pose.Shape = (byte)p.shape;
+        }
+        take.PoseLength = ReplayPoseCodec.Write(take.Poses, take.PoseLength, ref poseState, pose);
     }
 
     // The steps since the current road was laid; the step that laid it is not counted, since a replay lays it in the

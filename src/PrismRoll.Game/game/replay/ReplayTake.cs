@@ -14,6 +14,10 @@ public sealed class ReplayTake
     public int Length;
     public int TickCount;
 
+    /// <summary>The ball's pose after each tick (<see cref="ReplayPoseCodec"/>), for the run's ghost; grows as <see cref="Buffer"/> does.</summary>
+    public byte[] Poses = new byte[InitialBytes];
+    public int PoseLength;
+
     /// <summary>The run's place in the session's run log (from 0).</summary>
     public int RunIndex;
 

@@ -28,7 +28,7 @@ public sealed class ComfortRoot : BasePopRoot, IEnableHook, IUpdateHook
 
     public Label? dragValue, keySpeedValue, deadZoneValue;
     public readonly Label?[] keyValues = new Label?[4];
-    public SimpleUIButton? fullscreenSwitch, vsyncSwitch, shakeSwitch, fovSwitch, flashingSwitch, quietAdsSwitch;
+    public SimpleUIButton? fullscreenSwitch, vsyncSwitch, shakeSwitch, fovSwitch, flashingSwitch, ghostSwitch, quietAdsSwitch;
     public Label? frameCapValue, antiAliasingValue, languageValue;
 
     private bool waiting;
@@ -100,6 +100,7 @@ public sealed class ComfortRoot : BasePopRoot, IEnableHook, IUpdateHook
     public void ToggleShake() { Settings.CameraShake = !Settings.CameraShake; Refresh(false); }
     public void ToggleFov() { Settings.FovPulses = !Settings.FovPulses; Refresh(false); }
     public void ToggleFlashing() { Settings.Flashing = !Settings.Flashing; Refresh(false); }
+    public void ToggleGhost() { Settings.Ghost = !Settings.Ghost; Refresh(false); }
 
     public void ToggleQuietAds() { Settings.QuietAds = !Settings.QuietAds; Refresh(false); }
 
@@ -141,6 +142,7 @@ public sealed class ComfortRoot : BasePopRoot, IEnableHook, IUpdateHook
         PopupKit.ShowSwitch(shakeSwitch, s.CameraShake, immediate);
         PopupKit.ShowSwitch(fovSwitch, s.FovPulses, immediate);
         PopupKit.ShowSwitch(flashingSwitch, s.Flashing, immediate);
+        PopupKit.ShowSwitch(ghostSwitch, s.Ghost, immediate);
         PopupKit.ShowSwitch(quietAdsSwitch, s.QuietAds, immediate);
         SetText(frameCapValue, FrameCapTexts[Math.Max(0, Array.IndexOf(ComfortSettings.FrameCaps, s.FrameCap))]);
         SetText(antiAliasingValue, s.Smoothing switch

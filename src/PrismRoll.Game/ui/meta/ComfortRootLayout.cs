@@ -15,7 +15,7 @@ public static class ComfortRootLayout
     public const float WindowY = 30f;
     public const int Depth = 62;
 
-    private const float RowHeight = 52f, HeaderHeight = 42f, CaptionSize = 32;
+    private const float RowHeight = 49f, HeaderHeight = 42f, CaptionSize = 32;
     private const float ControlX = 190f;
 
     public static ComfortRoot Build(Transform parent, UIManager ui)
@@ -24,7 +24,7 @@ public static class ComfortRootLayout
         var root = go.AddComponent<ComfortRoot>();
         var window = PopupKit.Window(go, WindowWidth, WindowHeight, ComfortTexts.Title, WindowY);
 
-        float y = WindowHeight * 0.5f - 96f;
+        float y = WindowHeight * 0.5f - 90f;
         Header(window, "SteeringHeader", ComfortTexts.SteeringHeader, ref y);
         root.dragValue = Stepper(window, "Drag", ComfortTexts.DragSensitivity, ref y, ui, root.StepDrag);
         root.keySpeedValue = Stepper(window, "KeySpeed", ComfortTexts.KeySteerSpeed, ref y, ui, root.StepKeySpeed);
@@ -49,6 +49,7 @@ public static class ComfortRootLayout
         root.shakeSwitch = SwitchRow(window, "ShakeSwitch", ComfortTexts.CameraShake, ref y, ui, root.ToggleShake);
         root.fovSwitch = SwitchRow(window, "FovSwitch", ComfortTexts.FovPulses, ref y, ui, root.ToggleFov);
         root.flashingSwitch = SwitchRow(window, "FlashingSwitch", ComfortTexts.Flashing, ref y, ui, root.ToggleFlashing);
+        root.ghostSwitch = SwitchRow(window, "GhostSwitch", ComfortTexts.Ghost, ref y, ui, root.ToggleGhost);
         root.quietAdsSwitch = SwitchRow(window, "QuietAdsSwitch", ComfortTexts.QuietAds, ref y, ui, root.ToggleQuietAds);
         root.languageValue = Chooser(window, "LanguageButton", ComfortTexts.Language, ref y, ui, root.NextLanguage);
 

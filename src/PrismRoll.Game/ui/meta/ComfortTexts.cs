@@ -33,6 +33,7 @@ public static class ComfortTexts
     public const string CameraShake = "镜头震动";
     public const string FovPulses = "视野脉冲";
     public const string Flashing = "闪烁效果";
+    public const string Ghost = "纪录幽灵";
     public const string QuietAds = "安静广告";
     public const string Language = "语言";
     public const string Chinese = "中文";

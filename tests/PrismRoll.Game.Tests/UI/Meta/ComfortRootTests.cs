@@ -109,6 +109,7 @@ public class ComfortRootTests
     [InlineData("ShakeSwitch")]
     [InlineData("FovSwitch")]
     [InlineData("FlashingSwitch")]
+    [InlineData("GhostSwitch")]
     public void A_switch_flips_its_stored_value_and_picture(string name)
     {
         var (scene, page) = OpenPage();
@@ -118,6 +119,7 @@ public class ComfortRootTests
             "VSyncSwitch" => () => Comfort.VSync,
             "ShakeSwitch" => () => Comfort.CameraShake,
             "FovSwitch" => () => Comfort.FovPulses,
+            "GhostSwitch" => () => Comfort.Ghost,
             _ => () => Comfort.Flashing,
         };
         bool before = stored();
