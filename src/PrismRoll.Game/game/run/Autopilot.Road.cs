@@ -7,13 +7,10 @@ using PrismRoll.Game.Track;
 namespace PrismRoll.Game.Run;
 
 // Reading the road ahead into the planner: what lies where across the road, and when the ball gets there.
-public sealed partial class Autopilot
+public sealed partial class Autopilot : IPieceSight
 {
     // Pieces this far behind the ball's centre may still touch it, road units.
     private const float BehindReach = 1.5f;
-
-    // Half-width of a speed-up pad's trigger, road units.
-    private const float SpeedUpHalfWidth = 0.8f;
 
     // Percent along its segment of every obstacle point seen; points belong to the segment instances and never move on them.
     private readonly Dictionary<Transform, float> pointPercent = new(4096);
@@ -57,95 +54,53 @@ public sealed partial class Autopilot
         return lastTarget;
     }
 
+    // The road being read: the ball's distance along it, the seconds before the ball is on it, its speed.
+    private Player? readPlayer;
+    private SplinePath? readPath;
+    private float readAt, readDelay, readSpeed, readHorizon;
+
     private void ReadRoad(Player player, SplinePath path, float at, float delay, float speed)
     {
         var road = path.GameObject.GetComponent<Road>();
         if (road == null) return;
-        float length = path.Length;
-        float horizon = lookAheadSeconds * speed;
-
-        Transform? rowPoint = null;
-        bool rowOpen = false;
-        var gates = road.gateList;
-        for (int i = 0; i < gates.Count; i++)
-        {
-            var g = gates[i];
-            var marker = g.Transform.Parent;
-            var point = marker?.Parent;
-            if (marker == null || point == null || !g.IsActiveAndEnabled) continue;
-            if (point != rowPoint)
-            {
-                rowPoint = point;
-                rowOpen = false;
-                float d = PercentOf(path, point) * length - at;
-                if (d < -BehindReach || d > horizon || !Perceived(player, point, path, at, at + d)) continue;
-                rowOpen = planner.AddRow(delay + Math.Max(0f, d) / speed);
-            }
-            // a touched cube is settled: collected, or the one that ended the run before a revive
-            if (!rowOpen || g.isEat) continue;
-            float t = delay + Math.Max(0f, PercentOf(path, point) * length - at) / speed;
-            float x = marker.LocalPosition.X, slack = 0f;
-            if (g.move_speed != 0f)
-            {
-                if (human != null) x = GuessSwing(g, x, t, g.move_range, out slack);
-                else
-                {
-                    x = PredictSwing(g, x, t, out bool known);
-                    slack = known ? 0.1f + 0.05f * MathF.Abs(g.move_speed) : 2f * g.move_range;
-                }
-            }
-            planner.AddCube(x, g.shape, g.isSpecial, slack);
-        }
-
-        var doors = road.doorList;
-        for (int i = 0; i < doors.Count; i++)
-        {
-            var door = doors[i];
-            var marker = door.Transform.Parent;
-            var point = marker?.Parent;
-            if (marker == null || point == null) continue;
-            float d = PercentOf(path, point) * length - at;
-            if (d < -BehindReach || d > horizon || !Perceived(player, point, path, at, at + d)) continue;
-            float p = marker.LocalPosition.X;
-            float left = PanelEdge(door.left_side, +1f, p, float.NegativeInfinity);
-            float right = PanelEdge(door.right_side, -1f, p, float.PositiveInfinity);
-            planner.AddDoor(delay + Math.Max(0f, d) / speed, left, right);
-        }
-
-        var pads = road.transformList;
-        for (int i = 0; i < pads.Count; i++)
-        {
-            var pad = pads[i];
-            var marker = pad.Transform.Parent;
-            var point = marker?.Parent;
-            if (marker == null || point == null) continue;
-            // a used pad hides its base
-            if (pad.part01 != null && !pad.part01.ActiveSelf) continue;
-            float d = PercentOf(path, point) * length - at;
-            if (d < -BehindReach || d > horizon || !Perceived(player, point, path, at, at + d)) continue;
-            float half = pad.GetComponent<BoxCollider>() is { } box ? box.Size.X * 0.5f * pad.Transform.LocalScale.X : 2.5f;
-            planner.AddPad(delay + Math.Max(0f, d) / speed, marker.LocalPosition.X, half, pad.shape);
-        }
-
-        var speedUps = road.speedUpList;
-        for (int i = 0; i < speedUps.Count; i++)
-        {
-            var marker = speedUps[i].Transform.Parent;
-            var point = marker?.Parent;
-            if (marker == null || point == null) continue;
-            float d = PercentOf(path, point) * length - at;
-            if (d < -BehindReach || d > horizon || !Perceived(player, point, path, at, at + d)) continue;
-            planner.AddSpeedUp(delay + Math.Max(0f, d) / speed, marker.LocalPosition.X, SpeedUpHalfWidth);
-        }
+        (readPlayer, readPath, readAt, readDelay, readSpeed) = (player, path, at, delay, speed);
+        readHorizon = lookAheadSeconds * speed;
+        road.Sense(this);
+        (readPlayer, readPath) = (null, null);
     }
 
-    // The inner edge of a door panel across the road; a broken or missing panel leaves that side open.
-    private static float PanelEdge(GameObject? panel, float inward, float doorX, float open)
+    bool IPieceSight.See(Transform point, out float seconds)
     {
-        if (panel == null || !panel.ActiveSelf) return open;
-        var t = panel.Transform;
-        return doorX + t.LocalPosition.X + inward * t.LocalScale.X * Door.side_width * 0.5f;
+        seconds = 0f;
+        var path = readPath!;
+        float d = PercentOf(path, point) * path.Length - readAt;
+        if (d < -BehindReach || d > readHorizon || !Perceived(readPlayer!, point, path, readAt, readAt + d)) return false;
+        seconds = readDelay + Math.Max(0f, d) / readSpeed;
+        return true;
     }
+
+    bool IPieceSight.AddRow(float seconds) => planner.AddRow(seconds);
+
+    void IPieceSight.AddCube(Gate g, float x, float seconds)
+    {
+        float slack = 0f;
+        if (g.move_speed != 0f)
+        {
+            if (human != null) x = GuessSwing(g, x, seconds, g.move_range, out slack);
+            else
+            {
+                x = PredictSwing(g, x, seconds, out bool known);
+                slack = known ? 0.1f + 0.05f * MathF.Abs(g.move_speed) : 2f * g.move_range;
+            }
+        }
+        planner.AddCube(x, g.shape, g.isSpecial, slack);
+    }
+
+    void IPieceSight.AddDoor(float seconds, float left, float right) => planner.AddDoor(seconds, left, right);
+
+    void IPieceSight.AddPad(float seconds, float x, float halfWidth, Shape shape) => planner.AddPad(seconds, x, halfWidth, shape);
+
+    void IPieceSight.AddSpeedUp(float seconds, float x, float halfWidth) => planner.AddSpeedUp(seconds, x, halfWidth);
 
     /// <summary>
     /// Where a swinging cube's marker will be in <paramref name="seconds"/>: the running leg eases out from its

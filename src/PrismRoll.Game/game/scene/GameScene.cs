@@ -67,14 +67,14 @@ public static class GameScene
                 var platform = Platform.Instance;
                 for (int i = 0; i < NativeHostCallbacks.All.Count; i++) world.Messages.Prepare(platform.GameObject, NativeHostCallbacks.All[i]);
                 // more than a run ever has at once (every pooled cube swinging, ball, camera), so play makes no tweens
-                world.GetSystem<TweenSystem>().Reserve(ObjectManager.GatePoolCount + 128, ObjectManager.GatePoolCount + 64);
+                world.GetSystem<TweenSystem>().Reserve(TrackPieces.Cubes.PoolCapacity + 128, TrackPieces.Cubes.PoolCapacity + 64);
                 // the pieces reserved asleep at full pool capacity may all be awake at a level's peak
                 world.GetSystem<Engine.Physics.ContactSystem>().Reserve(1024);
                 load.Catalog = GameBoot.RegisterContent(world, options.Clips ?? new SoundBank());
                 GameBoot.PrepareProgress(world);
                 break;
             case 1:
-                new GameObject(nameof(ResourceManager), world).AddComponent<ResourceManager>();
+                new GameObject(nameof(ResourceManager), world).AddComponent<ResourceManager>().FirstTemplates = PieceTemplatePaths(TrackPieces.Table);
                 new GameObject(nameof(AudioManager), world).AddComponent<AudioManager>().ReserveEffectSources();
                 new GameObject(nameof(ObjectManager), world).AddComponent<ObjectManager>();
                 break;
@@ -98,6 +98,15 @@ public static class GameScene
                 if (!load.WarmedUp) WarmUp();
                 break;
         }
+    }
+
+    /// <summary>The template paths of the pooled kinds of <paramref name="pieces"/>, in table order.</summary>
+    public static string[] PieceTemplatePaths(TrackPieceTable pieces)
+    {
+        var paths = new List<string>(pieces.Count);
+        foreach (var piece in pieces.Rows)
+            if (piece.IsPooled) paths.Add(piece.TemplatePath!);
+        return [.. paths];
     }
 
     /// <summary>Longest a slice of work ahead of a step may run, in milliseconds: well inside a 50 ms frame.</summary>
