@@ -1,3 +1,4 @@
+using PrismRoll.Game.Autopilot;
 using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.Scene;

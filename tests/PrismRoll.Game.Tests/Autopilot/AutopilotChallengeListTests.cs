@@ -2,12 +2,16 @@ using PrismRoll.Engine.Hosting;
 using PrismRoll.Engine.Prefs;
 using PrismRoll.Engine.Resources;
 using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Autopilot;
 using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.Scene;
+using PrismRoll.Game.Tests.UI.Core;
 using PrismRoll.Game.UI.Core;
 
-namespace PrismRoll.Game.Tests.UI.Core;
+namespace PrismRoll.Game.Tests.Autopilot;
+
+using Autopilot = PrismRoll.Game.Autopilot.Autopilot;
 
 // The pilot on the real challenge list: the panels below its window are scrolled to, as a player would.
 [Collection(SharedProgressCollection.Name)]

@@ -2,11 +2,14 @@ using PrismRoll.Engine.Hosting;
 using PrismRoll.Engine.Prefs;
 using PrismRoll.Engine.Resources;
 using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Autopilot;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.Scene;
 using PrismRoll.Game.Services;
 
-namespace PrismRoll.Game.Tests.Run;
+namespace PrismRoll.Game.Tests.Autopilot;
+
+using Autopilot = PrismRoll.Game.Autopilot.Autopilot;
 
 // Whole runs of the shipped content, steered by the autopilot through the pointer only.
 [Collection(SharedProgressCollection.Name)]

@@ -2,9 +2,10 @@ using PrismRoll.Engine.Scene;
 using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.Services;
+using PrismRoll.Game.UI.Core;
 using PrismRoll.Game.UI.Meta;
 
-namespace PrismRoll.Game.UI.Core;
+namespace PrismRoll.Game.Autopilot;
 
 // The meta screens: the daily reward, missions and their lucky draw, store draws and the gift box.
 public sealed partial class AutopilotScreens

@@ -3,13 +3,17 @@ using PrismRoll.Engine.Input;
 using PrismRoll.Engine.Prefs;
 using PrismRoll.Engine.Resources;
 using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Autopilot;
 using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.Scene;
 using PrismRoll.Game.Services;
+using PrismRoll.Game.Tests.UI.Core;
 using PrismRoll.Game.UI.Core;
 
-namespace PrismRoll.Game.Tests.UI.Core;
+namespace PrismRoll.Game.Tests.Autopilot;
+
+using Autopilot = PrismRoll.Game.Autopilot.Autopilot;
 
 // The autopilot on the game's screens, with recording buttons of the shared names standing in for the screens' own:
 // every tap goes through the UI's own pointer handling, so a click is recorded only when the press and release land

@@ -1,11 +1,12 @@
 using System.Numerics;
 using PrismRoll.Engine.Core;
-using PrismRoll.Game.Ball;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.Splines;
+using PrismRoll.Game.Ball;
+using PrismRoll.Game.Run;
 using PrismRoll.Game.Track;
 
-namespace PrismRoll.Game.Run;
+namespace PrismRoll.Game.Autopilot;
 
 // The person model: what the screen shows within the view, noticed a reaction time late, aimed at with an error.
 public sealed partial class Autopilot

@@ -1,4 +1,4 @@
-namespace PrismRoll.Game.Run;
+namespace PrismRoll.Game.Autopilot;
 
 /// <summary>
 /// Chooses where across the road the ball should be at the next obstacle, looking several obstacles ahead: a

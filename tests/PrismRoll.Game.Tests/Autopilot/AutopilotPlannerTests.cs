@@ -1,6 +1,7 @@
+using PrismRoll.Game.Autopilot;
 using PrismRoll.Game.Run;
 
-namespace PrismRoll.Game.Tests.Run;
+namespace PrismRoll.Game.Tests.Autopilot;
 
 public class AutopilotPlannerTests
 {

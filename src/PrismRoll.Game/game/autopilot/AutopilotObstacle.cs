@@ -1,4 +1,4 @@
-namespace PrismRoll.Game.Run;
+namespace PrismRoll.Game.Autopilot;
 
 /// <summary>One obstacle of a plan, as the autopilot saw it on the road ahead.</summary>
 public struct AutopilotObstacle

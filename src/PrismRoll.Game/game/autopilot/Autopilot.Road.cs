@@ -2,9 +2,10 @@ using PrismRoll.Engine.Physics;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.Splines;
 using PrismRoll.Game.Ball;
+using PrismRoll.Game.Run;
 using PrismRoll.Game.Track;
 
-namespace PrismRoll.Game.Run;
+namespace PrismRoll.Game.Autopilot;
 
 // Reading the road ahead into the planner: what lies where across the road, and when the ball gets there.
 public sealed partial class Autopilot : IPieceSight

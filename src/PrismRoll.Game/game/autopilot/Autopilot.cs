@@ -1,10 +1,11 @@
 using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Game.Ball;
+using PrismRoll.Game.Run;
 using PrismRoll.Game.Services;
 using PrismRoll.Game.Track;
 
-namespace PrismRoll.Game.Run;
+namespace PrismRoll.Game.Autopilot;
 
 /// <summary>
 /// Plays like a careful player, through the pointer only: reads the rows, doors and pads ahead, plans where across

@@ -5,9 +5,10 @@ using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.UI;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.Services;
+using PrismRoll.Game.UI.Core;
 using PrismRoll.Game.UI.Meta;
 
-namespace PrismRoll.Game.UI.Core;
+namespace PrismRoll.Game.Autopilot;
 
 /// <summary>
 /// Plays the screens for the autopilot the way a player does: finds the button to tap next by its object name

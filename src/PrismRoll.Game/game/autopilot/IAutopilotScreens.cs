@@ -1,4 +1,4 @@
-namespace PrismRoll.Game.Run;
+namespace PrismRoll.Game.Autopilot;
 
 /// <summary>
 /// The screens as the autopilot plays them: between runs (and whenever no run is being played) the autopilot

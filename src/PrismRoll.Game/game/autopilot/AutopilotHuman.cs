@@ -1,7 +1,8 @@
+using PrismRoll.Game.Run;
 using PrismRoll.Game.Scene;
 using PrismRoll.Game.Services;
 
-namespace PrismRoll.Game.Run;
+namespace PrismRoll.Game.Autopilot;
 
 /// <summary>
 /// How the autopilot plays when it models a person at a desk (<c>--autoplay human</c>): it sees a piece only once the

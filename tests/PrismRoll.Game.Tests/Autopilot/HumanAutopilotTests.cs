@@ -2,11 +2,14 @@ using PrismRoll.Engine.Hosting;
 using PrismRoll.Engine.Prefs;
 using PrismRoll.Engine.Resources;
 using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Autopilot;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.Scene;
 using PrismRoll.Game.Track;
 
-namespace PrismRoll.Game.Tests.Run;
+namespace PrismRoll.Game.Tests.Autopilot;
+
+using Autopilot = PrismRoll.Game.Autopilot.Autopilot;
 
 // The human pilot on a straight probe road with one cube of another shape in the ball's lane, far beyond its view.
 [Collection(SharedProgressCollection.Name)]

@@ -1,4 +1,4 @@
-namespace PrismRoll.Game.Run;
+namespace PrismRoll.Game.Autopilot;
 
 /// <summary>What the current mode rewards, and what protects the ball, for one plan.</summary>
 public struct AutopilotRules

@@ -1,4 +1,4 @@
-namespace PrismRoll.Game.Run;
+namespace PrismRoll.Game.Autopilot;
 
 /// <summary>What the autopilot plans around.</summary>
 public enum AutopilotObstacleKind
