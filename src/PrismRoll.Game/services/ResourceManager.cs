@@ -3,7 +3,6 @@ using PrismRoll.Engine.Audio;
 using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Resources;
 using PrismRoll.Engine.Scene;
-using PrismRoll.Game.Ball;
 using PrismRoll.Game.Data;
 
 namespace PrismRoll.Game.Services;

@@ -115,6 +115,7 @@ public class RoadLayoutTests
         {
             var def = roads[i];
             var road = f.World.Instantiate(RoadBuilder.Build(f.World, def, materials)).GetComponent<Road>()!;
+            road.objects = f.Objects;
             road.GameObject.SetActive(true);
             road.initObstacle(0, false);
             f.World.Step(1f / 60f); // buildings fill their containers on their first frame

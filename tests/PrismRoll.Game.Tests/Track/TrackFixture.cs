@@ -29,6 +29,7 @@ internal sealed class TrackFixture
         Game = new GameObject("GameManager", World).AddComponent<GameManager>();
         Objects = new GameObject("ObjectManager", World).AddComponent<ObjectManager>();
         Objects.pieces = Pieces;
+        Objects.run = Game;
         Objects.Init();
     }
 
@@ -39,8 +40,10 @@ internal sealed class TrackFixture
         Assert.True(result.Road != null, string.Join("\n", result.Problems));
         var template = RoadBuilder.Build(World, result.Road, RoadBuilder.Materials.Default(), Pieces);
         var instance = World.Instantiate(template);
+        var road = instance.GetComponent<Road>()!;
+        road.objects = Objects;
         instance.GameObject.SetActive(true);
-        return instance.GetComponent<Road>()!;
+        return road;
     }
 
     /// <summary>The file text of a straight segment named "fixture" holding the statements of <paramref name="body"/>.</summary>
@@ -53,6 +56,7 @@ internal sealed class TrackFixture
         go.SetActive(false);
         go.AddComponent<SplinePath>().SetPoints(new SplinePoint(0, 0, 0), new SplinePoint(0, 0, 100));
         var road = go.AddComponent<Road>();
+        road.objects = Objects;
         road.lane_num = lanes;
         road.putJumpSet = Child(go, "JumpSetPoint", new Vector3(0, 0, 99));
         return road;

@@ -82,6 +82,7 @@ public sealed class BuildingPiece : TrackPiece
                 container = new GameObject(ContainerName, road.World);
                 container.AddComponent<CreateBuilding>().Reserve();
             }
+            if (container.GetComponent<CreateBuilding>() is { } filler) filler.objects = road.objects;
             container.SetActive(true);
             container.Transform.SetParent(marker, false);
             // upright whatever the marker's slope

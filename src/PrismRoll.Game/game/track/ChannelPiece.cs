@@ -13,6 +13,11 @@ public sealed class ChannelPiece : TrackPiece
 
     public override object NewPool(ObjectManager objects) => objects.NewPool<GameObject>(this);
 
+    public override void Join(GameObject piece, ITrackRun? run)
+    {
+        if (piece.GetComponent<Channel>() is { } channel) channel.run = run;
+    }
+
     public override void Reserve(Road road) => Road.RoomForOne(road.Transform);
 
     public override void Lay(in PieceLayout layout)

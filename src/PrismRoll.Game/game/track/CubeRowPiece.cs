@@ -56,6 +56,11 @@ public sealed class CubeRowPiece : TrackPiece
 
     public override object NewPool(ObjectManager objects) => objects.NewPool<Gate>(this);
 
+    public override void Join(GameObject piece, ITrackRun? run)
+    {
+        if (piece.GetComponent<Gate>() is { } gate) gate.run = run;
+    }
+
     public override void ReserveCopy(GameObject copy) => copy.GetComponent<Gate>()?.Reserve();
 
     public override void Reserve(Road road)

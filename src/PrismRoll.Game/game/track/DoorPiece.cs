@@ -32,6 +32,11 @@ public sealed class DoorPiece : TrackPiece
 
     public override object NewPool(ObjectManager objects) => objects.NewPool<Door>(this);
 
+    public override void Join(GameObject piece, ITrackRun? run)
+    {
+        piece.GetComponent<Door>()?.Join(run);
+    }
+
     public override void Reserve(Road road)
     {
         var slot = Slot(road);

@@ -14,6 +14,11 @@ public sealed class EndPiece : TrackPiece
 
     public override object NewPool(ObjectManager objects) => objects.NewPool<JumpSet>(this);
 
+    public override void Join(GameObject piece, ITrackRun? run)
+    {
+        if (piece.GetComponent<JumpSet>() is { } end) end.run = run;
+    }
+
     public override void ReserveCopy(GameObject copy) => copy.GetComponent<JumpSet>()?.Reserve();
 
     public override void Reserve(Road road)

@@ -14,6 +14,9 @@ public sealed class ObjectManager : MonoSingleton<ObjectManager>
     /// <summary>The kinds of piece pooled here; the scene build sets it, and a test may give a table of its own.</summary>
     public TrackPieceTable pieces = TrackPieces.Table;
 
+    /// <summary>The run the pieces report to; the scene build sets it, and every piece handed out is given it.</summary>
+    public ITrackRun? run;
+
     private object?[] pools = [];
 
     // Pieces made at scene build up to each pool's capacity, kept under an inactive holder and never woken: the
@@ -111,6 +114,7 @@ public sealed class ObjectManager : MonoSingleton<ObjectManager>
     {
         var go = MakeObject(Template(piece), piece.Name);
         if (go == null) return null;
+        piece.Join(go, run);
         if (go is T whole) return whole;
         if (go.GetComponent<T>() is { } part) return part;
         Log.Once(LogLevel.Error, "track.component:" + piece.Name, $"track: the \"{piece.Name}\" template has no {typeof(T).Name}; that piece is left out");

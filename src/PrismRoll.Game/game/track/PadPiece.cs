@@ -58,6 +58,11 @@ public sealed class PadPiece : TrackPiece
 
     public override object NewPool(ObjectManager objects) => objects.NewPool<TransformSet>(this);
 
+    public override void Join(Engine.Scene.GameObject piece, ITrackRun? run)
+    {
+        if (piece.GetComponent<TransformSet>() is { } pad) pad.run = run;
+    }
+
     public override void ReserveCopy(Engine.Scene.GameObject copy) => copy.GetComponent<TransformSet>()?.Reserve();
 
     public override void Reserve(Road road)

@@ -1,6 +1,5 @@
 using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Scene;
-using PrismRoll.Game.Run;
 
 namespace PrismRoll.Game.Track;
 
@@ -71,6 +70,9 @@ public sealed class Road : Component, ICreateHook
     /// <summary>Steering half-width and piece scale of a wide road, road units.</summary>
     public const float WideWidth = 2.5f, WideRange = 6.5f;
 
+    /// <summary>The pools the segment is laid out from; the road catalogue sets it when it makes the segment.</summary>
+    public ObjectManager? objects;
+
     private bool created;
 
     /// <summary>What <paramref name="piece"/> keeps on this segment.</summary>
@@ -124,13 +126,13 @@ public sealed class Road : Component, ICreateHook
     public void initObstacle(int set_type, bool isFirstRoad)
     {
         Prepare();
-        var om = ObjectManager.Instance;
+        var om = objects;
         if (om == null)
         {
             Log.Once(LogLevel.Error, "road.noobjectmanager", $"road '{Name}': no ObjectManager in the scene; the segment is laid out bare");
             return;
         }
-        var layout = new PieceLayout(this, om, set_type, isFirstRoad, GameManager.Instance is { mode: GameMode.TRANSFORM });
+        var layout = new PieceLayout(this, om, set_type, isFirstRoad, om.run is { Mode: GameMode.TRANSFORM });
         var rows = pieces.Rows;
         for (int i = 0; i < rows.Length; i++) rows[i].Lay(layout);
     }
@@ -138,7 +140,7 @@ public sealed class Road : Component, ICreateHook
     /// <summary>Returns every piece to its pool, restores the moved markers and deactivates the segment.</summary>
     public void remove()
     {
-        var om = ObjectManager.Instance;
+        var om = objects;
         var rows = pieces.Rows;
         for (int i = 0; i < rows.Length; i++) rows[i].Remove(this, om);
         GameObject.SetActive(false);

@@ -36,6 +36,11 @@ public sealed class SpeedUpPiece : TrackPiece
 
     public override object NewPool(ObjectManager objects) => objects.NewPool<SpeedUpSet>(this);
 
+    public override void Join(GameObject piece, ITrackRun? run)
+    {
+        if (piece.GetComponent<SpeedUpSet>() is { } pad) pad.run = run;
+    }
+
     public override void ReserveCopy(GameObject copy) => copy.GetComponent<SpeedUpSet>()?.Reserve();
 
     public override void Reserve(Road road)

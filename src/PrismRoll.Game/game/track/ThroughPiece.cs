@@ -16,6 +16,11 @@ public sealed class ThroughPiece : TrackPiece
 
     public override object NewPool(ObjectManager objects) => objects.NewPool<GameObject>(this);
 
+    public override void Join(GameObject piece, ITrackRun? run)
+    {
+        if (piece.GetComponent<ThroughCollider>() is { } range) range.run = run;
+    }
+
     public override void Remove(Road road, ObjectManager? objects)
     {
         var placed = Slot(road).Placed;

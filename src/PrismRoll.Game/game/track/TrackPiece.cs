@@ -70,6 +70,9 @@ public abstract class TrackPiece
     /// </summary>
     public virtual object? NewPool(ObjectManager objects) => null;
 
+    /// <summary>Gives a piece the pool hands out the run it reports to; pieces that report nothing do nothing.</summary>
+    public virtual void Join(GameObject piece, ITrackRun? run) { }
+
     /// <summary>Readies a copy made at scene build for the reserve, so its first use allocates nothing.</summary>
     public virtual void ReserveCopy(GameObject copy) { }
 

@@ -1,8 +1,8 @@
 using PrismRoll.Engine.Scene;
 
-namespace PrismRoll.Game.Run;
+namespace PrismRoll.Game.Ball;
 
-// Owned by the run and the ball, which drive the ribbon; the effects implement it, so neither depends on them.
+// Owned by the ball, which drives the ribbon; the effects implement it, so the ball does not depend on them.
 
 /// <summary>The ribbon trail behind the ball.</summary>
 public interface ITrail

@@ -1,8 +1,8 @@
 using System.Numerics;
 using PrismRoll.Engine.Scene;
-using PrismRoll.Game.Ball;
+using PrismRoll.Game.Services;
 
-namespace PrismRoll.Game.Tests.Ball;
+namespace PrismRoll.Game.Tests.Services;
 
 public sealed class ModelShelfTests
 {

@@ -1,4 +1,4 @@
-namespace PrismRoll.Game.Run;
+namespace PrismRoll.Game;
 
 // What the ball asks of its model; each ball skin implements it.
 

@@ -1,8 +1,7 @@
 using System.Numerics;
 using PrismRoll.Engine.Scene;
-using PrismRoll.Game.Run;
 
-namespace PrismRoll.Game.Ball;
+namespace PrismRoll.Game.Services;
 
 /// <summary>
 /// Copies of skin templates, made ahead and parked, inactive, under an object of their own. A skin swap takes a

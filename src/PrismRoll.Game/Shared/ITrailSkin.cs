@@ -1,4 +1,4 @@
-namespace PrismRoll.Game.Run;
+namespace PrismRoll.Game;
 
 // Owned by the run and the ball, which recolour the trail; the trail templates implement it.
 
