@@ -4,21 +4,6 @@ namespace PrismRoll.Game.Services;
 
 public sealed partial class ResourceManager
 {
-    // ---- track pieces ----
-
-    public const string GatePath = "Prefabs/Gate";
-    public const string ThroughPath = "Prefabs/ThroughRange";
-    public const string TransformSetPath = "Prefabs/TransformSet";
-    public const string DoorPath = "Prefabs/Door";
-    public const string JumpSetPath = "Prefabs/JumpSet";
-    public const string SpeedUpSetPath = "Prefabs/SpeedUpSet";
-    public const string ChannelPath = "Prefabs/Channel";
-    public const string SingleBuildingPath = "Prefabs/SingleBuilding";
-
-    /// <summary>The eight track piece templates, in load order.</summary>
-    public static readonly ImmutableArray<string> Track_Path =
-        [GatePath, ThroughPath, TransformSetPath, DoorPath, JumpSetPath, SpeedUpSetPath, ChannelPath, SingleBuildingPath];
-
     // ---- skins ----
 
     /// <summary>Ball templates by ball skin number 0–13: "Prefabs/Balls/qiu_01" … "qiu_14".</summary>
@@ -65,8 +50,8 @@ public sealed partial class ResourceManager
     public const string SoundGiftOpenPath = "Audios/chest_open_2";
     public const string SoundSkinUnlockPath = "Audios/spin_unlock";
 
-    /// <summary>Every object template path: track pieces, balls, trails, trail previews.</summary>
-    public static readonly ImmutableArray<string> TemplatePaths = [.. Track_Path, .. Balls_Path, .. Trails_Path, .. Trails_Preview_Path];
+    /// <summary>Every skin template path: balls, trails, trail previews (the track pieces' are theirs).</summary>
+    public static readonly ImmutableArray<string> TemplatePaths = [.. Balls_Path, .. Trails_Path, .. Trails_Preview_Path];
 
     /// <summary>Every audio clip path, in load order (each clear sound once).</summary>
     public static readonly ImmutableArray<string> ClipPaths =

@@ -3,7 +3,6 @@ using PrismRoll.Engine.Audio;
 using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Resources;
 using PrismRoll.Engine.Scene;
-using PrismRoll.Game.Ball;
 using PrismRoll.Game.Data;
 
 namespace PrismRoll.Game.Services;
@@ -18,16 +17,11 @@ public sealed partial class ResourceManager : MonoSingleton<ResourceManager>
     /// <summary>Clear sound entries: the six clear sounds, each twice in a row, indexed by the climbing pitch.</summary>
     public const int ClearedSoundCount = 12;
 
-    // ---- track piece templates ----
-
-    public GameObject? gate;
-    public GameObject? through;
-    public GameObject? transform_set;
-    public GameObject? door;
-    public GameObject? jump_set;
-    public GameObject? speed_up_set;
-    public GameObject? channel;
-    public GameObject? single_building;
+    /// <summary>
+    /// Templates loaded before every other, in order: the track pieces', whose paths the scene build hands over.
+    /// The catalogue keeps what it builds, so the pools find them made.
+    /// </summary>
+    public IReadOnlyList<string> FirstTemplates { get; set; } = [];
 
     // ---- skin templates ----
 
@@ -90,18 +84,11 @@ public sealed partial class ResourceManager : MonoSingleton<ResourceManager>
 
     private ResourceCatalog Catalog => World.GetSystem<ResourceCatalog>();
 
-    /// <summary>Loads every template and clip: track pieces, the chosen skins, the clear sounds, then the other clips.</summary>
+    /// <summary>Loads every template and clip: the first templates, the chosen skins, the clear sounds, then the other clips.</summary>
     public void load()
     {
         var catalog = Catalog;
-        gate = catalog.Load(GatePath);
-        through = catalog.Load(ThroughPath);
-        transform_set = catalog.Load(TransformSetPath);
-        door = catalog.Load(DoorPath);
-        jump_set = catalog.Load(JumpSetPath);
-        speed_up_set = catalog.Load(SpeedUpSetPath);
-        channel = catalog.Load(ChannelPath);
-        single_building = catalog.Load(SingleBuildingPath);
+        for (int i = 0; i < FirstTemplates.Count; i++) catalog.Load(FirstTemplates[i]);
 
         ReloadBall();
         ReloadTrail();

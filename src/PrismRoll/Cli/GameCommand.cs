@@ -1,5 +1,6 @@
 using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Autopilot;
 using PrismRoll.Game;
 using PrismRoll.Game.Data;
 using PrismRoll.Game.Ghost;

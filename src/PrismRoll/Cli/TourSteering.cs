@@ -1,3 +1,4 @@
+using PrismRoll.Game.Autopilot;
 using PrismRoll.Game.Run;
 
 namespace PrismRoll.Cli;

@@ -4,6 +4,7 @@ using PrismRoll.Backend;
 using PrismRoll.Backend.Ui;
 using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Autopilot;
 using PrismRoll.Game;
 using PrismRoll.Game.Ball;
 using PrismRoll.Game.Data;

@@ -40,6 +40,7 @@ public class PlayerSkinTests
             var parent = new GameObject("ball_parent", World);
             parent.Transform.SetParent(role.Transform, false);
             Player = ball.AddComponent<Player>();
+            Player.resources = Resources;
             Player.role = role;
             Player.ball_parent = parent;
             var trailParent = new GameObject("trail_parent", World);

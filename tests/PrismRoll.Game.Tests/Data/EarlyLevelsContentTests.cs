@@ -1,3 +1,4 @@
+using PrismRoll.Game.Autopilot;
 using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.Scene;
@@ -35,16 +36,16 @@ public class EarlyLevelsContentTests
             foreach (var o in Segment(name).Obstacles)
             {
                 string where = $"{name} line {o.Line}";
-                if (o.Kind == RoadObstacleKind.Pad)
+                if (o.Kind == TrackPieces.Pads)
                 {
                     Assert.True(phase == 2, $"{where}: the first shape pad comes before the rows teach collecting and dodging (step {phase})");
                     Assert.NotEqual(StartShape, o.Shape);
                     phase = 3;
                     break;
                 }
-                if (o.Kind is RoadObstacleKind.Door or RoadObstacleKind.SpeedUp)
+                if (o.Kind == TrackPieces.Doors || o.Kind == TrackPieces.SpeedUps)
                     Assert.True(phase == 3, $"{where}: a {o.Kind} comes before the first pad");
-                if (o.Kind != RoadObstacleKind.Row) continue;
+                if (o.Kind != TrackPieces.Cubes) continue;
                 var cubes = o.Cells.Where(c => !c.IsEmpty).ToList();
                 Assert.All(cubes, c => Assert.False(c.IsMoving, $"{where}: a swinging cube on the first level"));
                 bool allOwn = cubes.All(c => c.Shape == StartShape);

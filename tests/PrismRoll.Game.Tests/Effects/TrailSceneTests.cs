@@ -3,6 +3,7 @@ using PrismRoll.Engine.Prefs;
 using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Resources;
 using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Autopilot;
 using PrismRoll.Game.Ball;
 using PrismRoll.Game.Data;
 using PrismRoll.Game.Effects;
@@ -12,6 +13,8 @@ using PrismRoll.Game.Services;
 using PrismRoll.Game.Tests.Track;
 
 namespace PrismRoll.Game.Tests.Effects;
+
+using Autopilot = PrismRoll.Game.Autopilot.Autopilot;
 
 // a whole game scene makes the shared progress store
 [Collection(SharedProgressCollection.Name)]

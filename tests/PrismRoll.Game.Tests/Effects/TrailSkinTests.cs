@@ -34,7 +34,7 @@ public class TrailSkinTests
         {
             var template = catalog.Load(path)!;
             var copy = world.Instantiate(template, null);
-            var skin = Assert.IsAssignableFrom<PrismRoll.Game.Run.ITrailSkin>(copy.GetComponentInChildren<TrailSkin>(true));
+            var skin = Assert.IsAssignableFrom<ITrailSkin>(copy.GetComponentInChildren<TrailSkin>(true));
             skin.ChangeShape(shape);
 
             var ribbons = copy.GetComponentsInChildren<TrailRenderer>(true);

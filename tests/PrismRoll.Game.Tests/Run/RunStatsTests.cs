@@ -1,3 +1,4 @@
+using PrismRoll.Game.Autopilot;
 using PrismRoll.Game.Tests.Data;
 using PrismRoll.Engine.Hosting;
 using PrismRoll.Engine.Prefs;
@@ -6,6 +7,8 @@ using PrismRoll.Game.Run;
 using PrismRoll.Game.Scene;
 
 namespace PrismRoll.Game.Tests.Run;
+
+using Autopilot = PrismRoll.Game.Autopilot.Autopilot;
 
 public class RunStatsTests
 {

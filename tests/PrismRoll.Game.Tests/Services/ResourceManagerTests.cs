@@ -6,6 +6,7 @@ using PrismRoll.Engine.Scene;
 using PrismRoll.Game.Data;
 using PrismRoll.Game.Scene;
 using PrismRoll.Game.Services;
+using PrismRoll.Game.Track;
 
 namespace PrismRoll.Game.Tests.Services;
 
@@ -38,6 +39,8 @@ public class ResourceManagerTests
     public void Load_fetches_pieces_then_skins_then_clear_sounds_then_the_other_clips()
     {
         var f = new Fixture(register: false);
+        // as the scene build hands them over: the pooled track pieces' paths, in table order
+        f.Manager.FirstTemplates = GameScene.PieceTemplatePaths(TrackPieces.Table);
         var loaded = new List<string>();
         foreach (var path in ResourcePaths.Templates)
         {
@@ -73,14 +76,6 @@ public class ResourceManagerTests
 
     public static TheoryData<string, string> Fields => new()
     {
-        { "gate", "Prefabs/Gate" },
-        { "through", "Prefabs/ThroughRange" },
-        { "transform_set", "Prefabs/TransformSet" },
-        { "door", "Prefabs/Door" },
-        { "jump_set", "Prefabs/JumpSet" },
-        { "speed_up_set", "Prefabs/SpeedUpSet" },
-        { "channel", "Prefabs/Channel" },
-        { "single_building", "Prefabs/SingleBuilding" },
         { "sound_special", "Audios/special" },
         { "sound_crash", "Audios/crash" },
         { "sound_death", "Audios/death" },
@@ -188,7 +183,6 @@ public class ResourceManagerTests
 
         f.Manager.load();
 
-        Assert.Null(f.Manager.gate);
         Assert.Null(f.Manager.ball);
         Assert.Null(f.Manager.music_bgm);
         Assert.All(f.Manager.sound_cleared, Assert.Null);

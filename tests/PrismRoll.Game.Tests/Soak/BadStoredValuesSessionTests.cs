@@ -3,6 +3,7 @@ using PrismRoll.Engine.Hosting;
 using PrismRoll.Engine.Prefs;
 using PrismRoll.Engine.Resources;
 using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Autopilot;
 using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.Scene;
@@ -13,6 +14,8 @@ using PrismRoll.Game.UI.Core;
 using Xunit.Abstractions;
 
 namespace PrismRoll.Game.Tests.Soak;
+
+using Autopilot = PrismRoll.Game.Autopilot.Autopilot;
 
 // The whole game, played through its screens by the autopilot, over a store full of values it cannot use: the
 // store's prices, the daily reward, the missions and the lucky draw work, nothing throws, and each bad value is

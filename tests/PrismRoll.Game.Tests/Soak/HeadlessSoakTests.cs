@@ -3,6 +3,7 @@ using PrismRoll.Engine.Prefs;
 using PrismRoll.Engine.Resources;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.Splines;
+using PrismRoll.Game.Autopilot;
 using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.Scene;
@@ -11,6 +12,8 @@ using PrismRoll.Game.Track;
 using Xunit.Abstractions;
 
 namespace PrismRoll.Game.Tests.Soak;
+
+using Autopilot = PrismRoll.Game.Autopilot.Autopilot;
 
 [CollectionDefinition(Name, DisableParallelization = true)]
 public class SoakCollection

@@ -2,6 +2,7 @@ using PrismRoll.Engine.Hosting;
 using PrismRoll.Engine.Prefs;
 using PrismRoll.Engine.Resources;
 using PrismRoll.Engine.Scene;
+using PrismRoll.Game.Autopilot;
 using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.Scene;
@@ -10,6 +11,8 @@ using PrismRoll.Game.UI.Core;
 using Xunit.Abstractions;
 
 namespace PrismRoll.Game.Tests.Soak;
+
+using Autopilot = PrismRoll.Game.Autopilot.Autopilot;
 
 // The game as the executable plays it: the start-up scene loads the game scene, and the autopilot plays through
 // the screens (home, the HUD, result screens, pop-ups, the challenge list) with its taps. An allocation check, not a

@@ -63,6 +63,30 @@ public class RoadLayoutTests
     }
 
     [Fact]
+    public void Every_piece_laid_out_reports_to_the_run_its_pools_were_given()
+    {
+        var f = new TrackFixture();
+        var road = f.Segment("row 0.2 R . T\npad 0.3 C\ndoor 0.4 0\nspeedup 0.5 1\n");
+        road.initObstacle(0, false);
+
+        var door = road.doorList[0];
+        var reporters = new (string Piece, ITrackRun? Run)[]
+        {
+            ("cube", road.gateList[0].run),
+            ("through range", road.throughList[0].GetComponent<ThroughCollider>()!.run),
+            ("pad", road.transformList[0].run),
+            ("left panel", door.left_side!.GetComponent<Border>()!.run),
+            ("right panel", door.right_side!.GetComponent<Border>()!.run),
+            ("opening", door.range!.GetComponent<DoorCollider>()!.run),
+            ("speed-up pad", road.speedUpList[0].run),
+            ("end piece", road.jumpSet!.run),
+            ("channel", road.channel!.GetComponent<Channel>()!.run),
+        };
+        foreach (var (piece, run) in reporters)
+            Assert.True(ReferenceEquals(run, f.Game), $"the {piece} does not report to the pools' run");
+    }
+
+    [Fact]
     public void Remove_returns_every_piece_and_puts_swung_markers_back()
     {
         var f = new TrackFixture();
@@ -115,6 +139,7 @@ public class RoadLayoutTests
         {
             var def = roads[i];
             var road = f.World.Instantiate(RoadBuilder.Build(f.World, def, materials)).GetComponent<Road>()!;
+            road.objects = f.Objects;
             road.GameObject.SetActive(true);
             road.initObstacle(0, false);
             f.World.Step(1f / 60f); // buildings fill their containers on their first frame

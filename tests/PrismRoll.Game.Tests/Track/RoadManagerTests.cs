@@ -12,6 +12,8 @@ public class RoadManagerTests
         var go = new GameObject("RoadManager", f.World);
         go.SetActive(false);
         var m = go.AddComponent<RoadManager>();
+        m.run = f.Game;
+        m.objects = f.Objects;
         SplinePath[] Templates(string prefix, int n)
         {
             var t = new SplinePath[n];

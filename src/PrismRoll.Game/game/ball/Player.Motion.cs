@@ -135,7 +135,7 @@ public sealed partial class Player
     public void MoveToNext(float follow_speed)
     {
         var game = Game;
-        bool continuous = game != null && game.is_road_continuous;
+        bool continuous = game != null && game.IsRoadContinuous;
         trail?.stop();
         trail?.reset();
 
@@ -158,7 +158,7 @@ public sealed partial class Player
         blink_effect2?.Play();
         speed_effect?.Play();
         animator?.SetBool("run", true);
-        AudioManager.Instance?.PlaySound(ResourceManager.Instance?.sound_jump);
+        audio?.PlaySound(resources?.sound_jump);
         Vibrate();
         jumpSeq.Kill();
         cameraJumpSeq.Kill();
@@ -338,8 +338,8 @@ public sealed partial class Player
     // 1 at the slowest speed of the table, 0.4 at the fastest; 1 when the table gives no range.
     private float HopTimeFactor()
     {
-        var speeds = Game?.velocitys;
-        if (speeds == null || speeds.Length < 2 || speeds[^1] == speeds[0]) return 1f;
+        var speeds = Game?.Velocitys;
+        if (speeds == null || speeds.Count < 2 || speeds[^1] == speeds[0]) return 1f;
         float v0 = speeds[0], vn = speeds[^1];
         return 1f - 0.6f * (FollowSpeed() - v0) / (vn - v0);
     }
@@ -413,7 +413,7 @@ public sealed partial class Player
         return path.PointCount > 0 ? path.EvaluatePosition(0d) : path.Transform.Position;
     }
 
-    private bool IsThroughVersion => Game?.isThroughVersion ?? true;
+    private bool IsThroughVersion => Game?.IsThroughVersion ?? true;
 
     private void PlayTrailEffect() => trail_effect?.Play();
 
@@ -431,5 +431,5 @@ public sealed partial class Player
         trail_effect1?.Play();
     }
 
-    private static void Vibrate() => AudioManager.Instance?.Vibrate(AudioManager.Vibrate_Level.Vibrate_Medium);
+    private void Vibrate() => audio?.Vibrate(AudioManager.Vibrate_Level.Vibrate_Medium);
 }

@@ -11,7 +11,6 @@ public sealed partial class Player
     {
         if (isChanged)
         {
-            var resources = ResourceManager.Instance;
             if (resources == null)
             {
                 Log.Once(LogLevel.Warning, "ball.no-resources", $"ball '{Name}': no resource manager to reload the ball from; keeping the model");
@@ -39,7 +38,6 @@ public sealed partial class Player
     public void UpdateTrail(bool isChanged)
     {
         if (!isChanged) return;
-        var resources = ResourceManager.Instance;
         resources?.ReloadTrail();
 
         if (trail_clone != null)

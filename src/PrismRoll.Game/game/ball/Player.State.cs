@@ -157,7 +157,7 @@ public sealed partial class Player
     public void shakeScreen(int level)
     {
         cameraShakeSeq.Kill();
-        if (level < 2 || mainCamera == null || !GameData.Instance.Comfort.CameraShake) return;
+        if (level < 2 || mainCamera == null || !Data.Comfort.CameraShake) return;
         // the camera's own pose, so the shake ends where the rig holds it
         cameraShakeSeq = Tweens.Sequence(World)
             .Append(mainCamera.Transform.TweenShakeLocalPosition(0.1f, new Vector3(0.2f, 0.5f, 0f), 10f, 90f, true));
@@ -260,7 +260,7 @@ public sealed partial class Player
         mainCamera.FieldOfView = RestFieldOfView;
         dieCameraSeq.Kill();
         // a calm screen keeps the camera still but keeps the pause before normal time
-        dieCameraSeq = GameData.Instance.Comfort.CameraShake
+        dieCameraSeq = Data.Comfort.CameraShake
             ? Tweens.Sequence(World)
                 .Append(mainCamera.Transform.TweenLocalPositionZ(4f, 1f).SetEase(Ease.OutSine))
                 .AppendCallback(dieCameraDone)
@@ -268,7 +268,7 @@ public sealed partial class Player
     }
 
     /// <summary>The field of view a pulse heads for: <paramref name="pulse"/>, or the resting one when the player turned pulses off.</summary>
-    private static float Fov(float pulse) => GameData.Instance.Comfort.FovPulses ? pulse : RestFieldOfView;
+    private float Fov(float pulse) => Data.Comfort.FovPulses ? pulse : RestFieldOfView;
 
     private void DieCameraDone() => World.Time.TimeScale = 1f;
 

@@ -5,7 +5,6 @@ using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.Splines;
 using PrismRoll.Engine.Tweening;
 using PrismRoll.Game.Data;
-using PrismRoll.Game.Run;
 using PrismRoll.Game.Services;
 
 namespace PrismRoll.Game.Ball;
@@ -45,7 +44,10 @@ public sealed partial class Player : Component, IStartHook, IFixedUpdateHook, IU
     public float sensitivity = DefaultSensitivity;
 
     /// <summary>The gain a drag steers with: <see cref="sensitivity"/> times the player's own drag sensitivity.</summary>
-    public float SteerGain => sensitivity * (Game?.Data ?? GameData.Instance).Comfort.DragSensitivity;
+    public float SteerGain => sensitivity * Data.Comfort.DragSensitivity;
+
+    // The run's progress store, whose comfort settings the ball follows; the shared one without a run.
+    private GameData Data => Game?.Data ?? GameData.Instance;
 
     /// <summary>A drag is being tracked.</summary>
     public bool touchMove;
@@ -85,18 +87,16 @@ public sealed partial class Player : Component, IStartHook, IFixedUpdateHook, IU
 
     public Camera? mainCamera;
 
-    /// <summary>The run controller; found in the scene on first use when not set. The ball works without one.</summary>
-    public GameManager? gameManager;
+    /// <summary>The skin templates and the shelf of parked models; the scene build sets it.</summary>
+    public ResourceManager? resources;
 
-    private GameManager? Game
-    {
-        get
-        {
-            if (gameManager is { IsAlive: true }) return gameManager;
-            gameManager = GameManager.Instance;
-            return gameManager;
-        }
-    }
+    /// <summary>What the ball's sounds and vibrations go through; the scene build sets it.</summary>
+    public AudioManager? audio;
+
+    /// <summary>The run controller; the scene build sets it. The ball works without one.</summary>
+    public IBallRun? gameManager;
+
+    private IBallRun? Game => gameManager;
 
     public Player() => MakeCallbacks();
 
@@ -114,8 +114,8 @@ public sealed partial class Player : Component, IStartHook, IFixedUpdateHook, IU
             mainCamera.LayerCullDistances = distances;
         }
 
-        MakeModel(ResourceManager.Instance?.ball);
-        SetUpTrail(ResourceManager.Instance?.trail);
+        MakeModel(resources?.ball);
+        SetUpTrail(resources?.trail);
         initShape(Shape.RECTANGLE);
 
         var game = Game;
@@ -127,7 +127,7 @@ public sealed partial class Player : Component, IStartHook, IFixedUpdateHook, IU
     void IFixedUpdateHook.OnFixedUpdate()
     {
         var game = Game;
-        if (game != null && game.isGameStart && !game.isGameOver) Steer(game);
+        if (game != null && game.IsStarted && !game.IsOver) Steer(game);
         ReturnYaw();
     }
 
@@ -137,10 +137,10 @@ public sealed partial class Player : Component, IStartHook, IFixedUpdateHook, IU
         if (invincible_time <= 0f) return;
         invincible_time -= World.Time.DeltaTime;
         if (invincible_time <= 0f) invincibleOff();
-        Game?.uiManager.Hud.UpdateInvincible(invincible_time);
+        Game?.ShowInvincible(invincible_time);
     }
 
-    private void Steer(GameManager game)
+    private void Steer(IBallRun game)
     {
         var input = World.Input;
         float x = input.PointerPosition.X;
@@ -162,7 +162,7 @@ public sealed partial class Player : Component, IStartHook, IFixedUpdateHook, IU
         else
         {
             float delta = (x - prevTouchPos) * World.Time.DeltaTime * SteerGain;
-            if (game.mode == GameMode.REVERSE) delta = -delta;
+            if (game.Mode == GameMode.REVERSE) delta = -delta;
             prevTouchPos = x;
             if (role != null)
             {
@@ -230,7 +230,7 @@ public sealed partial class Player : Component, IStartHook, IFixedUpdateHook, IU
             return;
         }
         var parent = ball_parent != null ? ball_parent.Transform : role != null ? role.Transform : Transform;
-        if (ResourceManager.Instance is { } resources) player1 = resources.Shelf.Take(template, parent);
+        if (resources != null) player1 = resources.Shelf.Take(template, parent);
         else
         {
             player1 = World.Instantiate(template, parent);
@@ -263,7 +263,7 @@ public sealed partial class Player : Component, IStartHook, IFixedUpdateHook, IU
         }
         if (template != null)
         {
-            if (ResourceManager.Instance is { } resources) trail_clone = resources.Shelf.Take(template, trailHolder.Transform);
+            if (resources != null) trail_clone = resources.Shelf.Take(template, trailHolder.Transform);
             else trail_clone = World.Instantiate(template, trailHolder.Transform);
             trail_effect1 = trail_clone.GetComponentInChildren<ParticleSystem>(true);
             trailSkin = trail_clone.GetComponentInChildren<ITrailSkin>(true);

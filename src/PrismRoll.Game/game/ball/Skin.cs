@@ -3,7 +3,6 @@ using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.Tweening;
 using PrismRoll.Game.Data;
-using PrismRoll.Game.Run;
 
 namespace PrismRoll.Game.Ball;
 

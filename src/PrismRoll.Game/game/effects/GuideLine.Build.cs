@@ -51,6 +51,7 @@ public sealed partial class GuideLine
         renderer.SharedMaterial = lineMaterial;
 
         var line = go.AddComponent<GuideLine>();
+        line.run = run;
         line.target = lateral;
         line.follower = follower;
         line.target_transform = sample.Transform;

@@ -100,6 +100,9 @@ public sealed partial class GuideLine : RibbonStrip, IGuideLine, IStartHook
     /// <summary>Targets found by the last <see cref="updateTargetPosition"/>.</summary>
     public int TargetCount { get; private set; }
 
+    /// <summary>The run the line serves; given when the line is built.</summary>
+    public GameManager? run;
+
     void IStartHook.OnStart() => Build();
 
     /// <summary>Makes the line's points and mesh now, at scene build, rather than when the line first shows during play.</summary>
@@ -109,7 +112,7 @@ public sealed partial class GuideLine : RibbonStrip, IGuideLine, IStartHook
     {
         if (built) return;
         built = true;
-        var game = GameManager.Instance;
+        var game = run;
         // without a run controller, the same memory rule it uses
         bool low = game != null ? game.isPhoneLow : World.Device.GraphicsMemorySizeMB < LowMemoryMB;
         resolution = low ? LowResolution : FullResolution;

@@ -12,6 +12,9 @@ namespace PrismRoll.Game.Effects;
 /// </summary>
 public sealed class RefractionControl : Component, IStartHook, IPreRenderHook
 {
+    /// <summary>The run whose live roads' doors the view is drawn for; the scene build gives it.</summary>
+    public Run.GameManager? run;
+
     public const string TextureProperty = "_RefractionTexture";
     public const string CameraName = "_RefractionCamera";
     public const string BgCameraName = "_BgRefractionCamera";
@@ -81,9 +84,8 @@ public sealed class RefractionControl : Component, IStartHook, IPreRenderHook
 
     // The second view costs about what the frame's own does, so during a run it is drawn only while the glass of a
     // door on the two live roads is in view; outside a run, always.
-    private static bool GlassInView(Camera main)
+    private bool GlassInView(Camera main)
     {
-        var run = Run.GameManager.Instance;
         if (run == null || run.curComputer == null) return true;
         return DoorGlassSeen(run.curComputer, main) || DoorGlassSeen(run.nextComputer, main);
     }

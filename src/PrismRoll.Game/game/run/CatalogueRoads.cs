@@ -5,18 +5,16 @@ using PrismRoll.Game.Track;
 namespace PrismRoll.Game.Run;
 
 /// <summary>The run's view of the scene's road catalogue and pools.</summary>
-internal sealed class CatalogueRoads : IRunRoads
+internal sealed class CatalogueRoads(RoadManager? catalogue, ObjectManager? objects) : IRunRoads
 {
     public void InitPools()
     {
-        var objects = ObjectManager.Instance;
         if (objects == null) Log.Once(LogLevel.Warning, "roads.no-object-manager", "the scene has no ObjectManager; track pieces cannot be placed");
         else objects.Init();
     }
 
     public SplinePath? Fetch(bool levelMode)
     {
-        var catalogue = RoadManager.Instance;
         if (catalogue == null)
         {
             Log.Once(LogLevel.Error, "run-no-road-manager", "the scene has no RoadManager; no road can be laid");
@@ -25,9 +23,9 @@ internal sealed class CatalogueRoads : IRunRoads
         return levelMode ? catalogue.getNextLevelComputer() : catalogue.getNextComputer();
     }
 
-    public int HandedOut => RoadManager.Instance?.getRoadNum() ?? 0;
+    public int HandedOut => catalogue?.getRoadNum() ?? 0;
 
-    public void Zero() => RoadManager.Instance?.Zero();
+    public void Zero() => catalogue?.Zero();
 
     public void Lay(SplinePath segment, int endKind, bool isFirstRoad)
     {

@@ -33,14 +33,13 @@ public sealed partial class GameManager
         resultSeq.Kill();
         resultSeq = Tweens.DelayedCall(World, RESULT_DELAY, showResultAction ??= ShowResult);
 
-        var audio = AudioManager.Instance;
         audio?.PauseMusic();
-        audio?.PlaySound(ResourceManager.Instance?.sound_death);
+        audio?.PlaySound(resources?.sound_death);
         audio?.Vibrate(AudioManager.Vibrate_Level.Vibrate_Strong);
 
         if (mode == GameMode.ENDLESS)
         {
-            FlurryManager.Instance.LevelDeath(Data.level_num, road_num, curComputer?.Name ?? "", total_score, flurry_game_time);
+            analytics?.LevelDeath(Data.level_num, road_num, curComputer?.Name ?? "", total_score, flurry_game_time);
             UpdateMissions();
         }
         EndRun(RunEnd.death);
@@ -105,14 +104,14 @@ public sealed partial class GameManager
         revive_times += 1;
         var d = Data;
         d.AddReviveNum();
-        AudioManager.Instance?.ResumeMusic();
+        audio?.ResumeMusic();
 
         if (mode == GameMode.ENDLESS)
         {
             int count = d.getLevelRoadCount();
             double p = ball?.FollowPercent ?? 0d;
             int percent = count > 0 ? (int)((p + road_num) * 100d / count) : 0;
-            FlurryManager.Instance.LevelRevive(d.level_num, total_score, percent);
+            analytics?.LevelRevive(d.level_num, total_score, percent);
         }
         runOpen = true;
         listener?.Revived(this);
@@ -179,7 +178,7 @@ public sealed partial class GameManager
         fever_num = 0;
         fever_time = 0f;
         lineMaterial = null;
-        AudioManager.Instance?.StopMusic();
+        audio?.StopMusic();
     }
 
     private void RemoveSegment(Engine.Splines.SplinePath? segment)

@@ -134,10 +134,9 @@ public sealed partial class GameManager
         uiManager.ChallengeResult.Complete();
         uiManager.GameOver(true);
         Data.AddChallengePlayNum();
-        var audio = AudioManager.Instance;
         audio?.StopMusic();
-        audio?.PlaySound(ResourceManager.Instance?.sound_win);
-        FlurryManager.Instance.ChallengeWin((int)mode, mode_level);
+        audio?.PlaySound(resources?.sound_win);
+        analytics?.ChallengeWin((int)mode, mode_level);
         EndRun(RunEnd.challengeComplete);
     }
 
@@ -167,7 +166,7 @@ public sealed partial class GameManager
         uiManager.LevelResult.Complete(total_score, best, isNewRecord);
         uiManager.LevelGameOver();
         var d = Data;
-        FlurryManager.Instance.LevelWin(d.level_num);
+        analytics?.LevelWin(d.level_num);
         UpdateMissions();
         d.addLevelNum();
         EndRun(RunEnd.levelComplete);
@@ -175,7 +174,7 @@ public sealed partial class GameManager
         winSoundSeq = Tweens.DelayedCall(World, WIN_SOUND_DELAY, playWinAction ??= PlayWinSound);
     }
 
-    private void PlayWinSound() => AudioManager.Instance?.PlaySound(ResourceManager.Instance?.sound_win);
+    private void PlayWinSound() => audio?.PlaySound(resources?.sound_win);
 
     /// <summary>Level-mode coins for the distance rolled: 10 per segment, rounded up; paid and handed to the level screen.</summary>
     private void PayCoins()

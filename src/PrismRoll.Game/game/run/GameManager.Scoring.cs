@@ -53,8 +53,7 @@ public sealed partial class GameManager
     /// <summary>One scoring event: a collected cube (isEat), or a passed row or door; isSpecial as the caller reports it.</summary>
     public void AddScore(bool isEat, bool isSpecial)
     {
-        var audio = AudioManager.Instance;
-        var res = ResourceManager.Instance;
+        var res = resources;
         int points;
         if (isEat)
         {

@@ -101,6 +101,15 @@ public sealed partial class GameManager : MonoSingleton<GameManager>, ICreateHoo
 
     // ---- collaborators ----
 
+    /// <summary>What the run plays its sounds and music through; the scene build hands it in (a run without one is silent).</summary>
+    public AudioManager? audio;
+
+    /// <summary>The templates and clips: loaded when the run controller is created; the scene build hands it in.</summary>
+    public ResourceManager? resources;
+
+    /// <summary>Where the run logs its analytics events; the scene build hands it in.</summary>
+    public FlurryManager? analytics;
+
     private GameData? data;
 
     /// <summary>The progress store the run reads and pays into; the shared one unless set (tests give their own).</summary>
@@ -114,7 +123,10 @@ public sealed partial class GameManager : MonoSingleton<GameManager>, ICreateHoo
     internal IRunBall? ball;
 
     /// <summary>The road catalogue and pools as the run drives them.</summary>
-    internal IRunRoads roads = new CatalogueRoads();
+    internal IRunRoads roads = new CatalogueRoads(null, null);
+
+    /// <summary>Lays the run's roads from <paramref name="catalogue"/> with the pieces of <paramref name="objects"/>; the scene build calls it.</summary>
+    public void UseRoads(RoadManager catalogue, ObjectManager objects) => roads = new CatalogueRoads(catalogue, objects);
 
     /// <summary>Hears the run's starts and ends; the report figures listen here.</summary>
     public IRunListener? listener;
@@ -143,7 +155,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>, ICreateHoo
         d.Init();
         d.InitCsv(text_level_A);
         d.InitMissions(text_mission);
-        ResourceManager.Instance?.load();
+        resources?.load();
         Log.Info($"progress loaded: level {d.getLevelNum() + 1}, {d.getCoinNum()} coins");
         BuildColors();
         ReserveChallengeTexts();
@@ -283,9 +295,9 @@ public sealed partial class GameManager : MonoSingleton<GameManager>, ICreateHoo
             Hud.ShowGuide();
         }
         d.AddPlayNum();
-        AudioManager.Instance?.PlayMusic(ResourceManager.Instance?.music_bgm);
-        if (mode != GameMode.ENDLESS) FlurryManager.Instance.ChallengePlay((int)mode, mode_level);
-        else FlurryManager.Instance.LevelStart(d.level_num);
+        audio?.PlayMusic(resources?.music_bgm);
+        if (mode != GameMode.ENDLESS) analytics?.ChallengePlay((int)mode, mode_level);
+        else analytics?.LevelStart(d.level_num);
         runOpen = true;
         listener?.RunStarted(this);
     }
@@ -295,7 +307,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>, ICreateHoo
     {
         isGamePause = true;
         World.Time.TimeScale = 0f;
-        AudioManager.Instance?.PauseMusic();
+        audio?.PauseMusic();
     }
 
     /// <summary>Resumes a paused run: time scale 1, music resumed.</summary>
@@ -303,7 +315,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>, ICreateHoo
     {
         isGamePause = false;
         World.Time.TimeScale = 1f;
-        AudioManager.Instance?.ResumeMusic();
+        audio?.ResumeMusic();
     }
 
     /// <summary>Picks a random colour theme and recolours the road, building and channel materials.</summary>

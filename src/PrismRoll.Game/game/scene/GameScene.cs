@@ -67,27 +67,29 @@ public static class GameScene
                 var platform = Platform.Instance;
                 for (int i = 0; i < NativeHostCallbacks.All.Count; i++) world.Messages.Prepare(platform.GameObject, NativeHostCallbacks.All[i]);
                 // more than a run ever has at once (every pooled cube swinging, ball, camera), so play makes no tweens
-                world.GetSystem<TweenSystem>().Reserve(ObjectManager.GatePoolCount + 128, ObjectManager.GatePoolCount + 64);
+                world.GetSystem<TweenSystem>().Reserve(TrackPieces.Cubes.PoolCapacity + 128, TrackPieces.Cubes.PoolCapacity + 64);
                 // the pieces reserved asleep at full pool capacity may all be awake at a level's peak
                 world.GetSystem<Engine.Physics.ContactSystem>().Reserve(1024);
                 load.Catalog = GameBoot.RegisterContent(world, options.Clips ?? new SoundBank());
                 GameBoot.PrepareProgress(world);
                 break;
             case 1:
-                new GameObject(nameof(ResourceManager), world).AddComponent<ResourceManager>();
+                new GameObject(nameof(ResourceManager), world).AddComponent<ResourceManager>().FirstTemplates = PieceTemplatePaths(TrackPieces.Table);
                 new GameObject(nameof(AudioManager), world).AddComponent<AudioManager>().ReserveEffectSources();
                 new GameObject(nameof(ObjectManager), world).AddComponent<ObjectManager>();
                 break;
             case 2:
                 load.Run = BuildRunController(world, load.Catalog!, options);
+                // the pieces the pools hand out report to the run
+                world.FindComponent<ObjectManager>()!.run = load.Run;
                 break;
             case 3:
                 BuildRoadCatalogue(world, load, options);
                 break;
             case 4:
-                var player = BuildBallRig(world);
+                var player = BuildBallRig(world, load.Run!);
                 Effects.GuideLine.Build(world, load.Run!, player.role!.Transform).MakeAhead();
-                BuildCameraRig(world, player);
+                BuildCameraRig(world, player, load.Run!);
                 BuildSky(world);
                 break;
             default:
@@ -98,6 +100,15 @@ public static class GameScene
                 if (!load.WarmedUp) WarmUp();
                 break;
         }
+    }
+
+    /// <summary>The template paths of the pooled kinds of <paramref name="pieces"/>, in table order.</summary>
+    public static string[] PieceTemplatePaths(TrackPieceTable pieces)
+    {
+        var paths = new List<string>(pieces.Count);
+        foreach (var piece in pieces.Rows)
+            if (piece.IsPooled) paths.Add(piece.TemplatePath!);
+        return [.. paths];
     }
 
     /// <summary>Longest a slice of work ahead of a step may run, in milliseconds: well inside a 50 ms frame.</summary>
@@ -175,6 +186,9 @@ public static class GameScene
         if (run.text_mission == null) Log.Warn("no mission table found; no missions are dealt");
         run.velocitys = options.Velocitys is { Length: > 0 } v ? (int[])v.Clone() : (int[])DefaultVelocitys.Clone();
         run.isThroughVersion = options.IsThroughVersion;
+        run.audio = world.FindComponent<AudioManager>();
+        run.resources = world.FindComponent<ResourceManager>();
+        run.analytics = FlurryManager.Instance;
         run.roadSharedMaterial = new Material(GameTemplates.LitShader, "RoadShared");
         run.buildingSharedMaterial = new Material(GameTemplates.LitShader, "BuildingShared");
         run.channelMaterial = new Material(GameTemplates.UnlitShader, "ChannelShared") { BlendMode = BlendMode.Transparent };
@@ -192,6 +206,9 @@ public static class GameScene
         go.SetActive(false); // the segment templates go in before its creation hook makes the instances
         var manager = go.AddComponent<RoadManager>();
         manager.instanceParent = parent.Transform;
+        manager.run = load.Run;
+        manager.objects = world.FindComponent<ObjectManager>();
+        if (manager.objects != null) load.Run!.UseRoads(manager, manager.objects);
 
         var roads = load.Roads ?? ReadAndRegisterRoads(catalog, load.Run!, options);
         RoadLibrary.Fill(manager, roads, RoadLibrary.FromCatalog(catalog));
@@ -213,12 +230,15 @@ public static class GameScene
         return roads;
     }
 
-    private static Player BuildBallRig(World world)
+    private static Player BuildBallRig(World world, GameManager run)
     {
         var go = new GameObject(PlayerName, world);
         go.SetActive(false);
         go.AddComponent<PathFollower>();
         var player = go.AddComponent<Player>();
+        player.gameManager = run;
+        player.resources = world.FindComponent<ResourceManager>();
+        player.audio = world.FindComponent<AudioManager>();
 
         var role = Child(go, "role");
         var collider = role.AddComponent<SphereCollider>();
@@ -296,7 +316,7 @@ public static class GameScene
         player.blink_effect3 = EffectLibrary.Departure(moves);
     }
 
-    private static void BuildCameraRig(World world, Player player)
+    private static void BuildCameraRig(World world, Player player, GameManager run)
     {
         // a root object that follows the ball in its late tick; the camera below it is where the ball's moves act
         var rig = new GameObject("CameraRig", world);
@@ -313,6 +333,7 @@ public static class GameScene
 
         // the door glass shows the road behind it, bent; a small view is enough for a blurred pane
         var refraction = cameraObject.AddComponent<RefractionControl>();
+        refraction.run = run;
         refraction.TextureSize = RefractionTextureSize;
         refraction.RefractionLayers = Layers.Everything & ~Layers.Mask(EffectLibrary.GlassLayer);
         refraction.RefreationMaterial = EffectLibrary.Glass;

@@ -22,22 +22,23 @@ public static partial class GameTemplates
         _ => new Color(0.62f, 0.30f, 0.90f),
     };
 
-    private sealed record TrackPiece(string Path, Func<World, GameObject> Build);
+    private sealed record PieceTemplate(TrackPiece Piece, Func<World, GameObject> Build);
 
+    // One per pooled kind of track piece, registered under the kind's template path.
     // Sizes in world units: the ball is 1 across, a cube as big as the ball, a three-lane road 5 wide.
-    private static readonly TrackPiece[] TrackPieces =
+    private static readonly PieceTemplate[] PieceTemplates =
     [
-        new(ResourceManager.GatePath, BuildGate),
-        new(ResourceManager.ThroughPath, BuildThrough),
-        new(ResourceManager.TransformSetPath, BuildTransformSet),
-        new(ResourceManager.DoorPath, BuildDoor),
-        new(ResourceManager.JumpSetPath, BuildJumpSet),
-        new(ResourceManager.SpeedUpSetPath, BuildSpeedUpSet),
-        new(ResourceManager.ChannelPath, BuildChannel),
-        new(ResourceManager.SingleBuildingPath, BuildSingleBuilding),
+        new(TrackPieces.Cubes, BuildGate),
+        new(TrackPieces.Through, BuildThrough),
+        new(TrackPieces.Pads, BuildTransformSet),
+        new(TrackPieces.Doors, BuildDoor),
+        new(TrackPieces.End, BuildJumpSet),
+        new(TrackPieces.SpeedUps, BuildSpeedUpSet),
+        new(TrackPieces.Channel, BuildChannel),
+        new(TrackPieces.Buildings, BuildSingleBuilding),
     ];
 
-    private static GameObject BuildPiece(World world, TrackPiece piece) => piece.Build(world);
+    private static GameObject BuildPiece(World world, PieceTemplate piece) => piece.Build(world);
 
     private static GameObject Root(World world, string path, Vector3 triggerSize, Vector3 triggerCenter)
     {
@@ -107,7 +108,7 @@ public static partial class GameTemplates
 
     private static GameObject BuildGate(World world)
     {
-        var root = Root(world, ResourceManager.GatePath, new(1f, 1f, 1f), new(0f, 0.5f, 0f));
+        var root = Root(world, TrackPieces.Cubes.TemplatePath!, new(1f, 1f, 1f), new(0f, 0.5f, 0f));
         var gate = root.AddComponent<Gate>();
         var cube = Empty(root, "cube");
         AddModel(cube, "Body", MeshBuilder.Box(0.95f, "GateBody"), PieceWhite, new(0f, 0.5f, 0f), default);
@@ -136,7 +137,7 @@ public static partial class GameTemplates
     private static GameObject BuildThrough(World world)
     {
         // thin and just behind the cubes, so a touched cube settles the row before the range sees the ball
-        var root = Root(world, ResourceManager.ThroughPath, new(6f, 1f, 0.2f), new(0f, 0.5f, 0.7f));
+        var root = Root(world, TrackPieces.Through.TemplatePath!, new(6f, 1f, 0.2f), new(0f, 0.5f, 0.7f));
         root.AddComponent<ThroughCollider>();
         AddModel(root, "Band", MeshBuilder.Box(new Vector3(5f, 0.02f, 0.1f), "ThroughRange"), PieceWhite.WithAlpha(0.15f), new(0f, 0.01f, 0.7f), default, BlendMode.Transparent);
         return root;
@@ -144,7 +145,7 @@ public static partial class GameTemplates
 
     private static GameObject BuildTransformSet(World world)
     {
-        var root = Root(world, ResourceManager.TransformSetPath, new(5f, 1f, 2f), new(0f, 0.5f, 0f));
+        var root = Root(world, TrackPieces.Pads.TemplatePath!, new(5f, 1f, 2f), new(0f, 0.5f, 0f));
         var pad = root.AddComponent<TransformSet>();
         var single = Empty(root, "single_part");
         AddModel(single, "Base", MeshBuilder.Box(new Vector3(5f, 0.06f, 2f), "TransformBase"), Color.White, new(0f, 0.03f, 0f), default);
@@ -173,7 +174,7 @@ public static partial class GameTemplates
 
     private static GameObject BuildDoor(World world)
     {
-        var root = Root(world, ResourceManager.DoorPath, new(5f, 2.6f, 0.3f), new(0f, 1.3f, 0f));
+        var root = Root(world, TrackPieces.Doors.TemplatePath!, new(5f, 2.6f, 0.3f), new(0f, 1.3f, 0f));
         var door = root.AddComponent<Door>();
         door.left_side = Panel(root, "left_side", -Door.SideOffset);
         door.right_side = Panel(root, "right_side", Door.SideOffset);
@@ -206,7 +207,7 @@ public static partial class GameTemplates
 
     private static GameObject BuildJumpSet(World world)
     {
-        var root = Root(world, ResourceManager.JumpSetPath, new(6f, 2f, 1f), new(0f, 1f, 0.5f));
+        var root = Root(world, TrackPieces.End.TemplatePath!, new(6f, 2f, 1f), new(0f, 1f, 0.5f));
         var js = root.AddComponent<JumpSet>();
         js.jumpSet = Empty(root, "jumpSet");
         AddModel(js.jumpSet, "Ramp", MeshBuilder.Box(new Vector3(5f, 0.3f, 4f), "LaunchRamp"), Hue(0.08f), new(0f, 0.35f, -1f), new(-12f, 0f, 0f));
@@ -225,7 +226,7 @@ public static partial class GameTemplates
 
     private static GameObject BuildSpeedUpSet(World world)
     {
-        var root = Root(world, ResourceManager.SpeedUpSetPath, new(1.6f, 1f, 3f), new(0f, 0.5f, 0f));
+        var root = Root(world, TrackPieces.SpeedUps.TemplatePath!, new(1.6f, 1f, 3f), new(0f, 0.5f, 0f));
         var pad = root.AddComponent<SpeedUpSet>();
         AddModel(root, "Pad", MeshBuilder.Box(new Vector3(1.6f, 0.05f, 3f), "SpeedUpPad"), Hue(0.5f), new(0f, 0.025f, 0f), default);
         var arrows = Empty(root, "speedUpObject");
@@ -248,7 +249,7 @@ public static partial class GameTemplates
     private static GameObject BuildChannel(World world)
     {
         // spans the 300-unit gap before a segment: hoops from its start to the segment's entry
-        var root = Root(world, ResourceManager.ChannelPath, new(6f, 6f, 300f), new(0f, 3f, 150f));
+        var root = Root(world, TrackPieces.Channel.TemplatePath!, new(6f, 6f, 300f), new(0f, 3f, 150f));
         var ch = root.AddComponent<Channel>();
         var hoop = MeshBuilder.Torus(3f, 0.15f, 32, 8, "ChannelHoop");
         for (int i = 0; i <= 10; i++)
@@ -261,7 +262,7 @@ public static partial class GameTemplates
     private static GameObject BuildSingleBuilding(World world)
     {
         // tall, since the containers stand the buildings far below the road and out to its sides
-        var root = Root(world, ResourceManager.SingleBuildingPath, new(10f, 120f, 10f), new(0f, 60f, 0f));
+        var root = Root(world, TrackPieces.Buildings.TemplatePath!, new(10f, 120f, 10f), new(0f, 60f, 0f));
         root.AddComponent<SingleBuilding>();
         AddModel(root, "Block", MeshBuilder.Box(new Vector3(10f, 120f, 10f), "SingleBuilding"), Steel, new(0f, 60f, 0f), default);
         AddModel(root, "Crown", MeshBuilder.Box(new Vector3(7f, 12f, 7f), "SingleBuildingCrown"), PieceWhite, new(0f, 126f, 0f), default);

@@ -9,8 +9,9 @@ using PrismRoll.Game.Services;
 namespace PrismRoll.Game.Scene;
 
 /// <summary>
-/// Registers in a <see cref="ResourceCatalog"/> a template for every object path of <see cref="ResourceManager"/>
-/// (track pieces, balls, trails, trail previews) and a clip for every audio path. The templates are stand-ins
+/// Registers in a <see cref="ResourceCatalog"/> a template for every pooled kind of track piece (at its template
+/// path) and every object path of <see cref="ResourceManager"/> (balls, trails, trail previews), and a clip for
+/// every audio path. The templates are stand-ins
 /// until the pieces get their authored looks and components: small trees of coloured meshes, the track pieces
 /// with a trigger. Each root is named after the last part of its path ("Gate", "qiu_01"); a template's meshes
 /// and materials are made once, when it is first loaded, and every copy shares them.
@@ -27,8 +28,8 @@ public static partial class GameTemplates
     public static void Register(ResourceCatalog catalog)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        foreach (var piece in TrackPieces)
-            catalog.RegisterTemplate(piece.Path, world => BuildPiece(world, piece));
+        foreach (var piece in PieceTemplates)
+            catalog.RegisterTemplate(piece.Piece.TemplatePath!, world => BuildPiece(world, piece));
         for (int skin = 0; skin < ResourceManager.Balls_Path.Length; skin++)
         {
             int s = skin;

@@ -1,8 +1,5 @@
 using PrismRoll.Engine.Physics;
 using PrismRoll.Engine.Scene;
-using PrismRoll.Game.Data;
-using PrismRoll.Game.Run;
-using PrismRoll.Game.Services;
 
 namespace PrismRoll.Game.Track;
 
@@ -13,31 +10,31 @@ public sealed class Border : Component, IContactEnterHook
     public GameObject? side;
     public GameObject? frame;
 
+    /// <summary>The run this piece reports to; its door gives it.</summary>
+    public ITrackRun? run;
+
+
     /// <summary>The ball hit the barrier: break through in fever, else die.</summary>
     void IContactEnterHook.OnContactEnter(Collider other)
     {
         if (!other.CompareTag(TrackRules.PlayerTag)) return;
-        var gm = GameManager.Instance;
-        if (gm == null || gm.isGameOver) return;
-        var player = gm.player;
-        if (player == null || player.isInvincible) return;
+        var run = this.run;
+        if (run == null || run.IsOver) return;
+        var player = run.Ball;
+        if (player == null || player.IsInvincible) return;
 
-        if (player.isFever)
+        if (player.IsFever)
         {
             side?.SetActive(false);
             frame?.SetActive(false);
             player.DoorBreak();
-            gm.AddScore(false, false);
-            if (gm.mode == GameMode.ENDLESS) gm.missions.door++;
+            run.AddScore(false, false);
+            run.DoorPassed();
             return;
         }
 
-        gm.Die();
-        if (gm.mode != GameMode.ENDLESS) return;
-        int level = GameData.Instance.getLevelNum();
-        if (level > TrackRules.DeathPointLastLevel) return;
+        run.Die();
         // panel → door → marker → obstacle point: the point names where the ball died
-        var ancestor = Transform.Parent?.Parent?.Parent;
-        FlurryManager.Instance.LevelDeathPoint(level, gm.road_num, ancestor?.GameObject.Name ?? "");
+        run.DiedAt(Transform.Parent?.Parent?.Parent);
     }
 }

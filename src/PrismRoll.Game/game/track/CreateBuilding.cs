@@ -9,6 +9,9 @@ public sealed class CreateBuilding : Component, IStartHook
 {
     public List<SingleBuilding> buildings = new();
 
+    /// <summary>The pools the buildings come from; the segment gives them when it places the container.</summary>
+    public ObjectManager? objects;
+
     public int building_num = 20;
 
     /// <summary>Lower corner of the placement box, local units; x is mirrored for the second half.</summary>
@@ -34,7 +37,7 @@ public sealed class CreateBuilding : Component, IStartHook
     /// <summary>Takes the buildings from their pool and scatters them inside the container.</summary>
     void IStartHook.OnStart()
     {
-        var pool = ObjectManager.Instance?.singleBuildingPool;
+        var pool = objects?.singleBuildingPool;
         if (pool == null) return;
         var random = World.Random;
         float a = type switch { 1 => -93f, 2 => -53f, 3 => -53f, _ => 0f };
@@ -76,7 +79,7 @@ public sealed class CreateBuilding : Component, IStartHook
 
     private void ReturnBuildings()
     {
-        var pool = ObjectManager.Instance?.singleBuildingPool;
+        var pool = objects?.singleBuildingPool;
         for (int i = 0; i < buildings.Count; i++)
         {
             var b = buildings[i];

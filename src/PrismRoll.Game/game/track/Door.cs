@@ -27,6 +27,14 @@ public sealed class Door : Component
     public GameObject? left_frame;
     public GameObject? right_frame;
 
+    /// <summary>Gives the panels and the opening the run they report to.</summary>
+    public void Join(ITrackRun? run)
+    {
+        if (left_side?.GetComponent<Border>() is { } left) left.run = run;
+        if (right_side?.GetComponent<Border>() is { } right) right.run = run;
+        if (range?.GetComponent<DoorCollider>() is { } opening) opening.run = run;
+    }
+
     /// <summary>Shows the door and fits its panels and opening to the road's range and the marker's lateral position.</summary>
     public void fit(float road_range)
     {

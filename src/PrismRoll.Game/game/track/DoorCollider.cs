@@ -1,12 +1,14 @@
 using PrismRoll.Engine.Physics;
 using PrismRoll.Engine.Scene;
-using PrismRoll.Game.Run;
 
 namespace PrismRoll.Game.Track;
 
 /// <summary>The trigger of a door's opening: passing it scores.</summary>
 public sealed class DoorCollider : Component, IContactEnterHook, IFixedUpdateHook, IDisableHook
 {
+    /// <summary>The run this piece reports to; its door gives it.</summary>
+    public ITrackRun? run;
+
     // The opening's trigger spans the road just behind the panels; a panel met in the same physics tick arrives in
     // no set order, so the pass is scored at the next tick, once a panel has had its say.
     private bool pending;
@@ -21,18 +23,13 @@ public sealed class DoorCollider : Component, IContactEnterHook, IFixedUpdateHoo
     {
         if (!pending) return;
         pending = false;
-        var gm = Live();
-        if (gm == null) return;
-        gm.AddScore(false, false);
-        if (gm.mode == GameMode.ENDLESS) gm.missions.door++;
+        var run = Live();
+        if (run == null) return;
+        run.AddScore(false, false);
+        run.DoorPassed();
     }
 
     void IDisableHook.OnDisable() => pending = false;
 
-    private static GameManager? Live()
-    {
-        var gm = GameManager.Instance;
-        if (gm == null || gm.isGameOver || gm.player == null || gm.player.isInvincible) return null;
-        return gm;
-    }
+    private ITrackRun? Live() => run is { IsOver: false, Ball.IsInvincible: false } ? run : null;
 }

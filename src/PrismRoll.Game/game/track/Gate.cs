@@ -3,9 +3,6 @@ using PrismRoll.Engine.Tweening;
 using PrismRoll.Engine.Physics;
 using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
-using PrismRoll.Game.Data;
-using PrismRoll.Game.Run;
-using PrismRoll.Game.Services;
 
 namespace PrismRoll.Game.Track;
 
@@ -15,6 +12,9 @@ namespace PrismRoll.Game.Track;
 /// </summary>
 public sealed class Gate : Component, ICreateHook, IContactEnterHook
 {
+    /// <summary>The run this piece reports to; the pool's create function gives it.</summary>
+    public ITrackRun? run;
+
     public Shape shape;
 
     /// <summary>Lateral speed, road units per second; 0 for a still cube, the sign gives the first direction.</summary>
@@ -103,41 +103,24 @@ public sealed class Gate : Component, ICreateHook, IContactEnterHook
     void IContactEnterHook.OnContactEnter(Collider other)
     {
         if (!other.CompareTag(TrackRules.PlayerTag)) return;
-        var gm = GameManager.Instance;
-        if (gm == null || gm.isGameOver) return;
-        var player = gm.player;
-        if (player == null || player.isInvincible) return;
+        var run = this.run;
+        if (run == null || run.IsOver) return;
+        var player = run.Ball;
+        if (player == null || player.IsInvincible) return;
 
-        if (player.shape == shape || player.isFever)
+        if (player.Shape == shape || player.IsFever)
         {
-            if (player.isFever) player.throughGate(true, shape);
-            else player.throughGate(false, Shape.RECTANGLE);
-            gm.AddScore(true, isSpecial);
+            if (player.IsFever) player.ThroughGate(true, shape);
+            else player.ThroughGate(false, Shape.RECTANGLE);
+            run.AddScore(true, isSpecial);
             cube?.SetActive(false);
-            if (gm.mode == GameMode.ENDLESS)
-            {
-                switch (shape)
-                {
-                    case Shape.CIRCLE: gm.missions.yellow_ball++; break;
-                    case Shape.TRIANGLE: gm.missions.blue_ball++; break;
-                    case Shape.RECTANGLE: gm.missions.red_ball++; break;
-                }
-                if (move_speed != 0f) gm.missions.move_ball++;
-                if (isSpecial) gm.missions.special_ball++;
-            }
+            run.CubeCollected(shape, move_speed != 0f, isSpecial);
         }
         else
         {
-            gm.Die();
-            if (gm.mode == GameMode.ENDLESS)
-            {
-                int level = GameData.Instance.getLevelNum();
-                if (level <= TrackRules.DeathPointLastLevel)
-                {
-                    var row = Transform.Parent?.Parent;
-                    FlurryManager.Instance.LevelDeathPoint(level, gm.road_num, row?.GameObject.Name ?? "");
-                }
-            }
+            run.Die();
+            // cube → marker → row point: the point names where the ball died
+            run.DiedAt(Transform.Parent?.Parent);
         }
         isEat = true;
     }

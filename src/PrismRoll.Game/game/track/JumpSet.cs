@@ -1,14 +1,15 @@
 using PrismRoll.Engine.Physics;
 using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
-using PrismRoll.Game.Run;
-using PrismRoll.Game.Services;
 
 namespace PrismRoll.Game.Track;
 
 /// <summary>The end piece of a segment: hands the ball on to the next segment or finishes the level.</summary>
 public sealed class JumpSet : Component, IUpdateHook, IContactEnterHook
 {
+    /// <summary>The run this piece reports to; the pool's create function gives it.</summary>
+    public ITrackRun? run;
+
     /// <summary>Ring spin of the finish gate, degrees per second about local z.</summary>
     public const float Ring1Speed = -10f, Ring2Speed = 15f;
 
@@ -61,15 +62,15 @@ public sealed class JumpSet : Component, IUpdateHook, IContactEnterHook
     void IContactEnterHook.OnContactEnter(Collider other)
     {
         if (!other.CompareTag(TrackRules.PlayerTag)) return;
-        var gm = GameManager.Instance;
-        if (gm == null) return;
-        gm.player?.stop();
+        var run = this.run;
+        if (run == null) return;
+        run.Ball?.Stop();
         if (type == 3 || type == 4)
         {
-            gm.ArriveEnd();
-            if (gm.isThroughVersion) Invoke(nameof(Through), ThroughDelay);
+            run.ArriveEnd();
+            if (run.IsThroughVersion) Invoke(nameof(Through), ThroughDelay);
         }
-        else gm.LeaveSwitchRoad();
+        else run.LeaveSwitchRoad();
     }
 
     /// <summary>Looks up the delayed finish call now, so the first finish of a run makes nothing.</summary>
@@ -89,7 +90,7 @@ public sealed class JumpSet : Component, IUpdateHook, IContactEnterHook
             case 1: jointSet?.SetActive(true); break;
             case 2: endSet?.SetActive(true); break;
             case 4:
-                if (GameManager.Instance is { isThroughVersion: true } && endSet3 != null)
+                if (run is { IsThroughVersion: true } && endSet3 != null)
                 {
                     endSet3.SetActive(true);
                     animator ??= endSet3.GetComponentInChildren<Animator>(true);
@@ -109,16 +110,9 @@ public sealed class JumpSet : Component, IUpdateHook, IContactEnterHook
     /// <summary>The ball rolls into the finish gate: burst, gate animation, spinning rings, sound and vibration.</summary>
     public void Through()
     {
-        var gm = GameManager.Instance;
-        if (gm == null || !gm.isPhoneLow) endEffect?.Play();
+        if (run == null || !run.IsPhoneLow) endEffect?.Play();
         animator?.Play(ThroughState);
         rotateRing = true;
-        var audio = AudioManager.Instance;
-        if (audio != null)
-        {
-            audio.MusicVolumeLow();
-            audio.PlaySound(ResourceManager.Instance?.sound_arrive);
-            audio.Vibrate(AudioManager.Vibrate_Level.Vibrate_Strong);
-        }
+        run?.Feedback(TrackFeedback.Finish);
     }
 }

@@ -1,31 +1,23 @@
 using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Rendering;
+using PrismRoll.Engine.Resources;
 using PrismRoll.Engine.Scene;
-using PrismRoll.Game.Services;
 
 namespace PrismRoll.Game.Track;
 
-/// <summary>Owns one pool per kind of piece the road layout and the roadside buildings place.</summary>
+/// <summary>
+/// Owns one pool per kind of piece the road layout and the roadside buildings place: one per pooled row of its
+/// <see cref="pieces"/> table, each made from the template at that row's path in the resource catalogue.
+/// </summary>
 public sealed class ObjectManager : MonoSingleton<ObjectManager>
 {
-    // Capacities bound what the current and the next segment together may place of each kind.
-    public const int GatePoolCount = 200;
-    public const int ThroughPoolCount = 100;
-    public const int TransformSetPoolCount = 100;
-    public const int DoorPoolCount = 20;
-    public const int JumpSetPoolCount = 5;
-    public const int SpeedUpSetPoolCount = 200;
-    public const int ChannelPoolCount = 5;
-    public const int SingleBuildingPoolCount = 600;
+    /// <summary>The kinds of piece pooled here; the scene build sets it, and a test may give a table of its own.</summary>
+    public TrackPieceTable pieces = TrackPieces.Table;
 
-    public SimplePool<Gate> gatePool = new(); // capacity 200
-    public SimplePool<GameObject> throughPool = new(); // capacity 100
-    public SimplePool<TransformSet> transformSetPool = new(); // capacity 100
-    public SimplePool<Door> doorPool = new(); // capacity 20
-    public SimplePool<JumpSet> jumpSetPool = new(); // capacity 5
-    public SimplePool<SpeedUpSet> speedUpSetPool = new(); // capacity 200
-    public SimplePool<GameObject> channelPool = new(); // capacity 5
-    public SimplePool<SingleBuilding> singleBuildingPool = new(); // capacity 600
+    /// <summary>The run the pieces report to; the scene build sets it, and every piece handed out is given it.</summary>
+    public ITrackRun? run;
+
+    private object?[] pools = [];
 
     // Pieces made at scene build up to each pool's capacity, kept under an inactive holder and never woken: the
     // pool takes one where it would instantiate, so it wakes where and when a fresh one would and a level that
@@ -33,77 +25,112 @@ public sealed class ObjectManager : MonoSingleton<ObjectManager>
     private GameObject? reserveHolder;
     private readonly Dictionary<GameObject, Stack<GameObject>> reserve = new();
 
-    /// <summary>Makes the eight pools, dropping any made before without destroying their objects.</summary>
+    public SimplePool<Gate> gatePool => PoolOf<Gate>(TrackPieces.Cubes);
+    public SimplePool<GameObject> throughPool => PoolOf<GameObject>(TrackPieces.Through);
+    public SimplePool<TransformSet> transformSetPool => PoolOf<TransformSet>(TrackPieces.Pads);
+    public SimplePool<Door> doorPool => PoolOf<Door>(TrackPieces.Doors);
+    public SimplePool<JumpSet> jumpSetPool => PoolOf<JumpSet>(TrackPieces.End);
+    public SimplePool<SpeedUpSet> speedUpSetPool => PoolOf<SpeedUpSet>(TrackPieces.SpeedUps);
+    public SimplePool<GameObject> channelPool => PoolOf<GameObject>(TrackPieces.Channel);
+    public SimplePool<SingleBuilding> singleBuildingPool => PoolOf<SingleBuilding>(TrackPieces.Buildings);
+
+    /// <summary>Makes one pool per pooled kind, in table order, dropping any made before without destroying their objects.</summary>
     public void Init()
     {
         Reserve();
-        gatePool = new SimplePool<Gate>();
-        gatePool.Reset(createGate, destroyGate, GatePoolCount);
-        throughPool = new SimplePool<GameObject>();
-        throughPool.Reset(createThrough, destroyThrough, ThroughPoolCount);
-        transformSetPool = new SimplePool<TransformSet>();
-        transformSetPool.Reset(createTransformSet, destroyTransformSet, TransformSetPoolCount);
-        doorPool = new SimplePool<Door>();
-        doorPool.Reset(createDoor, destroyDoor, DoorPoolCount);
-        jumpSetPool = new SimplePool<JumpSet>();
-        jumpSetPool.Reset(createJumpSet, destroyJumpSet, JumpSetPoolCount);
-        speedUpSetPool = new SimplePool<SpeedUpSet>();
-        speedUpSetPool.Reset(createSpeedUpSet, destroySpeedUpSet, SpeedUpSetPoolCount);
-        channelPool = new SimplePool<GameObject>();
-        channelPool.Reset(createChannel, destroyChannel, ChannelPoolCount);
-        singleBuildingPool = new SimplePool<SingleBuilding>();
-        singleBuildingPool.Reset(createSingleBuilding, destroySingleBuilding, SingleBuildingPoolCount);
+        var rows = pieces.Rows;
+        var made = new object?[rows.Length];
+        for (int i = 0; i < rows.Length; i++) made[i] = rows[i].IsPooled ? rows[i].NewPool(this) : null;
+        pools = made;
+    }
+
+    /// <summary>The pool of <paramref name="piece"/>, whose elements are <typeparamref name="T"/>; made by <see cref="Init"/>.</summary>
+    public SimplePool<T> PoolOf<T>(TrackPiece piece) where T : class =>
+        (uint)piece.Index < (uint)pools.Length && pools[piece.Index] is SimplePool<T> pool
+            ? pool
+            : throw new InvalidOperationException($"no {typeof(T).Name} pool of \"{piece.Name}\"; ObjectManager.Init makes the pools");
+
+    /// <summary>A pool of <paramref name="piece"/> that makes its elements from the piece's template, up to its capacity.</summary>
+    public SimplePool<T> NewPool<T>(TrackPiece piece) where T : class
+    {
+        var pool = new SimplePool<T>();
+        pool.Reset(_ => Create<T>(piece), Destroy, piece.PoolCapacity);
+        return pool;
     }
 
     /// <summary>Makes a cube from its template.</summary>
-    public Gate? createGate(object? data) => Make<Gate>(Resources?.gate, "gate");
+    public Gate? createGate(object? data) => Create<Gate>(TrackPieces.Cubes);
 
     /// <summary>Makes a through range from its template.</summary>
-    public GameObject? createThrough(object? data) => MakeObject(Resources?.through, "through");
+    public GameObject? createThrough(object? data) => Create<GameObject>(TrackPieces.Through);
 
     /// <summary>Makes a shape-change pad from its template.</summary>
-    public TransformSet? createTransformSet(object? data) => Make<TransformSet>(Resources?.transform_set, "transform_set");
+    public TransformSet? createTransformSet(object? data) => Create<TransformSet>(TrackPieces.Pads);
 
     /// <summary>Makes a door from its template.</summary>
-    public Door? createDoor(object? data) => Make<Door>(Resources?.door, "door");
+    public Door? createDoor(object? data) => Create<Door>(TrackPieces.Doors);
 
     /// <summary>Makes an end piece from its template.</summary>
-    public JumpSet? createJumpSet(object? data) => Make<JumpSet>(Resources?.jump_set, "jump_set");
+    public JumpSet? createJumpSet(object? data) => Create<JumpSet>(TrackPieces.End);
 
     /// <summary>Makes a speed-up pad from its template.</summary>
-    public SpeedUpSet? createSpeedUpSet(object? data) => Make<SpeedUpSet>(Resources?.speed_up_set, "speed_up_set");
+    public SpeedUpSet? createSpeedUpSet(object? data) => Create<SpeedUpSet>(TrackPieces.SpeedUps);
 
     /// <summary>Makes a channel from its template.</summary>
-    public GameObject? createChannel(object? data) => MakeObject(Resources?.channel, "channel");
+    public GameObject? createChannel(object? data) => Create<GameObject>(TrackPieces.Channel);
 
     /// <summary>Makes a roadside building from its template.</summary>
-    public SingleBuilding? createSingleBuilding(object? data) => Make<SingleBuilding>(Resources?.single_building, "single_building");
+    public SingleBuilding? createSingleBuilding(object? data) => Create<SingleBuilding>(TrackPieces.Buildings);
 
     /// <summary>Destroys a cube's whole object.</summary>
-    public void destroyGate(Gate t) => World.Destroy(t.GameObject);
+    public void destroyGate(Gate t) => Destroy(t);
 
     /// <summary>Destroys a through range.</summary>
-    public void destroyThrough(GameObject t) => World.Destroy(t);
+    public void destroyThrough(GameObject t) => Destroy(t);
 
     /// <summary>Destroys a shape-change pad's whole object.</summary>
-    public void destroyTransformSet(TransformSet t) => World.Destroy(t.GameObject);
+    public void destroyTransformSet(TransformSet t) => Destroy(t);
 
     /// <summary>Destroys a door's whole object.</summary>
-    public void destroyDoor(Door t) => World.Destroy(t.GameObject);
+    public void destroyDoor(Door t) => Destroy(t);
 
     /// <summary>Destroys an end piece's whole object.</summary>
-    public void destroyJumpSet(JumpSet t) => World.Destroy(t.GameObject);
+    public void destroyJumpSet(JumpSet t) => Destroy(t);
 
     /// <summary>Destroys a speed-up pad's whole object.</summary>
-    public void destroySpeedUpSet(SpeedUpSet t) => World.Destroy(t.GameObject);
+    public void destroySpeedUpSet(SpeedUpSet t) => Destroy(t);
 
     /// <summary>Destroys a channel.</summary>
-    public void destroyChannel(GameObject t) => World.Destroy(t);
+    public void destroyChannel(GameObject t) => Destroy(t);
 
     /// <summary>Destroys a building's whole object.</summary>
-    public void destroySingleBuilding(SingleBuilding t) => World.Destroy(t.GameObject);
+    public void destroySingleBuilding(SingleBuilding t) => Destroy(t);
 
-    private static ResourceManager? Resources => ResourceManager.Instance;
+    /// <summary>
+    /// A piece of <paramref name="piece"/> from its template: its <typeparamref name="T"/> component, or the
+    /// object itself for a pool of scene objects; null, logged once, when the template or the component is missing.
+    /// </summary>
+    public T? Create<T>(TrackPiece piece) where T : class
+    {
+        var go = MakeObject(Template(piece), piece.Name);
+        if (go == null) return null;
+        piece.Join(go, run);
+        if (go is T whole) return whole;
+        if (go.GetComponent<T>() is { } part) return part;
+        Log.Once(LogLevel.Error, "track.component:" + piece.Name, $"track: the \"{piece.Name}\" template has no {typeof(T).Name}; that piece is left out");
+        World.Destroy(go);
+        return null;
+    }
+
+    /// <summary>Destroys a piece's whole object.</summary>
+    public void Destroy<T>(T t) where T : class
+    {
+        if (t is Component c) World.Destroy(c.GameObject);
+        else if (t is GameObject go) World.Destroy(go);
+    }
+
+    private GameObject? Template(TrackPiece piece) =>
+        piece.TemplatePath == null ? null : World.GetSystem<ResourceCatalog>().Load(piece.TemplatePath);
 
     private GameObject? MakeObject(GameObject? template, string kind)
     {
@@ -122,50 +149,38 @@ public sealed class ObjectManager : MonoSingleton<ObjectManager>
         return World.Instantiate(template);
     }
 
-    /// <summary>Fills the reserve of every kind up to its pool's capacity; once per scene.</summary>
+    /// <summary>Fills the reserve of every pooled kind up to its pool's capacity; once per scene.</summary>
     private void Reserve()
     {
         if (reserveHolder != null) return;
-        var r = Resources;
-        if (r == null) return;
+        var rows = pieces.Rows;
+        var templates = new GameObject?[rows.Length];
+        bool any = false;
+        for (int i = 0; i < rows.Length; i++)
+        {
+            if (!rows[i].IsPooled) continue;
+            templates[i] = Template(rows[i]);
+            any |= templates[i] != null;
+        }
+        if (!any) return;
         reserveHolder = new GameObject("PoolReserve", World);
         reserveHolder.SetActive(false);
-        ReserveKind(r.gate, GatePoolCount);
-        ReserveKind(r.through, ThroughPoolCount);
-        ReserveKind(r.transform_set, TransformSetPoolCount);
-        ReserveKind(r.door, DoorPoolCount);
-        ReserveKind(r.jump_set, JumpSetPoolCount);
-        ReserveKind(r.speed_up_set, SpeedUpSetPoolCount);
-        ReserveKind(r.channel, ChannelPoolCount);
-        ReserveKind(r.single_building, SingleBuildingPoolCount);
+        for (int i = 0; i < rows.Length; i++) ReserveKind(rows[i], templates[i]);
         // new content: room in the draw registries for it all, and the window uploads it before the run starts
         World.GetSystem<RenderSystem>().ReserveRegistries();
     }
 
-    private void ReserveKind(GameObject? template, int count)
+    private void ReserveKind(TrackPiece piece, GameObject? template)
     {
         if (template == null || reserveHolder == null) return;
+        int count = piece.PoolCapacity;
         if (!reserve.TryGetValue(template, out var spare)) reserve[template] = spare = new Stack<GameObject>(count);
         // popped from the top: the last made is handed out first, which only changes which idle copy is used
         while (spare.Count < count)
         {
             var go = World.Instantiate(template, reserveHolder.Transform);
-            go.GetComponent<Gate>()?.Reserve();
-            go.GetComponent<SpeedUpSet>()?.Reserve();
-            go.GetComponent<TransformSet>()?.Reserve();
-            go.GetComponent<JumpSet>()?.Reserve();
+            piece.ReserveCopy(go);
             spare.Push(go);
         }
-    }
-
-    private T? Make<T>(GameObject? template, string kind) where T : class
-    {
-        var go = MakeObject(template, kind);
-        if (go == null) return null;
-        var piece = go.GetComponent<T>();
-        if (piece != null) return piece;
-        Log.Once(LogLevel.Error, "track.component:" + kind, $"track: the \"{kind}\" template has no {typeof(T).Name}; that piece is left out");
-        World.Destroy(go);
-        return null;
     }
 }

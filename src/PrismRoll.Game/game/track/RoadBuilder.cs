@@ -66,8 +66,11 @@ public static class RoadBuilder
         }
     }
 
-    /// <summary>The segment template of <paramref name="def"/>, inactive, named after the segment.</summary>
-    public static SplinePath Build(World world, RoadDefinition def, Materials materials)
+    /// <summary>
+    /// The segment template of <paramref name="def"/>, inactive, named after the segment, holding the kinds of
+    /// <paramref name="pieces"/> (the game's when null).
+    /// </summary>
+    public static SplinePath Build(World world, RoadDefinition def, Materials materials, TrackPieceTable? pieces = null)
     {
         var root = new GameObject(def.Name, world);
         root.SetActive(false);
@@ -76,108 +79,16 @@ public static class RoadBuilder
         path.Rebuild();
 
         var road = root.AddComponent<Road>();
+        road.pieces = pieces ?? TrackPieces.Table;
         road.lane_num = def.Lanes;
         AddSurface(root, path, def, materials);
         if (def.FeverLines && materials.FeverLine != null) AddFeverLines(root, path, def, materials);
 
-        int pointIndex = 0, other = 0;
-        foreach (var o in def.Obstacles)
-        {
-            var sample = path.Evaluate(o.Percent);
-            switch (o.Kind)
-            {
-                case RoadObstacleKind.Row:
-                {
-                    var point = AddPoint(root, sample, $"row{pointIndex++:D2} Point(Clone)");
-                    bool open = true;
-                    for (int lane = 0; lane < o.Cells.Length; lane++)
-                    {
-                        var cell = o.Cells[lane];
-                        if (cell.Shape is not { } shape) continue;
-                        open = false;
-                        var marker = AddChild(point, "PutGate", new Vector3(def.LaneX(lane), 0f, 0f));
-                        var put = marker.AddComponent<PutGate>();
-                        put.gate_type = (PutGate.Gate_Type)(int)shape;
-                        put.isSpecial = cell.Special;
-                        put.isMoved = cell.IsMoving;
-                        put.move_speed = cell.MoveSpeed;
-                        road.putGateList.Add(put);
-                    }
-                    // the guide line reads a row with no cube as a door at its point; made now, not when a run reaches it
-                    if (open) point.AddComponent<PutDoor>();
-                    road.percentList.Add(o.Percent);
-                    break;
-                }
-                case RoadObstacleKind.Pad:
-                {
-                    var point = AddPoint(root, sample, $"pad{pointIndex++:D2} Point(Clone)");
-                    var marker = AddChild(point, "Putransform", new Vector3(o.Offset, 0f, 0f));
-                    var put = marker.AddComponent<PutTransform>();
-                    put.gate_type = (PutTransform.Gate_Type)(int)o.Shape;
-                    put.lane_num = o.Lanes;
-                    road.putTransformList.Add(put);
-                    road.percentList.Add(o.Percent);
-                    break;
-                }
-                case RoadObstacleKind.Door:
-                {
-                    var point = AddPoint(root, sample, $"door{pointIndex++:D2} Point(Clone)");
-                    var marker = AddChild(point, "Door", new Vector3(o.Offset, 0f, 0f));
-                    marker.AddComponent<PutDoor>();
-                    road.putDoorList.Add(marker);
-                    road.percentList.Add(o.Percent);
-                    break;
-                }
-                case RoadObstacleKind.SpeedUp:
-                {
-                    var holder = AddPoint(root, sample, $"speedup{other++:D2}");
-                    road.putSpeedUpList.Add(AddChild(holder, "PutSpeedUp", new Vector3(o.Offset, 0f, 0f)));
-                    break;
-                }
-                case RoadObstacleKind.Building:
-                    road.putBuildingList.Add(AddPoint(root, sample, $"building{other++:D2}"));
-                    break;
-                case RoadObstacleKind.Gem:
-                {
-                    var holder = AddPoint(root, sample, $"gem{other++:D2}");
-                    AddGem(holder, o.Offset, materials.Gem);
-                    break;
-                }
-            }
-        }
-        road.putJumpSet = AddPoint(root, path.Evaluate(def.End), "JumpSetPoint");
+        var build = new RoadBuild(root, road, def, materials);
+        foreach (var o in def.Obstacles) o.Kind.Build(build, o, path.Evaluate(o.Percent));
+        road.putJumpSet = build.AddPoint(path.Evaluate(def.End), "JumpSetPoint");
         return path;
     }
-
-    private static GameObject AddPoint(GameObject root, SplineSample sample, string name)
-    {
-        var go = new GameObject(name, root.World);
-        go.Transform.SetParent(root.Transform, false);
-        go.Transform.SetLocalPositionAndRotation(sample.Position, sample.Rotation);
-        return go;
-    }
-
-    private static GameObject AddChild(GameObject parent, string name, Vector3 localPosition)
-    {
-        var go = new GameObject(name, parent.World);
-        go.Transform.SetParent(parent.Transform, false);
-        go.Transform.LocalPosition = localPosition;
-        return go;
-    }
-
-    private static void AddGem(GameObject holder, float offset, Material material)
-    {
-        var gem = AddChild(holder, "Diamond", new Vector3(offset, 0.8f, 0f));
-        gem.Transform.LocalRotation = Rotation.Euler(0f, 45f, 0f);
-        var collider = gem.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(0.8f, 0.8f, 0.8f);
-        gem.AddComponent<Diamond>();
-        var renderer = gem.AddComponent<MeshRenderer>();
-        // four sides and two rings give a cut-stone look
-        renderer.Mesh = MeshBuilder.Sphere(0.35f, 4, 2, "Gem");
-        renderer.SharedMaterial = material;
-    }
-
     /// <summary>Rows of the surface mesh of a segment <paramref name="length"/> road units long: 2 to <see cref="MaxSurfaceRows"/>.</summary>
     public static int SurfaceRows(float length) =>
         float.IsFinite(length) ? (int)Math.Clamp(MathF.Ceiling(length / SurfaceStep), 2f, MaxSurfaceRows) : MaxSurfaceRows;
@@ -186,7 +97,7 @@ public static class RoadBuilder
     {
         int rows = SurfaceRows(path.Length);
         float half = def.RoadRange / 2f;
-        var surface = AddChild(root, "Surface", Vector3.Zero);
+        var surface = RoadBuild.AddChild(root, "Surface", Vector3.Zero);
         var sr = surface.AddComponent<MeshRenderer>();
         sr.Mesh = MeshBuilder.Surface(def.Lanes * 2, rows, (float u, float v, out Vector3 p, out Vector3 n) =>
         {
@@ -200,7 +111,7 @@ public static class RoadBuilder
         for (int b = 0; b <= def.Lanes; b++)
         {
             float x = -half + b * def.RoadRange / def.Lanes;
-            var line = AddChild(root, "Lane" + b, Vector3.Zero);
+            var line = RoadBuild.AddChild(root, "Lane" + b, Vector3.Zero);
             var lr = line.AddComponent<MeshRenderer>();
             float lx = x;
             lr.Mesh = MeshBuilder.Surface(1, rows, (float u, float v, out Vector3 p, out Vector3 n) =>
@@ -219,7 +130,7 @@ public static class RoadBuilder
     {
         int rows = SurfaceRows(path.Length);
         float half = def.RoadRange / 2f;
-        var go = AddChild(root, "Lines", Vector3.Zero);
+        var go = RoadBuild.AddChild(root, "Lines", Vector3.Zero);
         var renderer = go.AddComponent<MeshRenderer>();
         var mesh = MeshBuilder.Surface(1, rows, (float u, float v, out Vector3 p, out Vector3 n) =>
         {

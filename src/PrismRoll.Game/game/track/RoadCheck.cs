@@ -9,37 +9,27 @@ namespace PrismRoll.Game.Track;
 /// </summary>
 public static class RoadCheck
 {
-    /// <summary>Lateral room an opening leaves the ball's centre on either side of the opening's centre, road units.</summary>
-    public const float DoorSlack = 0.79f;
-
-    // Two segments are laid out at once, so one may use at most half of each pool.
-    private const int MaxCubes = ObjectManager.GatePoolCount / 2;
-    private const int MaxRows = ObjectManager.ThroughPoolCount / 2;
-    private const int MaxPads = ObjectManager.TransformSetPoolCount / 2;
-    private const int MaxDoors = ObjectManager.DoorPoolCount / 2;
-    private const int MaxSpeedUps = ObjectManager.SpeedUpSetPoolCount / 2;
-    private const int MaxBuildings = ObjectManager.SingleBuildingPoolCount / 2 / 20;
-
-    private static readonly Shape[] AllShapes = [Shape.RECTANGLE, Shape.TRIANGLE, Shape.CIRCLE, Shape.STAR];
+    /// <summary>The four shapes, in their order.</summary>
+    public static readonly Shape[] AllShapes = [Shape.RECTANGLE, Shape.TRIANGLE, Shape.CIRCLE, Shape.STAR];
 
     /// <summary>Mode levels every challenge group must cover.</summary>
     public const int ModeLevels = 5;
 
-    /// <summary>Problems of one road segment file's text.</summary>
-    public static List<ContentProblem> CheckFile(string fileName, string? text)
+    /// <summary>Problems of one road segment file's text, of the kinds of <paramref name="pieces"/> (the game's when null).</summary>
+    public static List<ContentProblem> CheckFile(string fileName, string? text, TrackPieceTable? pieces = null)
     {
-        var result = RoadFile.Parse(text, fileName);
+        var result = RoadFile.Parse(text, fileName, pieces);
         var problems = new List<ContentProblem>(result.Problems);
-        if (result.Road != null) problems.AddRange(CheckRoad(fileName, result.Road));
+        if (result.Road != null) problems.AddRange(CheckRoad(fileName, result.Road, pieces));
         return problems;
     }
 
-    /// <summary>Problems of a segment read from <paramref name="fileName"/>.</summary>
-    public static List<ContentProblem> CheckRoad(string fileName, RoadDefinition road)
+    /// <summary>Problems of a segment read from <paramref name="fileName"/>, of the kinds of <paramref name="pieces"/> (the game's when null).</summary>
+    public static List<ContentProblem> CheckRoad(string fileName, RoadDefinition road, TrackPieceTable? pieces = null)
     {
+        pieces ??= TrackPieces.Table;
         var problems = new List<ContentProblem>();
         void Error(int line, string message) => problems.Add(new ContentProblem(fileName, line, ContentSeverity.Error, message));
-        void Warn(int line, string message) => problems.Add(new ContentProblem(fileName, line, ContentSeverity.Warning, message));
 
         string stem = Path.GetFileNameWithoutExtension(fileName);
         if (stem != road.Name) Error(1, $"the file is named {stem} but the segment {road.Name}; level rows find segments by file name");
@@ -50,50 +40,13 @@ public static class RoadCheck
                 Error(road.PointLines[i], "the point repeats the one before it");
 
         double last = 0d;
-        int cubes = 0, rows = 0, pads = 0, doors = 0, speedUps = 0, buildings = 0;
-        var shapes = new HashSet<Shape>(AllShapes);
-        bool transformRoad = road.Group == "transform";
-        float w = road.RoadWidth;
+        var check = new RoadCheckState(fileName, road, problems, pieces.Count);
         foreach (var o in road.Obstacles)
         {
             if (o.Percent < 0d || o.Percent > 1d) Error(o.Line, $"percent {o.Percent} is outside 0..1");
             if (o.Percent < last) Error(o.Line, $"percent {o.Percent} comes after {last}; percents must ascend");
             last = Math.Max(last, o.Percent);
-            switch (o.Kind)
-            {
-                case RoadObstacleKind.Row:
-                    rows++;
-                    if (o.Cells.Length != road.Lanes)
-                    {
-                        Error(o.Line, $"the row has {o.Cells.Length} cell(s) for {road.Lanes} lanes");
-                        break;
-                    }
-                    foreach (var c in o.Cells) if (!c.IsEmpty) cubes++;
-                    foreach (var s in AllShapes)
-                        if (shapes.Contains(s) && !Passable(o.Cells, s))
-                            Error(o.Line, $"a {s} ball cannot pass this row (the ball may be {Show(shapes)} here)");
-                    break;
-                case RoadObstacleKind.Pad:
-                    pads++;
-                    if (MathF.Abs(o.Offset) > w) Error(o.Line, $"the pad stands at {o.Offset}, off the road (steering ±{w})");
-                    if (transformRoad && o.Lanes < road.Lanes) shapes.Add(o.Shape);
-                    else { shapes.Clear(); shapes.Add(o.Shape); }
-                    break;
-                case RoadObstacleKind.Door:
-                    doors++;
-                    if (MathF.Abs(o.Offset) > w + DoorSlack - 0.5f)
-                        Error(o.Line, $"the door's opening at {o.Offset} is out of the ball's reach (steering ±{w})");
-                    break;
-                case RoadObstacleKind.SpeedUp:
-                    speedUps++;
-                    break;
-                case RoadObstacleKind.Building:
-                    buildings++;
-                    break;
-                case RoadObstacleKind.Gem:
-                    if (MathF.Abs(o.Offset) > w) Warn(o.Line, $"the gem at {o.Offset} is out of the ball's reach (steering ±{w})");
-                    break;
-            }
+            o.Kind.Check(check, o);
         }
         if (road.EndLine != 0)
         {
@@ -101,13 +54,13 @@ public static class RoadCheck
             else if (road.End < last) Error(road.EndLine, $"the end piece at {road.End} stands before the last obstacle at {last}");
         }
 
-        int endLine = road.EndLine;
-        if (cubes > MaxCubes) Error(endLine, $"{cubes} cubes; a segment may place at most {MaxCubes}");
-        if (rows > MaxRows) Error(endLine, $"{rows} rows; a segment may place at most {MaxRows}");
-        if (pads > MaxPads) Error(endLine, $"{pads} pads; a segment may place at most {MaxPads}");
-        if (doors > MaxDoors) Error(endLine, $"{doors} doors; a segment may place at most {MaxDoors}");
-        if (speedUps > MaxSpeedUps) Error(endLine, $"{speedUps} speed-up pads; a segment may place at most {MaxSpeedUps}");
-        if (buildings > MaxBuildings) Error(endLine, $"{buildings} building markers; a segment may place at most {MaxBuildings}");
+        // the pool budgets, in table order
+        foreach (var piece in pieces.Rows)
+        {
+            if (piece.BudgetNoun == null) continue;
+            int n = check.Counted(piece);
+            if (n > piece.SegmentBudget) Error(road.EndLine, $"{n} {piece.BudgetNoun}; a segment may place at most {piece.SegmentBudget}");
+        }
         return problems;
     }
 
@@ -187,7 +140,8 @@ public static class RoadCheck
         }
     }
 
-    private static string Show(HashSet<Shape> shapes)
+    /// <summary>The shapes of <paramref name="shapes"/> in their order, as "A or B".</summary>
+    public static string Show(HashSet<Shape> shapes)
     {
         var names = new List<string>();
         foreach (var s in AllShapes) if (shapes.Contains(s)) names.Add(s.ToString());

@@ -35,7 +35,8 @@ namespace PrismRoll.Game.Track;
 /// end P                   the end piece (launch pad, joint or finish gate); exactly one
 /// </code>
 /// <para>
-/// Percents of all placing statements (row … gem) ascend in file order. Lateral offsets are road units from
+/// The placing statements (row … gem) are the words of the kinds of <see cref="TrackPiece"/> in the table the
+/// file is read with, and each kind reads and writes its own. Percents of all placing statements ascend in file order. Lateral offsets are road units from
 /// the centre, + to the right. Lane centres are (lane − (lanes − 1) / 2) × width / lanes, with width 5 for a
 /// narrow and 6.5 for a wide road: −1.67, 0, 1.67 on three lanes.
 /// </para>
@@ -87,9 +88,10 @@ public static class RoadFile
     /// <summary>What reading a file gave: the segment (null when it is unusable) and every problem, with its line.</summary>
     public sealed record Result(RoadDefinition? Road, IReadOnlyList<ContentProblem> Problems);
 
-    /// <summary>Reads a road segment file; never throws.</summary>
-    public static Result Parse(string? text, string fileName)
+    /// <summary>Reads a road segment file, placing the kinds of <paramref name="pieces"/> (the game's when null); never throws.</summary>
+    public static Result Parse(string? text, string fileName, TrackPieceTable? pieces = null)
     {
+        pieces ??= TrackPieces.Table;
         var problems = new List<ContentProblem>();
         void Error(int line, string message) => problems.Add(new ContentProblem(fileName, line, ContentSeverity.Error, message));
 
@@ -150,31 +152,6 @@ public static class RoadFile
                         road.Points.Add(new SplinePoint(pos, normal));
                         road.PointLines.Add(lineNo);
                         break;
-                    case "row":
-                        if (parts.Length < 3) throw new FormatException("row needs a percent and one cell per lane");
-                        var cells = new RoadCell[parts.Length - 2];
-                        for (int i = 0; i < cells.Length; i++) cells[i] = Cell(parts[i + 2]);
-                        road.Obstacles.Add(new RoadObstacle { Kind = RoadObstacleKind.Row, Percent = Double(parts[1]), Line = lineNo, Cells = cells });
-                        break;
-                    case "pad":
-                        road.Obstacles.Add(Pad(parts, lineNo));
-                        break;
-                    case "door":
-                    case "speedup":
-                    case "gem":
-                        Need(parts, 3, 3);
-                        road.Obstacles.Add(new RoadObstacle
-                        {
-                            Kind = key == "door" ? RoadObstacleKind.Door : key == "gem" ? RoadObstacleKind.Gem : RoadObstacleKind.SpeedUp,
-                            Percent = Double(parts[1]),
-                            Offset = Offset(parts[2]),
-                            Line = lineNo,
-                        });
-                        break;
-                    case "building":
-                        Need(parts, 2, 2);
-                        road.Obstacles.Add(new RoadObstacle { Kind = RoadObstacleKind.Building, Percent = Double(parts[1]), Line = lineNo });
-                        break;
                     case "end":
                         Need(parts, 2, 2);
                         if (road.EndLine != 0) throw new FormatException($"a second end piece (the first is on line {road.EndLine})");
@@ -182,7 +159,9 @@ public static class RoadFile
                         road.EndLine = lineNo;
                         break;
                     default:
-                        throw new FormatException($"unknown statement \"{parts[0]}\"");
+                        var piece = pieces.ByWord(key) ?? throw new FormatException($"unknown statement \"{parts[0]}\"");
+                        road.Obstacles.Add(piece.Read(parts, lineNo));
+                        break;
                 }
             }
             catch (FormatException e)
@@ -215,23 +194,7 @@ public static class RoadFile
         }
         foreach (var o in road.Obstacles)
         {
-            string at = D(o.Percent);
-            switch (o.Kind)
-            {
-                case RoadObstacleKind.Row:
-                    sb.Append("row ").Append(at);
-                    foreach (var c in o.Cells) sb.Append(' ').Append(CellText(c));
-                    break;
-                case RoadObstacleKind.Pad:
-                    sb.Append("pad ").Append(at).Append(' ').Append(Letter(o.Shape));
-                    if (o.Lanes != 3) sb.Append(" lanes ").Append(o.Lanes.ToString(CultureInfo.InvariantCulture));
-                    if (o.Offset != 0f) sb.Append(" at ").Append(F(o.Offset));
-                    break;
-                case RoadObstacleKind.Door: sb.Append("door ").Append(at).Append(' ').Append(F(o.Offset)); break;
-                case RoadObstacleKind.SpeedUp: sb.Append("speedup ").Append(at).Append(' ').Append(F(o.Offset)); break;
-                case RoadObstacleKind.Gem: sb.Append("gem ").Append(at).Append(' ').Append(F(o.Offset)); break;
-                case RoadObstacleKind.Building: sb.Append("building ").Append(at); break;
-            }
+            o.Kind.Write(sb, o);
             sb.Append('\n');
         }
         sb.Append("end ").Append(D(road.End)).Append('\n');
@@ -256,28 +219,15 @@ public static class RoadFile
         return text;
     }
 
-    private static RoadObstacle Pad(string[] parts, int line)
+    /// <summary>The obstacle of a statement <c>WORD P X</c>: a kind placed at a lateral offset.</summary>
+    public static RoadObstacle AtOffset(TrackPiece kind, string[] parts, int line)
     {
-        if (parts.Length < 3) throw new FormatException("pad needs a percent and a shape");
-        int lanes = 3;
-        float offset = 0f;
-        for (int i = 3; i < parts.Length; i += 2)
-        {
-            if (i + 1 >= parts.Length) throw new FormatException($"pad option \"{parts[i]}\" has no value");
-            switch (parts[i].ToLowerInvariant())
-            {
-                case "lanes":
-                    lanes = Int(parts[i + 1]);
-                    if (lanes < 1 || lanes > 4) throw new FormatException($"a pad covers 1 to 4 lanes, not {lanes}");
-                    break;
-                case "at": offset = Offset(parts[i + 1]); break;
-                default: throw new FormatException($"unknown pad option \"{parts[i]}\" (lanes or at)");
-            }
-        }
-        return new RoadObstacle { Kind = RoadObstacleKind.Pad, Percent = Double(parts[1]), Shape = ShapeOf(parts[2]), Lanes = lanes, Offset = offset, Line = line };
+        Need(parts, 3, 3);
+        return new RoadObstacle { Kind = kind, Percent = Double(parts[1]), Offset = Offset(parts[2]), Line = line };
     }
 
-    private static RoadCell Cell(string text)
+    /// <summary>A cell of a row: '.', or a shape letter with an optional '*' (special) and '~SPEED' (swing).</summary>
+    public static RoadCell Cell(string text)
     {
         if (text == ".") return RoadCell.Empty;
         var shape = ShapeOf(text[..1]);
@@ -296,7 +246,8 @@ public static class RoadFile
         return new RoadCell(shape, special, speed);
     }
 
-    private static Shape ShapeOf(string text) => text.ToUpperInvariant() switch
+    /// <summary>The shape of a letter R, T, C or S.</summary>
+    public static Shape ShapeOf(string text) => text.ToUpperInvariant() switch
     {
         "R" => Shape.RECTANGLE,
         "T" => Shape.TRIANGLE,
@@ -305,19 +256,22 @@ public static class RoadFile
         _ => throw new FormatException($"unknown shape \"{text}\" (R, T, C or S)"),
     };
 
-    private static void Need(string[] parts, int min, int max)
+    /// <summary>Throws unless the statement has <paramref name="min"/> to <paramref name="max"/> parts, its word included.</summary>
+    public static void Need(string[] parts, int min, int max)
     {
         if (parts.Length < min || parts.Length > max)
             throw new FormatException($"{parts[0]} takes {(min == max ? (min - 1).ToString(CultureInfo.InvariantCulture) : $"{min - 1} to {max - 1}")} value(s)");
     }
 
-    private static int Int(string s) =>
+    /// <summary>A whole number of a file.</summary>
+    public static int Int(string s) =>
         int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : throw new FormatException($"\"{s}\" is not a whole number");
 
     private static float Float(string s) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v) ? v : throw new FormatException($"\"{s}\" is not a number");
 
-    private static double Double(string s) =>
+    /// <summary>A finite number of a file, such as a percent.</summary>
+    public static double Double(string s) =>
         double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && double.IsFinite(v) ? v : throw new FormatException($"\"{s}\" is not a number");
 
     private static float Coordinate(string s, string axis)
@@ -334,7 +288,8 @@ public static class RoadFile
         return v;
     }
 
-    private static float Offset(string s)
+    /// <summary>A lateral offset within ±<see cref="MaxOffset"/>.</summary>
+    public static float Offset(string s)
     {
         float v = Float(s);
         if (MathF.Abs(v) > MaxOffset) throw new FormatException($"offset {Shown(v)} is outside ±{Shown(MaxOffset)} road units");
@@ -348,7 +303,9 @@ public static class RoadFile
     private static string Shown(float v) =>
         ((double)v).ToString(MathF.Abs(v) < 1e12f ? "#,0.###" : "0.###E+0", CultureInfo.InvariantCulture);
 
-    private static string F(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+    /// <summary>A float as a file writes it.</summary>
+    public static string F(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
 
-    private static string D(double v) => v.ToString("0.####", CultureInfo.InvariantCulture);
+    /// <summary>A percent as a file writes it.</summary>
+    public static string D(double v) => v.ToString("0.####", CultureInfo.InvariantCulture);
 }

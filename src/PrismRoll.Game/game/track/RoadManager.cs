@@ -2,7 +2,6 @@ using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.Splines;
 using PrismRoll.Game.Data;
-using PrismRoll.Game.Run;
 
 namespace PrismRoll.Game.Track;
 
@@ -83,6 +82,12 @@ public sealed class RoadManager : MonoSingleton<RoadManager>, ICreateHook
     /// </summary>
     public Transform? instanceParent;
 
+    /// <summary>The run whose mode picks the segments, and that the segments' gems report to; the scene build sets it.</summary>
+    public ITrackRun? run;
+
+    /// <summary>The pools the segments are laid out from; the scene build sets it.</summary>
+    public ObjectManager? objects;
+
     private GameData? data;
 
     /// <summary>The progress store the level's roads are read from; the shared one unless set (tests give their own).</summary>
@@ -156,7 +161,12 @@ public sealed class RoadManager : MonoSingleton<RoadManager>, ICreateHook
     {
         var instance = World.Instantiate(template, instanceParent);
         instance.GameObject.SetActive(false);
-        instance.GameObject.GetComponent<Road>()?.Reserve();
+        if (instance.GameObject.GetComponent<Road>() is { } road)
+        {
+            road.objects = objects;
+            road.Reserve();
+        }
+        foreach (var gem in instance.GameObject.GetComponentsInChildren<Diamond>(true)) gem.run = run;
         return instance;
     }
 
@@ -269,9 +279,9 @@ public sealed class RoadManager : MonoSingleton<RoadManager>, ICreateHook
         mode_roadList.Clear();
     }
 
-    private static GameMode CurrentMode => GameManager.Instance?.mode ?? GameMode.ENDLESS;
+    private GameMode CurrentMode => run?.Mode ?? GameMode.ENDLESS;
 
-    private static int ModeLevel => GameManager.Instance?.mode_level ?? 0;
+    private int ModeLevel => run?.ModeLevel ?? 0;
 
     private static bool IsQueuedMode(GameMode mode) =>
         mode is GameMode.SCORE or GameMode.DODGE or GameMode.TRANSFORM or GameMode.SPEEDUP or GameMode.RANDOM;

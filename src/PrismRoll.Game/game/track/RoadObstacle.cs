@@ -3,7 +3,8 @@ namespace PrismRoll.Game.Track;
 /// <summary>One line of a road segment file that places something on the road.</summary>
 public sealed record RoadObstacle
 {
-    public RoadObstacleKind Kind { get; init; }
+    /// <summary>The kind of piece the line places.</summary>
+    public required TrackPiece Kind { get; init; }
 
     /// <summary>Follow percent along the segment, 0–1.</summary>
     public double Percent { get; init; }

@@ -2,14 +2,15 @@ using System.Numerics;
 using PrismRoll.Engine.Physics;
 using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
-using PrismRoll.Game.Run;
-using PrismRoll.Game.Services;
 
 namespace PrismRoll.Game.Track;
 
 /// <summary>A speed-up pad: a short burst of speed for the ball; its arrows scroll.</summary>
 public sealed class SpeedUpSet : Component, IUpdateHook, IContactEnterHook
 {
+    /// <summary>The run this piece reports to; the pool's create function gives it.</summary>
+    public ITrackRun? run;
+
     /// <summary>Scroll speed of the arrows' texture, texture lengths per second (negative: towards the ball).</summary>
     public const float ScrollSpeed = -3f;
 
@@ -42,11 +43,11 @@ public sealed class SpeedUpSet : Component, IUpdateHook, IContactEnterHook
     void IContactEnterHook.OnContactEnter(Collider other)
     {
         if (!other.CompareTag(TrackRules.PlayerTag)) return;
-        var gm = GameManager.Instance;
-        if (gm == null || gm.isGameOver) return;
-        var player = gm.player;
-        if (player == null || player.isInvincible) return;
+        var run = this.run;
+        if (run == null || run.IsOver) return;
+        var player = run.Ball;
+        if (player == null || player.IsInvincible) return;
         player.SpeedUp();
-        AudioManager.Instance?.Vibrate(AudioManager.Vibrate_Level.Vibrate_Medium);
+        run.Feedback(TrackFeedback.SpeedUp);
     }
 }

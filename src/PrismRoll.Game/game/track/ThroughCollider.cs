@@ -1,6 +1,5 @@
 using PrismRoll.Engine.Physics;
 using PrismRoll.Engine.Scene;
-using PrismRoll.Game.Run;
 
 namespace PrismRoll.Game.Track;
 
@@ -9,6 +8,9 @@ namespace PrismRoll.Game.Track;
 /// </summary>
 public sealed class ThroughCollider : Component, IContactEnterHook, IFixedUpdateHook, IDisableHook
 {
+    /// <summary>The run this piece reports to; the pool's create function gives it.</summary>
+    public ITrackRun? run;
+
     /// <summary>The cubes of this row, filled at placement.</summary>
     public List<Gate> gateList = new(RowCapacity);
 
@@ -37,12 +39,7 @@ public sealed class ThroughCollider : Component, IContactEnterHook, IFixedUpdate
     void IDisableHook.OnDisable() => pending = false;
 
     /// <summary>The run while it lasts with a ball that is not invincible, else null.</summary>
-    private static GameManager? LiveRun()
-    {
-        var gm = GameManager.Instance;
-        if (gm == null || gm.isGameOver || gm.player == null || gm.player.isInvincible) return null;
-        return gm;
-    }
+    private ITrackRun? LiveRun() => run is { IsOver: false, Ball.IsInvincible: false } ? run : null;
 
     /// <summary>Scores the dodge, breaks the combo or resets the pitch, unless a cube contact settled the row.</summary>
     private void Judge()
@@ -55,7 +52,7 @@ public sealed class ThroughCollider : Component, IContactEnterHook, IFixedUpdate
             if (gateList[i].isEat) return;
 
         bool matched = false, otherShape = false, special = false;
-        var ballShape = gm.player!.shape;
+        var ballShape = gm.Ball!.Shape;
         for (int i = 0; i < gateList.Count; i++)
         {
             var g = gateList[i];

@@ -12,9 +12,6 @@ public static class TrackRules
     /// <summary>Road units between segments laid with a gap; the channel spans them.</summary>
     public const float SegmentGap = 300f;
 
-    /// <summary>Lateral offset of a speed-up pad off the centre lane, road units.</summary>
-    public const float SpeedUpLaneOffset = 1.67f;
-
     /// <summary>Marker offsets not recorded yet.</summary>
     public const float NoOffset = -100f;
 }

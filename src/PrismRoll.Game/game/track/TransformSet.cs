@@ -2,14 +2,15 @@ using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Physics;
 using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
-using PrismRoll.Game.Run;
-using PrismRoll.Game.Services;
 
 namespace PrismRoll.Game.Track;
 
 /// <summary>A shape-change pad: switches the ball to the pad's shape in slow motion while it crosses.</summary>
 public sealed class TransformSet : Component, IContactEnterHook, IContactExitHook
 {
+    /// <summary>The run this piece reports to; the pool's create function gives it.</summary>
+    public ITrackRun? run;
+
     public Shape shape;
 
     /// <summary>Holds the pad's base (child 0), light (child 1) and effect (child 3).</summary>
@@ -55,19 +56,11 @@ public sealed class TransformSet : Component, IContactEnterHook, IContactExitHoo
         part01?.SetActive(false);
         part02?.SetActive(false);
         effect_part?.SetActive(false);
-        var gm = GameManager.Instance;
-        gm?.player?.changeShape(shape, true);
-        if (gm != null)
-        {
-            gm.AddTransform();
-            if (gm.mode == GameMode.ENDLESS) gm.missions.color_changed++;
-        }
-        var audio = AudioManager.Instance;
-        if (audio != null)
-        {
-            audio.PlaySound(ResourceManager.Instance?.sound_crash);
-            audio.Vibrate(AudioManager.Vibrate_Level.Vibrate_Medium);
-        }
+        var run = this.run;
+        if (run == null) return;
+        run.Ball?.ChangeShape(shape);
+        run.PadTaken();
+        run.Feedback(TrackFeedback.Pad);
     }
 
     /// <summary>Something left the pad: normal time again.</summary>
@@ -111,7 +104,7 @@ public sealed class TransformSet : Component, IContactEnterHook, IContactExitHoo
         part02_renderer ??= part02?.GetComponent<MeshRenderer>();
         if (effect_part != null)
         {
-            bool low = GameManager.Instance is { isPhoneLow: true };
+            bool low = run is { IsPhoneLow: true };
             effect_part.SetActive(!low);
             effect ??= effect_part.GetComponent<ParticleSystem>();
             if (!low) effect?.Play();
