@@ -47,7 +47,7 @@ public class GhostRunnerTests : IDisposable
         world.GetSystem<ResourceCatalog>().ContentRoot = Track.ShippedRoads.Content;
         var run = GameScene.Build(world, new GameSceneOptions { WithScreens = false });
         var stats = RunStats.Attach(run);
-        new GameObject("Autopilot", world).AddComponent<Autopilot>().startMode = mode;
+        new GameObject("Autopilot", world).AddComponent<PrismRoll.Game.Autopilot.Autopilot>().startMode = mode;
         return new Game(world, new HeadlessHost(world), run, stats);
     }
 
