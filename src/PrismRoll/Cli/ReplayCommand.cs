@@ -106,7 +106,7 @@ public static class ReplayCommand
     /// </summary>
     public static ReplayVerdict Verify(ReplayFile replay, string contentDir)
     {
-        var (world, host, playback) = Prepare(replay, contentDir);
+        var (world, host, playback) = Prepare(replay, contentDir, drawn: false);
         long limit = ReplayPlayback.MaxLoadingSteps + (long)replay.TickCount + 16;
         for (long step = 0; step < limit && !playback.IsDone; step++)
         {
@@ -117,8 +117,11 @@ public static class ReplayCommand
         return playback.IsDone ? playback.Verdict() : new ReplayVerdict(false, Math.Max(0, playback.Tick), default, "the replay did not reach its end");
     }
 
-    /// <summary>The world <see cref="Verify"/> plays the replay in; the window's playback steps the same one.</summary>
-    public static (World world, DesktopHost host, ReplayPlayback playback) Prepare(ReplayFile replay, string contentDir)
+    /// <summary>
+    /// The world <see cref="Verify"/> plays the replay in; the window's playback steps the same one. Not
+    /// <paramref name="drawn"/>, the scene leaves out what exists only to be seen.
+    /// </summary>
+    public static (World world, DesktopHost host, ReplayPlayback playback) Prepare(ReplayFile replay, string contentDir, bool drawn = true)
     {
         var h = replay.Header;
         var prefs = new MemoryPreferenceStore();
@@ -132,7 +135,7 @@ public static class ReplayCommand
         world.GetSystem<ResourceCatalog>().ContentRoot = contentDir;
         var host = new DesktopHost(world, new HostClock(h.StartedUtc), null, adsReady: true) { AutoDismiss = true };
         Platform.InstallHost(world, host);
-        var startup = LoadingScene.Build(world, new GameSceneOptions { Clips = SoundBank.Silent(), LoadDuringIntro = false });
+        var startup = LoadingScene.Build(world, new GameSceneOptions { Clips = SoundBank.Silent(), LoadDuringIntro = false, Drawn = drawn });
         var playback = world.GetSystem<ReplayPlayback>();
         playback.Load(replay);
         if (h.Pilot)

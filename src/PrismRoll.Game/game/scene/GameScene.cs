@@ -208,6 +208,7 @@ public static class GameScene
         {
             // the bars run towards the ball, a little faster than the road's own texture
             AddLineScroller = static strip => strip.AddComponent<test_uv>().y1speed = FeverLineScroll,
+            MeshesOnFirstUse = !options.Drawn,
         };
         RoadLibrary.Register(catalog, roads, materials);
         return roads;
