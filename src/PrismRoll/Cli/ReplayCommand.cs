@@ -1,4 +1,5 @@
 using PrismRoll.Engine.Prefs;
+using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Resources;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Game.Data;
@@ -133,9 +134,10 @@ public static class ReplayCommand
         var world = new World(h.Seed) { Prefs = prefs };
         world.Device.SetScreenSize(h.ScreenWidth, h.ScreenHeight);
         world.GetSystem<ResourceCatalog>().ContentRoot = contentDir;
+        world.GetSystem<RenderSystem>().Drawn = drawn;
         var host = new DesktopHost(world, new HostClock(h.StartedUtc), null, adsReady: true) { AutoDismiss = true };
         Platform.InstallHost(world, host);
-        var startup = LoadingScene.Build(world, new GameSceneOptions { Clips = SoundBank.Silent(), LoadDuringIntro = false, Drawn = drawn });
+        var startup = LoadingScene.Build(world, new GameSceneOptions { Clips = SoundBank.Silent(), LoadDuringIntro = false });
         var playback = world.GetSystem<ReplayPlayback>();
         playback.Load(replay);
         if (h.Pilot)

@@ -208,7 +208,8 @@ public static class GameScene
         {
             // the bars run towards the ball, a little faster than the road's own texture
             AddLineScroller = static strip => strip.AddComponent<test_uv>().y1speed = FeverLineScroll,
-            MeshesOnFirstUse = !options.Drawn,
+            // where nothing draws the world, the segments' meshes wait for a first use that never comes
+            MeshesOnFirstUse = !run.World.GetSystem<RenderSystem>().Drawn,
         };
         RoadLibrary.Register(catalog, roads, materials);
         return roads;

@@ -30,10 +30,4 @@ public sealed class GameSceneOptions
     /// step a frame, so a headless replay stays frame for frame what it was.
     /// </summary>
     public bool LoadDuringIntro { get; init; }
-
-    /// <summary>
-    /// Something draws the scene. Headless nothing does: the meshes that exist only to be seen (the road's surface,
-    /// lanes and lines) are then made only if something reads them, and the simulation is the same either way.
-    /// </summary>
-    public bool Drawn { get; init; } = true;
 }
