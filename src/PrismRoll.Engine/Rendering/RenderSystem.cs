@@ -182,6 +182,8 @@ public sealed class RenderSystem : EngineSystem
 
     protected internal override void EndOfStep()
     {
+        // the pre-render hooks prepare a frame to draw (extra cameras, their targets); where nothing draws, none comes
+        if (!Drawn) return;
         Cameras.BeginWalk();
         try
         {
