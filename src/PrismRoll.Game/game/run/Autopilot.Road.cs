@@ -66,6 +66,7 @@ public sealed partial class Autopilot
 
         Transform? rowPoint = null;
         bool rowOpen = false;
+        float rowTime = 0f; // the row's time to reach, the same for each of its cubes
         var gates = road.gateList;
         for (int i = 0; i < gates.Count; i++)
         {
@@ -79,11 +80,12 @@ public sealed partial class Autopilot
                 rowOpen = false;
                 float d = PercentOf(path, point) * length - at;
                 if (d < -BehindReach || d > horizon || !Perceived(player, point, path, at, at + d)) continue;
-                rowOpen = planner.AddRow(delay + Math.Max(0f, d) / speed);
+                rowTime = delay + Math.Max(0f, d) / speed;
+                rowOpen = planner.AddRow(rowTime);
             }
             // a touched cube is settled: collected, or the one that ended the run before a revive
             if (!rowOpen || g.isEat) continue;
-            float t = delay + Math.Max(0f, PercentOf(path, point) * length - at) / speed;
+            float t = rowTime;
             float x = marker.LocalPosition.X, slack = 0f;
             if (g.move_speed != 0f)
             {
