@@ -34,6 +34,20 @@ public static class RuntimeWarmUp
     }
 
     /// <summary>
+    /// Starts making the default comparers and filling the type-check cache for the types of
+    /// <paramref name="assemblies"/> on a worker thread. Both are the runtime's own, shared by every thread, and
+    /// nothing a world computes depends on them, so the caller can go on building meanwhile; it waits for the task
+    /// (and runs <see cref="InitialiseTypes(IReadOnlyList{Assembly})"/> itself) before play that must not allocate.
+    /// </summary>
+    public static Task StartCaches(IReadOnlyList<Assembly> assemblies, int checks = DefaultChecks) =>
+        Task.Run(() =>
+        {
+            var types = ReferenceTypes(assemblies);
+            MakeDefaultComparers(types);
+            FillTypeCheckCache(types, checks);
+        });
+
+    /// <summary>
     /// Runs the static initialisation of every non-generic type of <paramref name="assemblies"/>; returns how many
     /// types were initialised. A type whose initialisation fails is reported in one line and left as it is.
     /// </summary>

@@ -13,6 +13,7 @@ public sealed class ContactSystem : EngineSystem
     private struct Entry
     {
         public Collider Collider;
+        public Transform Transform; // the collider's, kept so the per-tick bounds check reads one reference, not three
         public Bounds Bounds;
         public int Version;
         public bool Valid;
@@ -54,7 +55,7 @@ public sealed class ContactSystem : EngineSystem
             Array.Resize(ref order, count * 2);
         }
         c.SystemIndex = count;
-        entries[count] = new Entry { Collider = c, Version = int.MinValue };
+        entries[count] = new Entry { Collider = c, Transform = c.Transform, Version = int.MinValue };
         order[count] = count;
         count++;
         if (c.Swept) { swept.Add(c); c.PreviousCenter = CenterOf(c); c.HasPrevious = true; }
@@ -177,7 +178,7 @@ public sealed class ContactSystem : EngineSystem
         for (int i = 0; i < count; i++)
         {
             ref var e = ref entries[i];
-            var t = e.Collider.Transform;
+            var t = e.Transform;
             if (e.Valid && e.Version == t.Version) continue;
             e.Bounds = e.Collider.WorldBounds;
             e.Version = t.Version; // read after the pose, which cleans the transform

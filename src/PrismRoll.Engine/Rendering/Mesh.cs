@@ -17,6 +17,10 @@ public enum IndexFormat { UInt16, UInt32 }
 /// every change, <see cref="TopologyVersion"/> only when the vertex count or the triangles change, so the
 /// backend can re-upload just the vertex data of a ribbon whose layout stays.
 /// </para>
+/// <para>
+/// A mesh made with <see cref="OnFirstUse"/> holds only how to make its contents until something reads or changes
+/// them, so a world that is never drawn (headless) does not build the meshes that exist only to be seen.
+/// </para>
 /// </summary>
 public sealed class Mesh
 {
@@ -33,41 +37,58 @@ public sealed class Mesh
 
     private Bounds bounds;
     private bool boundsExplicit;
+    private int version, topologyVersion;
+    private bool isDynamic;
+    private Func<Mesh>? make;
 
     public Mesh(string name = "") => Name = name;
+
+    /// <summary>
+    /// A mesh named <paramref name="name"/> whose contents are those of the mesh <paramref name="make"/> returns,
+    /// made the first time any of them is read or changed: never, where nothing draws it.
+    /// </summary>
+    public static Mesh OnFirstUse(string name, Func<Mesh> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        return new Mesh(name) { make = make };
+    }
+
+    /// <summary>False while a mesh made with <see cref="OnFirstUse"/> has not yet needed its contents.</summary>
+    public bool IsMade => make == null;
 
     public string Name { get; set; }
 
     /// <summary>Bumped on any change.</summary>
-    public int Version { get; private set; }
+    public int Version { get { Made(); return version; } }
 
     /// <summary>Bumped when the vertex count or the triangles change.</summary>
-    public int TopologyVersion { get; private set; }
+    public int TopologyVersion { get { Made(); return topologyVersion; } }
 
     /// <summary>A hint that the mesh is rewritten often, so the backend keeps its buffers writable.</summary>
-    public bool IsDynamic { get; private set; }
+    public bool IsDynamic { get { Made(); return isDynamic; } }
 
     public void MarkDynamic()
     {
-        if (IsDynamic) return;
-        IsDynamic = true;
-        Version++;
+        Made();
+        if (isDynamic) return;
+        isDynamic = true;
+        version++;
     }
 
     // ---- reading ----
 
-    public int VertexCount => vertexCount;
-    public ReadOnlySpan<Vector3> Vertices => vertices.AsSpan(0, vertexCount);
-    public ReadOnlySpan<Vector3> Normals => normals.AsSpan(0, normalCount);
-    public ReadOnlySpan<Vector2> Uv => uv.AsSpan(0, uvCount);
-    public ReadOnlySpan<Color32> Colors => colors.AsSpan(0, colorCount);
+    public int VertexCount { get { Made(); return vertexCount; } }
+    public ReadOnlySpan<Vector3> Vertices { get { Made(); return vertices.AsSpan(0, vertexCount); } }
+    public ReadOnlySpan<Vector3> Normals { get { Made(); return normals.AsSpan(0, normalCount); } }
+    public ReadOnlySpan<Vector2> Uv { get { Made(); return uv.AsSpan(0, uvCount); } }
+    public ReadOnlySpan<Color32> Colors { get { Made(); return colors.AsSpan(0, colorCount); } }
 
-    public bool HasNormals => vertexCount > 0 && normalCount == vertexCount;
-    public bool HasUv => vertexCount > 0 && uvCount == vertexCount;
-    public bool HasColors => vertexCount > 0 && colorCount == vertexCount;
+    public bool HasNormals { get { Made(); return vertexCount > 0 && normalCount == vertexCount; } }
+    public bool HasUv { get { Made(); return vertexCount > 0 && uvCount == vertexCount; } }
+    public bool HasColors { get { Made(); return vertexCount > 0 && colorCount == vertexCount; } }
 
     /// <summary>16-bit indices whenever every vertex can be reached with them.</summary>
-    public IndexFormat IndexFormat => vertexCount <= 65536 ? IndexFormat.UInt16 : IndexFormat.UInt32;
+    public IndexFormat IndexFormat { get { Made(); return vertexCount <= 65536 ? IndexFormat.UInt16 : IndexFormat.UInt32; } }
 
     /// <summary>
     /// False when some triangle points past the last vertex (the vertices were shortened after the triangles
@@ -77,6 +98,7 @@ public sealed class Mesh
     {
         get
         {
+            Made();
             for (int s = 0; s < subMeshCount; s++)
                 if (maxIndex[s] >= vertexCount) return false;
             return true;
@@ -86,9 +108,10 @@ public sealed class Mesh
     /// <summary>Number of triangle lists; each is drawn with the renderer's material of the same index.</summary>
     public int SubMeshCount
     {
-        get => subMeshCount;
+        get { Made(); return subMeshCount; }
         set
         {
+            Made();
             int n = Math.Max(1, value);
             if (n == subMeshCount) return;
             if (n > indices.Length)
@@ -101,21 +124,25 @@ public sealed class Mesh
             }
             for (int i = n; i < subMeshCount; i++) { indexCounts[i] = 0; maxIndex[i] = -1; }
             subMeshCount = n;
-            Version++;
-            TopologyVersion++;
+            version++;
+            topologyVersion++;
         }
     }
 
     /// <summary>The triangles of the first sub-mesh, three indices each.</summary>
     public ReadOnlySpan<int> Triangles => GetTriangles(0);
 
-    public ReadOnlySpan<int> GetTriangles(int subMesh) =>
-        (uint)subMesh < (uint)subMeshCount ? indices[subMesh].AsSpan(0, indexCounts[subMesh]) : ReadOnlySpan<int>.Empty;
+    public ReadOnlySpan<int> GetTriangles(int subMesh)
+    {
+        Made();
+        return (uint)subMesh < (uint)subMeshCount ? indices[subMesh].AsSpan(0, indexCounts[subMesh]) : ReadOnlySpan<int>.Empty;
+    }
 
     public int TriangleCount
     {
         get
         {
+            Made();
             int n = 0;
             for (int s = 0; s < subMeshCount; s++) n += indexCounts[s];
             return n / 3;
@@ -138,49 +165,54 @@ public sealed class Mesh
     /// </summary>
     public Bounds Bounds
     {
-        get => bounds;
-        set { bounds = value; boundsExplicit = true; Version++; }
+        get { Made(); return bounds; }
+        set { Made(); bounds = value; boundsExplicit = true; version++; }
     }
 
     // ---- writing ----
 
     public void SetVertices(ReadOnlySpan<Vector3> source)
     {
+        Made();
         bool countChanged = source.Length != vertexCount;
         Store(ref vertices, source);
         vertexCount = source.Length;
         if (!boundsExplicit) bounds = BoundsOf(Vertices);
-        Version++;
-        if (countChanged) TopologyVersion++;
+        version++;
+        if (countChanged) topologyVersion++;
     }
 
     public void SetNormals(ReadOnlySpan<Vector3> source)
     {
+        Made();
         Store(ref normals, source);
         normalCount = source.Length;
-        Version++;
+        version++;
     }
 
     public void SetUVs(ReadOnlySpan<Vector2> source)
     {
+        Made();
         Store(ref uv, source);
         uvCount = source.Length;
-        Version++;
+        version++;
     }
 
     public void SetColors(ReadOnlySpan<Color32> source)
     {
+        Made();
         Store(ref colors, source);
         colorCount = source.Length;
-        Version++;
+        version++;
     }
 
     public void SetColors(ReadOnlySpan<Color> source)
     {
+        Made();
         if (colors.Length < source.Length) colors = new Color32[source.Length];
         for (int i = 0; i < source.Length; i++) colors[i] = Color32.FromColor(source[i]);
         colorCount = source.Length;
-        Version++;
+        version++;
     }
 
     /// <summary>
@@ -189,6 +221,7 @@ public sealed class Mesh
     /// </summary>
     public void SetTriangles(ReadOnlySpan<int> triangles, int subMesh = 0)
     {
+        Made();
         if (subMesh < 0) { Log.Warn($"mesh '{Name}': sub-mesh {subMesh} does not exist"); return; }
         if (triangles.Length % 3 != 0)
         {
@@ -210,32 +243,35 @@ public sealed class Mesh
         Store(ref indices[subMesh], triangles);
         indexCounts[subMesh] = triangles.Length;
         maxIndex[subMesh] = max;
-        Version++;
-        TopologyVersion++;
+        version++;
+        topologyVersion++;
     }
 
     /// <summary>Drops all data; the storage is kept for the next fill.</summary>
     public void Clear()
     {
+        Made();
         vertexCount = normalCount = uvCount = colorCount = 0;
         for (int s = 0; s < indexCounts.Length; s++) { indexCounts[s] = 0; maxIndex[s] = -1; }
         subMeshCount = 1;
         bounds = default;
         boundsExplicit = false;
-        Version++;
-        TopologyVersion++;
+        version++;
+        topologyVersion++;
     }
 
     public void RecalculateBounds()
     {
+        Made();
         boundsExplicit = false;
         bounds = BoundsOf(Vertices);
-        Version++;
+        version++;
     }
 
     /// <summary>Smooth normals: each vertex gets the area-weighted mean of the faces that use it.</summary>
     public void RecalculateNormals()
     {
+        Made();
         if (normals.Length < vertexCount) normals = new Vector3[vertexCount];
         var n = normals.AsSpan(0, vertexCount);
         n.Clear();
@@ -255,10 +291,26 @@ public sealed class Mesh
         }
         for (int i = 0; i < n.Length; i++) n[i] = Mathx.SafeNormalize(n[i], Vector3.UnitY);
         normalCount = vertexCount;
-        Version++;
+        version++;
     }
 
-    public override string ToString() => $"{Name} ({vertexCount} vertices, {TriangleCount} triangles)";
+    public override string ToString() => IsMade ? $"{Name} ({vertexCount} vertices, {TriangleCount} triangles)" : $"{Name} (not made yet)";
+
+    // The contents of a mesh made on first use, taken over from the mesh its maker returns.
+    private void Made()
+    {
+        if (make == null) return;
+        var f = make;
+        make = null;
+        var m = f();
+        m.Made();
+        vertices = m.vertices; normals = m.normals; uv = m.uv; colors = m.colors;
+        vertexCount = m.vertexCount; normalCount = m.normalCount; uvCount = m.uvCount; colorCount = m.colorCount;
+        indices = m.indices; indexCounts = m.indexCounts; maxIndex = m.maxIndex; subMeshCount = m.subMeshCount;
+        bounds = m.bounds; boundsExplicit = m.boundsExplicit; isDynamic = m.isDynamic;
+        version++;
+        topologyVersion++;
+    }
 
     private static void Store<T>(ref T[] storage, ReadOnlySpan<T> source)
     {

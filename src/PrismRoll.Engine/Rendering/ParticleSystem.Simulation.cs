@@ -49,20 +49,26 @@ public sealed partial class ParticleSystem
     {
         var g = Gravity * GravityModifier;
         if (SimulationSpace == ParticleSimulationSpace.Local && g != Vector3.Zero) g = Transform.InverseTransformDirection(g);
+        // the array and the count in locals: a write through a particle's reference could otherwise be taken to
+        // change the fields, which would then be read again for every particle
+        var all = particles;
+        int count = Math.Min(particleCount, all.Length);
+        var fall = g * dt;
         int i = 0;
-        while (i < particleCount)
+        while (i < count)
         {
-            ref var p = ref particles[i];
+            ref var p = ref all[i];
             p.Age += dt;
             if (p.Age >= p.Lifetime)
             {
-                particles[i] = particles[--particleCount];
+                all[i] = all[--count];
                 continue;
             }
-            p.Velocity += g * dt;
+            p.Velocity += fall;
             p.Position += p.Velocity * dt;
             i++;
         }
+        particleCount = count;
         looksStale = true;
     }
 

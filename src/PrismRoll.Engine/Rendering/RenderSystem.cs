@@ -20,6 +20,12 @@ public sealed class RenderSystem : EngineSystem
     public RegisteredList<TrailRenderer> TrailRenderers { get; } = new();
     public RegisteredList<Animator> Animators { get; } = new();
 
+    /// <summary>
+    /// False when nothing draws this world (a headless session, a replay's check): what exists only to be seen
+    /// (painted textures, the road's meshes) may then be made on first use, which there is never.
+    /// </summary>
+    public bool Drawn { get; set; } = true;
+
     /// <summary>The world's sky, drawn by cameras that clear to the sky and have no sky of their own.</summary>
     public Material? SkyboxMaterial { get; set; }
 
@@ -176,6 +182,8 @@ public sealed class RenderSystem : EngineSystem
 
     protected internal override void EndOfStep()
     {
+        // the pre-render hooks prepare a frame to draw (extra cameras, their targets); where nothing draws, none comes
+        if (!Drawn) return;
         Cameras.BeginWalk();
         try
         {

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using PrismRoll.Engine.Core;
+using PrismRoll.Engine.Scene;
 
 namespace PrismRoll.Engine.Rendering;
 
@@ -13,12 +14,18 @@ public enum FilterMode { Point, Bilinear, Trilinear }
 /// An image of RGBA8 pixels, row by row from the bottom row up (pixel (0, 0) is the lower left corner, where
 /// texture coordinate (0, 0) reads). Pixel writes are staged until <see cref="Apply"/>, which bumps
 /// <see cref="Version"/> so the backend uploads the image once per batch of changes.
+/// <para>
+/// A texture painted by <see cref="FromFunction"/> in a world that nothing draws (headless) is painted only when its
+/// pixels are first read or changed: there, nothing ever looks at most of them.
+/// </para>
 /// </summary>
 public class Texture
 {
     private Color32[] pixels;
     private TextureWrapMode wrapMode = TextureWrapMode.Repeat;
     private FilterMode filterMode = FilterMode.Bilinear;
+    private int version;
+    private Func<int, int, Color32>? paint;
 
     public Texture(int width, int height, string name = "")
     {
@@ -40,7 +47,14 @@ public class Texture
     public int Height { get; private set; }
 
     /// <summary>Bumped by <see cref="Apply"/>, by resizing and by sampler changes; the backend compares it with what it uploaded.</summary>
-    public int Version { get; private protected set; }
+    public int Version
+    {
+        get { Painted(); return version; }
+        private protected set => version = value;
+    }
+
+    /// <summary>False while a texture left to be painted on first use has not been painted yet.</summary>
+    public bool IsPainted => paint == null;
 
     /// <summary>True when the pixels live here (and false for render textures).</summary>
     public virtual bool HasPixelData => true;
@@ -48,26 +62,27 @@ public class Texture
     public TextureWrapMode WrapMode
     {
         get => wrapMode;
-        set { if (wrapMode != value) { wrapMode = value; Version++; } }
+        set { if (wrapMode != value) { wrapMode = value; version++; } }
     }
 
     public FilterMode FilterMode
     {
         get => filterMode;
-        set { if (filterMode != value) { filterMode = value; Version++; } }
+        set { if (filterMode != value) { filterMode = value; version++; } }
     }
 
-    public ReadOnlySpan<Color32> Pixels => pixels;
+    public ReadOnlySpan<Color32> Pixels { get { Painted(); return pixels; } }
 
     /// <summary>The pixel array itself, for engine code that paints a whole texture in place (the UI atlas); call <see cref="Apply"/> after.</summary>
-    internal Color32[] WritablePixels => pixels;
+    internal Color32[] WritablePixels { get { Painted(); return pixels; } }
 
     /// <summary>The pixels as RGBA bytes, bottom row first.</summary>
-    public ReadOnlySpan<byte> PixelBytes => MemoryMarshal.AsBytes(pixels.AsSpan());
+    public ReadOnlySpan<byte> PixelBytes { get { Painted(); return MemoryMarshal.AsBytes(pixels.AsSpan()); } }
 
     /// <summary>The pixel at (x, y), with coordinates outside the image wrapped or clamped by <see cref="WrapMode"/>.</summary>
     public Color32 GetPixel(int x, int y)
     {
+        Painted();
         if (pixels.Length == 0) return Color32.Clear;
         return pixels[Wrap(y, Height) * Width + Wrap(x, Width)];
     }
@@ -107,17 +122,22 @@ public class Texture
     }
 
     /// <summary>Publishes the staged pixel writes to the backend.</summary>
-    public void Apply() => Version++;
+    public void Apply()
+    {
+        Painted();
+        version++;
+    }
 
     /// <summary>Changes the size; a texture with pixels here loses them (all transparent black).</summary>
     public void Resize(int width, int height)
     {
         var (w, h) = CheckedSize(width, height, Name);
+        Painted();
         if (w == Width && h == Height) return;
         Width = w;
         Height = h;
         if (HasPixelData) pixels = new Color32[w * h];
-        Version++;
+        version++;
     }
 
     /// <summary>A texture of one colour.</summary>
@@ -129,9 +149,20 @@ public class Texture
         return t;
     }
 
-    /// <summary>A texture whose pixel (x, y) is <paramref name="pixel"/>(x, y).</summary>
+    /// <summary>
+    /// A texture whose pixel (x, y) is <paramref name="pixel"/>(x, y). Made in a world that nothing draws, it is painted
+    /// when its pixels are first used, so <paramref name="pixel"/> must not depend on anything that changes meanwhile.
+    /// </summary>
     public static Texture FromFunction(int width, int height, Func<int, int, Color32> pixel, string name = "")
     {
+        ArgumentNullException.ThrowIfNull(pixel);
+        if (World.HasCurrent && !World.Current.GetSystem<RenderSystem>().Drawn)
+        {
+            // the size is checked now, as for a texture painted at once; the pixels wait for their first use
+            var later = new Texture(width, height, name, cpuPixels: false) { paint = pixel };
+            later.version = 1;
+            return later;
+        }
         var t = new Texture(width, height, name);
         for (int y = 0; y < t.Height; y++)
             for (int x = 0; x < t.Width; x++)
@@ -142,8 +173,21 @@ public class Texture
 
     public override string ToString() => $"{Name} ({Width}x{Height})";
 
+    // The pixels of a texture left to be painted on first use, painted now.
+    private void Painted()
+    {
+        if (paint == null) return;
+        var f = paint;
+        paint = null;
+        pixels = new Color32[Width * Height];
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+                pixels[y * Width + x] = f(x, y);
+    }
+
     private bool CanWrite()
     {
+        Painted();
         if (HasPixelData) return true;
         Log.Warn($"texture '{Name}' keeps no pixels here; the write is ignored");
         return false;

@@ -67,11 +67,24 @@ public sealed class UIPanel : Component
         corners[3] = Vector3.Transform(new Vector3(r.XMax, r.YMin, 0f), m);
     }
 
+    /// <summary>
+    /// The object's panel, as <see cref="GameObject.GetComponent{T}"/> finds it. The draw list asks for every widget's
+    /// panel every frame: a check against this one sealed type is a compare, where the shared generic lookup calls
+    /// the runtime's cast helper for each component of each ancestor.
+    /// </summary>
+    internal static UIPanel? On(GameObject go)
+    {
+        var list = go.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is UIPanel p && !p.Destroyed) return p;
+        return null;
+    }
+
     internal static UIPanel? Find(Transform? from)
     {
         for (var t = from; t != null; t = t.Parent)
         {
-            var p = t.GameObject.GetComponent<UIPanel>();
+            var p = On(t.GameObject);
             if (p != null) return p;
         }
         return null;
@@ -82,7 +95,7 @@ public sealed class UIPanel : Component
     {
         for (var t = from; t != null; t = t.Parent)
         {
-            var p = t.GameObject.GetComponent<UIPanel>();
+            var p = On(t.GameObject);
             if (p != null && p.Enabled && !p.IsInsideClip(world)) return false;
         }
         return true;
@@ -96,7 +109,7 @@ public sealed class UIPanel : Component
             var go = t.GameObject;
             var w = go.GetComponent<Widget>();
             if (w != null) a *= w.Alpha;
-            var p = go.GetComponent<UIPanel>();
+            var p = On(go);
             if (p != null) a *= p.alpha;
         }
         return a;

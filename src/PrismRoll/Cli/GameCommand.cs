@@ -1,4 +1,5 @@
 using PrismRoll.Engine.Core;
+using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Game.Autopilot;
 using PrismRoll.Game;
@@ -92,6 +93,8 @@ public static class GameCommand
         // (the cache in the data folder, or synthesis) and go in between frames, so start-up never waits for them
         var clips = o.Headless ? SoundBank.Silent() : SoundBank.InBackground(session.DataDir);
         if (!o.Headless) world.GetSystem<SoundBankPump>().Bank = clips;
+        // nor is anything seen: what exists only to be drawn is made if something asks for it
+        if (o.Headless) world.GetSystem<RenderSystem>().Drawn = false;
         var startup = LoadingScene.Build(world, new GameSceneOptions { Clips = clips, LoadDuringIntro = !o.Headless });
         var mode = GameMode.ENDLESS;
         bool challenge = o.Mode != null && Enum.TryParse(o.Mode, true, out mode) && mode != GameMode.ENDLESS;

@@ -1,4 +1,5 @@
 using PrismRoll.Engine.Prefs;
+using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Resources;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Game.Data;
@@ -106,7 +107,7 @@ public static class ReplayCommand
     /// </summary>
     public static ReplayVerdict Verify(ReplayFile replay, string contentDir)
     {
-        var (world, host, playback) = Prepare(replay, contentDir);
+        var (world, host, playback) = Prepare(replay, contentDir, drawn: false);
         long limit = ReplayPlayback.MaxLoadingSteps + (long)replay.TickCount + 16;
         for (long step = 0; step < limit && !playback.IsDone; step++)
         {
@@ -117,8 +118,11 @@ public static class ReplayCommand
         return playback.IsDone ? playback.Verdict() : new ReplayVerdict(false, Math.Max(0, playback.Tick), default, "the replay did not reach its end");
     }
 
-    /// <summary>The world <see cref="Verify"/> plays the replay in; the window's playback steps the same one.</summary>
-    public static (World world, DesktopHost host, ReplayPlayback playback) Prepare(ReplayFile replay, string contentDir)
+    /// <summary>
+    /// The world <see cref="Verify"/> plays the replay in; the window's playback steps the same one. Not
+    /// <paramref name="drawn"/>, the scene leaves out what exists only to be seen.
+    /// </summary>
+    public static (World world, DesktopHost host, ReplayPlayback playback) Prepare(ReplayFile replay, string contentDir, bool drawn = true)
     {
         var h = replay.Header;
         var prefs = new MemoryPreferenceStore();
@@ -130,6 +134,7 @@ public static class ReplayCommand
         var world = new World(h.Seed) { Prefs = prefs };
         world.Device.SetScreenSize(h.ScreenWidth, h.ScreenHeight);
         world.GetSystem<ResourceCatalog>().ContentRoot = contentDir;
+        world.GetSystem<RenderSystem>().Drawn = drawn;
         var host = new DesktopHost(world, new HostClock(h.StartedUtc), null, adsReady: true) { AutoDismiss = true };
         Platform.InstallHost(world, host);
         var startup = LoadingScene.Build(world, new GameSceneOptions { Clips = SoundBank.Silent(), LoadDuringIntro = false });

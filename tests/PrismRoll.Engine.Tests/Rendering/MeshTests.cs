@@ -65,6 +65,50 @@ public class MeshTests
     }
 
     [Fact]
+    public void A_mesh_made_on_first_use_is_made_once_when_first_read_and_holds_the_maker_s_contents()
+    {
+        int made = 0;
+        var mesh = Mesh.OnFirstUse("later", () => { made++; return Ribbon(4, out _); });
+
+        Assert.True(made == 0 && !mesh.IsMade, "the mesh was made before anything asked for its contents");
+        Assert.Equal("later", mesh.Name);
+        Assert.Contains("not made", mesh.ToString());
+        Assert.True(made == 0, "naming or printing the mesh made it");
+
+        var eager = Ribbon(4, out _);
+        Assert.Equal(eager.VertexCount, mesh.VertexCount);
+        Assert.True(made == 1 && mesh.IsMade, $"the maker ran {made} times on the first read");
+        Assert.Equal(eager.Vertices.ToArray(), mesh.Vertices.ToArray());
+        Assert.Equal(eager.Triangles.ToArray(), mesh.Triangles.ToArray());
+        Assert.Equal(eager.Bounds, mesh.Bounds);
+        Assert.True(mesh.Version > 0 && mesh.TopologyVersion > 0, "a made mesh reads as never changed, so a backend would not upload it");
+        Assert.True(made == 1, $"the maker ran {made} times in all");
+    }
+
+    // Whatever is asked first, the contents are made before it is answered or applied.
+    public static TheoryData<string, Func<Mesh, object>> FirstUses => new()
+    {
+        { "bounds", m => m.Bounds },
+        { "triangle count", m => m.TriangleCount },
+        { "sub-mesh count", m => m.SubMeshCount },
+        { "version", m => m.Version },
+        { "validity", m => m.IsValid },
+        { "new uvs", m => { m.SetUVs(new Vector2[m.VertexCount]); return m.HasUv; } },
+        { "clear", m => { m.Clear(); return m.VertexCount; } },
+    };
+
+    [Theory]
+    [MemberData(nameof(FirstUses))]
+    public void Any_first_use_makes_the_contents_before_it_acts(string use, Func<Mesh, object> first)
+    {
+        var mesh = Mesh.OnFirstUse("later", () => Ribbon(3, out _));
+        first(mesh);
+        Assert.True(mesh.IsMade, $"{use} did not make the mesh");
+        if (use == "clear") Assert.True(mesh.VertexCount == 0, "the maker's contents came back after a clear");
+        else Assert.True(mesh.VertexCount == 6, $"after {use} the mesh has {mesh.VertexCount} vertices, not the maker's 6");
+    }
+
+    [Fact]
     public void Bad_triangle_lists_are_refused_and_the_old_ones_stay()
     {
         var mesh = Ribbon(3, out _);

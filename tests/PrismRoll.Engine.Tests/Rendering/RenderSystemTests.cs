@@ -89,6 +89,20 @@ public class RenderSystemTests
     }
 
     [Fact]
+    public void A_world_nothing_draws_prepares_no_frames_and_still_ages_its_effects()
+    {
+        var w = new World { ThrowOnException = true };
+        w.GetSystem<RenderSystem>().Drawn = false;
+        var hook = new GameObject("cam", w).AddComponent<Camera>().GameObject.AddComponent<PreRender>();
+        var fx = new GameObject("fx", w).AddComponent<ParticleSystem>();
+        fx.Emission.RateOverTime = 60f;
+        fx.Play();
+        new HeadlessHost(w).Run(30);
+        Assert.True(hook.Calls == 0, $"a pre-render hook ran {hook.Calls} times in a world nothing draws");
+        Assert.True(fx.ParticleCount > 0, "the effects stopped where nothing is drawn, though their randoms are the run's");
+    }
+
+    [Fact]
     public void Trails_record_moving_points_and_let_old_ones_age_away()
     {
         var w = new World { ThrowOnException = true };

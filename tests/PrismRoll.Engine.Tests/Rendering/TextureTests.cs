@@ -1,5 +1,6 @@
 using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Rendering;
+using PrismRoll.Engine.Scene;
 
 namespace PrismRoll.Engine.Tests.Rendering;
 
@@ -17,6 +18,45 @@ public class TextureTests
         var t = Texture.FromFunction(4, 1, (px, _) => new Color32((byte)px, 0, 0));
         t.WrapMode = mode;
         Assert.Equal(expectedColumn, t.GetPixel(x, 0).R);
+    }
+
+    private static Color32 Paint(int x, int y) => new((byte)(x * 40), (byte)(y * 70), 9, 255);
+
+    // Whatever is asked first, a texture left for its first use is painted before it answers.
+    public static TheoryData<string, Func<Texture, object>> FirstUses => new()
+    {
+        { "pixels", t => t.Pixels.ToArray() },
+        { "bytes", t => t.PixelBytes.ToArray() },
+        { "one pixel", t => t.GetPixel(1, 2) },
+        { "version", t => t.Version },
+        { "apply", t => { t.Apply(); return t.Version; } },
+        { "a write", t => { t.SetPixel(0, 0, Color32.White); return t.GetPixel(0, 0); } },
+    };
+
+    [Theory]
+    [MemberData(nameof(FirstUses))]
+    public void In_a_world_nothing_draws_a_painted_texture_waits_for_its_first_use(string use, Func<Texture, object> first)
+    {
+        var drawn = new World();
+        var eager = Texture.FromFunction(3, 4, Paint, "eager");
+        var world = new World();
+        world.GetSystem<RenderSystem>().Drawn = false;
+        int calls = 0;
+        var later = Texture.FromFunction(3, 4, (x, y) => { calls++; return Paint(x, y); }, "later");
+
+        Assert.True(eager.IsPainted, "a texture made in a drawn world was left unpainted");
+        Assert.True(!later.IsPainted && calls == 0, "a texture made in a world nothing draws was painted at once");
+        Assert.True(later.Width == 3 && later.Height == 4 && later.Name == "later", "the unpainted texture lost its size or name");
+        later.WrapMode = TextureWrapMode.Clamp;
+        Assert.True(calls == 0, "a sampler change painted the texture");
+
+        var answer = first(later);
+        Assert.True(later.IsPainted && calls == 12, $"after {use} the texture was painted with {calls} of its 12 pixels");
+        if (use == "a write") Assert.Equal(Color32.White, (Color32)answer);
+        else Assert.Equal(eager.GetPixel(1, 2), later.GetPixel(1, 2));
+        Assert.Equal(eager.Pixels.Slice(1).ToArray(), later.Pixels.Slice(1).ToArray());
+        Assert.True(calls == 12, "the texture was painted twice");
+        GC.KeepAlive(drawn);
     }
 
     [Fact]

@@ -70,6 +70,8 @@ public static class GameScene
                 world.GetSystem<TweenSystem>().Reserve(TrackPieces.Cubes.PoolCapacity + 128, TrackPieces.Cubes.PoolCapacity + 64);
                 // the pieces reserved asleep at full pool capacity may all be awake at a level's peak
                 world.GetSystem<Engine.Physics.ContactSystem>().Reserve(1024);
+                // one step a frame: the runtime's caches fill on a worker while the next steps build
+                if (!options.LoadDuringIntro && !load.WarmedUp) load.CachesWarming = RuntimeWarmUp.StartCaches(WarmedAssemblies);
                 load.Catalog = GameBoot.RegisterContent(world, options.Clips ?? new SoundBank());
                 GameBoot.PrepareProgress(world);
                 break;
@@ -97,7 +99,7 @@ public static class GameScene
                 // everything reserved asleep above wakes into these lists during play
                 world.ReserveHooks(64);
                 world.GetSystem<RenderSystem>().ReserveRegistries();
-                if (!load.WarmedUp) WarmUp();
+                if (!load.WarmedUp) WarmUp(load.CachesWarming);
                 break;
         }
     }
@@ -159,10 +161,23 @@ public static class GameScene
 
     private static readonly System.Reflection.Assembly[] WarmedAssemblies = [typeof(World).Assembly, typeof(GameScene).Assembly];
 
-    // The runtime's type-check cache and comparers are made now, not by a lookup first made mid-run.
-    private static void WarmUp()
+    // The runtime's type-check cache and comparers are made now (or were begun at the first step), not by a lookup
+    // first made mid-run.
+    private static void WarmUp(Task? caches)
     {
-        RuntimeWarmUp.Run(WarmedAssemblies);
+        if (caches == null) RuntimeWarmUp.Run(WarmedAssemblies);
+        else
+        {
+            RuntimeWarmUp.InitialiseTypes(WarmedAssemblies);
+            try
+            {
+                caches.Wait();
+            }
+            catch (AggregateException e)
+            {
+                Log.Warn($"start-up: the runtime's caches were not all made ahead: {e.InnerException?.Message ?? e.Message}");
+            }
+        }
         PrepareAnalytics();
     }
 
@@ -225,6 +240,8 @@ public static class GameScene
         {
             // the bars run towards the ball, a little faster than the road's own texture
             AddLineScroller = static strip => strip.AddComponent<test_uv>().y1speed = FeverLineScroll,
+            // where nothing draws the world, the segments' meshes wait for a first use that never comes
+            MeshesOnFirstUse = !run.World.GetSystem<RenderSystem>().Drawn,
         };
         RoadLibrary.Register(catalog, roads, materials);
         return roads;

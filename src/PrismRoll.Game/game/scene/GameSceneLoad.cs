@@ -39,6 +39,9 @@ public sealed class GameSceneLoad
     /// <summary>The runtime warm-up ran ahead of the activation, when the load is spread.</summary>
     internal bool WarmedUp { get; set; }
 
+    /// <summary>The runtime's caches being filled on a worker while the steps run, when the load is not spread.</summary>
+    internal Task? CachesWarming { get; set; }
+
     /// <summary>Slices of the warm-up run so far, when the load is spread.</summary>
     internal int WarmUpSlices { get; set; }
 

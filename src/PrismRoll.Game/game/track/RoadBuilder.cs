@@ -40,6 +40,9 @@ public static class RoadBuilder
 
         public Action<GameObject>? AddLineScroller { get; init; }
 
+        /// <summary>The surface, lane and line meshes are made only when first used: nothing draws them headless.</summary>
+        public bool MeshesOnFirstUse { get; init; }
+
         public static Materials Default() => new(
             new Material("Lit", "RoadSurface") { Color = new Color(0.30f, 0.62f, 0.86f) },
             new Material("Unlit", "RoadLane") { Color = new Color(1f, 1f, 1f, 0.55f), BlendMode = BlendMode.Transparent },
@@ -99,12 +102,12 @@ public static class RoadBuilder
         float half = def.RoadRange / 2f;
         var surface = RoadBuild.AddChild(root, "Surface", Vector3.Zero);
         var sr = surface.AddComponent<MeshRenderer>();
-        sr.Mesh = MeshBuilder.Surface(def.Lanes * 2, rows, (float u, float v, out Vector3 p, out Vector3 n) =>
+        sr.Mesh = SurfaceMesh(materials, def.Name + "/Surface", () => MeshBuilder.Surface(def.Lanes * 2, rows, (float u, float v, out Vector3 p, out Vector3 n) =>
         {
             var s = path.Evaluate(v);
             p = s.Position + s.Right * ((u * 2f - 1f) * half);
             n = s.Normal;
-        }, def.Name + "/Surface");
+        }, def.Name + "/Surface"));
         sr.SharedMaterial = materials.Road;
 
         // a line on each lane boundary and each edge, just above the surface
@@ -114,15 +117,19 @@ public static class RoadBuilder
             var line = RoadBuild.AddChild(root, "Lane" + b, Vector3.Zero);
             var lr = line.AddComponent<MeshRenderer>();
             float lx = x;
-            lr.Mesh = MeshBuilder.Surface(1, rows, (float u, float v, out Vector3 p, out Vector3 n) =>
+            string name = def.Name + "/Lane" + b;
+            lr.Mesh = SurfaceMesh(materials, name, () => MeshBuilder.Surface(1, rows, (float u, float v, out Vector3 p, out Vector3 n) =>
             {
                 var s = path.Evaluate(v);
                 p = s.Position + s.Right * (lx + (u * 2f - 1f) * LaneLineHalfWidth) + s.Normal * 0.02f;
                 n = s.Normal;
-            }, def.Name + "/Lane" + b);
+            }, name));
             lr.SharedMaterial = materials.Lane;
         }
     }
+
+    private static Mesh SurfaceMesh(Materials materials, string name, Func<Mesh> make) =>
+        materials.MeshesOnFirstUse ? Mesh.OnFirstUse(name, make) : make();
 
     // The strip fever lights: bars across the road every FeverBarSpacing units and glowing edges, just above the
     // lane lines. Its texture coordinates run in road units, so the bars keep their spacing on every segment.
@@ -132,17 +139,20 @@ public static class RoadBuilder
         float half = def.RoadRange / 2f;
         var go = RoadBuild.AddChild(root, "Lines", Vector3.Zero);
         var renderer = go.AddComponent<MeshRenderer>();
-        var mesh = MeshBuilder.Surface(1, rows, (float u, float v, out Vector3 p, out Vector3 n) =>
+        renderer.Mesh = SurfaceMesh(materials, def.Name + "/Lines", () =>
         {
-            var s = path.Evaluate(v);
-            p = s.Position + s.Right * ((u * 2f - 1f) * half) + s.Normal * 0.03f;
-            n = s.Normal;
-        }, def.Name + "/Lines");
-        float repeats = float.IsFinite(path.Length) ? path.Length / FeverBarSpacing : 1f;
-        var uv = mesh.Uv.ToArray();
-        for (int i = 0; i < uv.Length; i++) uv[i].Y *= repeats;
-        mesh.SetUVs(uv);
-        renderer.Mesh = mesh;
+            var mesh = MeshBuilder.Surface(1, rows, (float u, float v, out Vector3 p, out Vector3 n) =>
+            {
+                var s = path.Evaluate(v);
+                p = s.Position + s.Right * ((u * 2f - 1f) * half) + s.Normal * 0.03f;
+                n = s.Normal;
+            }, def.Name + "/Lines");
+            float repeats = float.IsFinite(path.Length) ? path.Length / FeverBarSpacing : 1f;
+            var uv = mesh.Uv.ToArray();
+            for (int i = 0; i < uv.Length; i++) uv[i].Y *= repeats;
+            mesh.SetUVs(uv);
+            return mesh;
+        });
         renderer.SharedMaterial = materials.FeverLine;
         materials.AddLineScroller?.Invoke(go);
     }
