@@ -51,6 +51,26 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_window_opened_hidden_takes_the_players_settings_and_shows()
+    {
+        using var window = GameWindow.Open(Small with { Hidden = true })!;
+        Assert.True(window != null, $"the window did not open: {GameWindow.LastError}");
+        Assert.True(Raylib.IsWindowHidden(), "the window showed before the player's settings were known");
+        bool msaaBefore = window.MsaaEnabled;
+
+        window.Adopt(Small with { Fullscreen = true, TargetFps = 30 });
+        Assert.True(window.IsOpen && !Raylib.IsWindowHidden(), "the window did not show once its settings came");
+        Assert.True(window.FullscreenWanted, "the stored fullscreen was not taken");
+        Assert.Equal(msaaBefore, window.MsaaEnabled);
+        Assert.False(window.ReopenedForMsaa, "the window opened again though anti-aliasing did not change");
+
+        // anti-aliasing needs a new context: the window opens again with it
+        window.Adopt(Small with { Msaa = msaaBefore ? MsaaMode.Off : MsaaMode.On });
+        Assert.True(window.IsOpen && window.ReopenedForMsaa, "the window did not open again for the stored anti-aliasing");
+        Assert.Equal(!msaaBefore, window.MsaaEnabled);
+    }
+
+    [WindowFact]
     public void The_renderer_allocates_nothing_per_frame_once_warm()
     {
         using var window = OpenWindow();
