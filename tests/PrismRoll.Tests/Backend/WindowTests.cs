@@ -162,6 +162,54 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_world_that_grows_by_thousands_of_meshes_uploads_them_over_several_frames_and_keeps_them()
+    {
+        using var window = OpenWindow();
+        var world = new World(seed: 1);
+        new GameObject("Camera", world).AddComponent<Camera>();
+        var shown = new GameObject("Shown", world).AddComponent<MeshRenderer>();
+        shown.Transform.Position = new Vector3(0f, 0f, 6f);
+        shown.Mesh = MeshBuilder.Box(1f);
+        shown.SharedMaterial = new Material("Unlit/Color") { Color = Color.White };
+        // templates made asleep: far more uploads than one frame's slice holds under any GL
+        const int asleep = 3000;
+        var pool = new GameObject("Pool", world);
+        pool.SetActive(false);
+        for (int i = 0; i < asleep; i++)
+        {
+            var go = new GameObject("Template", world);
+            go.Transform.SetParent(pool.Transform, false);
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = MeshBuilder.Box(0.1f + 0.0001f * i);
+            r.SharedMaterial = shown.SharedMaterial;
+        }
+        using var renderer = new SceneRenderer();
+        void Frame()
+        {
+            world.Step(1f / 60f);
+            window.BeginFrame();
+            renderer.Render(world);
+            window.EndFrame();
+        }
+
+        Frame();
+        Assert.True(renderer.PartsDrawn >= 1, "the shown box was not drawn while the templates were still uploading");
+        Assert.True(renderer.PreloadPending && renderer.MeshUploads < asleep, $"the first frame uploaded {renderer.MeshUploads} meshes at once");
+        int frames = 1;
+        while (renderer.PreloadPending && frames < 2000)
+        {
+            Frame();
+            frames++;
+        }
+        Assert.False(renderer.PreloadPending, $"the preload was still going after {frames} frames");
+        Assert.True(renderer.MeshUploads == asleep + 1, $"{renderer.MeshUploads} meshes uploaded for {asleep + 1}");
+        int uploads = renderer.MeshUploads;
+        pool.SetActive(true);
+        Frame();
+        Assert.True(renderer.MeshUploads == uploads, $"waking the templates uploaded {renderer.MeshUploads - uploads} meshes again");
+    }
+
+    [WindowFact]
     public void The_renderer_keeps_working_when_the_window_is_closed_and_opened_again()
     {
         var world = new World(seed: 1);

@@ -129,8 +129,18 @@ public static class GameScene
         }
         if (step == BuildStepCount - 1 && !load.WarmedUp)
         {
-            // a frame left to the ball and camera's first hooks and first draw, which are long enough alone; then in
-            // three frames the types' static data, the caches (which find the types made) and the values
+            // a frame left to the ball and camera's first hooks and first draw, which are long enough alone; then the
+            // skin and trail templates a few at a time (the screens' store preview instantiates every one of them at
+            // the activation, and finds them made); then in three frames the types' static data, the caches (which
+            // find the types made) and the values
+            var templates = ResourceManager.TemplatePaths;
+            if (load.WarmUpSlices == 1 && load.TemplatesAhead < templates.Length)
+            {
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                while (load.TemplatesAhead < templates.Length && clock.Elapsed.TotalMilliseconds < AheadSliceMs)
+                    load.Catalog!.Load(templates[load.TemplatesAhead++]);
+                return true;
+            }
             switch (load.WarmUpSlices++)
             {
                 case 0: break;
