@@ -69,7 +69,7 @@ public sealed class AudioClip
     public bool HasSamples => samples.Length > 0;
     public bool IsGenerated => generator != null;
 
-    /// <summary>Bumped by <see cref="SetData"/>, so the backend re-reads the samples.</summary>
+    /// <summary>Bumped by <see cref="SetData"/> and <see cref="Adopt"/>, so the backend re-reads the samples.</summary>
     public int Version { get; private set; }
 
     /// <summary>The stored samples (empty for generated and silent clips).</summary>
@@ -99,6 +99,20 @@ public sealed class AudioClip
         int n = Math.Min(interleaved.Length, samples.Length - startFrame * Channels);
         interleaved[..n].CopyTo(samples.AsSpan(startFrame * Channels));
         Version++;
+    }
+
+    /// <summary>
+    /// Gives a clip made without samples (silent, no generator) its samples at last, taking
+    /// <paramref name="interleaved"/> itself rather than a copy (the caller hands it over and keeps no use of it).
+    /// False, changing nothing, when the clip holds samples or a generator, or the length is not the clip's.
+    /// </summary>
+    public bool Adopt(float[] interleaved)
+    {
+        ArgumentNullException.ThrowIfNull(interleaved);
+        if (samples.Length > 0 || generator != null || interleaved.Length != Frames * Channels) return false;
+        samples = interleaved;
+        Version++;
+        return true;
     }
 
     public override string ToString() => $"{Name} ({Length:0.###} s)";

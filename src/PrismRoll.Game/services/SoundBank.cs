@@ -102,14 +102,12 @@ public sealed class SoundBank : IClipSource
     public static SoundBank InBackground(string? cacheFolder)
     {
         var bank = new SoundBank(Kind.Background, cacheFolder);
-        // every clip copies its silence from one buffer of zeros as long as the longest
-        int most = 0;
-        foreach (var recipe in Recipes.Values) most = Math.Max(most, recipe.Frames * recipe.Channels);
-        var zeros = new float[most];
+        // silent and holding no samples until the worker's own arrays are handed to them: one copy of each sound,
+        // never a buffer of silence beside the samples that replace it
         foreach (var path in AllPaths)
         {
             var recipe = Recipes[path];
-            bank.made[path] = new AudioClip(ClipName(path), zeros.AsSpan(0, recipe.Frames * recipe.Channels), recipe.Channels, Synth.Rate);
+            bank.made[path] = new AudioClip(ClipName(path), recipe.Frames, recipe.Channels, Synth.Rate, null);
         }
         bank.worker = new Thread(bank.Fill) { IsBackground = true, Name = "sound synthesis", Priority = ThreadPriority.BelowNormal };
         bank.worker.Start();
@@ -155,7 +153,8 @@ public sealed class SoundBank : IClipSource
     {
         while (ready.TryDequeue(out var done))
         {
-            made[done.Path].SetData(done.Samples, 0);
+            // the worker keeps nothing of what it enqueued, so the clip takes the array itself
+            if (!made[done.Path].Adopt(done.Samples)) made[done.Path].SetData(done.Samples, 0);
             Interlocked.Increment(ref delivered);
         }
     }

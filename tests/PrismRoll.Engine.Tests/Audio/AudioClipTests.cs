@@ -43,4 +43,38 @@ public class AudioClipTests
         Assert.Equal(1f, stored.Samples[0]);
         Assert.True(stored.Version > v);
     }
+
+    [Fact]
+    public void Only_a_clip_without_samples_adopts_an_array_of_its_own_length_and_holds_it_uncopied()
+    {
+        var given = new[] { 0.5f, -0.5f, 0.25f, -0.25f };
+        // (clip, whether it takes the four-sample stereo array)
+        var cases = new (string Why, AudioClip Clip, bool Takes)[]
+        {
+            ("silent, two stereo frames", new AudioClip("silent", 2, 2, 44100, null), true),
+            ("silent, another length", new AudioClip("short", 1, 2, 44100, null), false),
+            ("already holding samples", new AudioClip("held", new float[4], 2), false),
+            ("made by a generator", new AudioClip("made", 2, 2, 44100, (buffer, _) => buffer.Fill(1f)), false),
+        };
+        foreach (var (why, clip, takes) in cases)
+        {
+            int version = clip.Version;
+            var before = clip.Samples.ToArray();
+            Assert.True(clip.Adopt(given) == takes, $"{why}: Adopt answered {!takes}");
+            if (takes)
+            {
+                Assert.True(clip.Version != version, $"{why}: the version did not move, so the backend would not re-read");
+                Assert.True(clip.Samples.Length == given.Length && System.Runtime.CompilerServices.Unsafe.AreSame(
+                    ref System.Runtime.InteropServices.MemoryMarshal.GetReference(clip.Samples), ref given[0]), $"{why}: the samples were copied, not taken");
+                var read = new float[4];
+                Assert.Equal(2, clip.GetData(read, 0));
+                Assert.Equal(given, read);
+            }
+            else
+            {
+                Assert.True(clip.Version == version, $"{why}: a refused array still moved the version");
+                Assert.Equal(before, clip.Samples.ToArray());
+            }
+        }
+    }
 }
