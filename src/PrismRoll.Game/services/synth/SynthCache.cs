@@ -30,7 +30,10 @@ public static class SynthCache
             if (count != SoundBank.Paths.Count) return Refuse(file, "another set of sounds");
             var all = new Dictionary<string, float[]>(count);
             ulong hash = Seed;
-            var bytes = Array.Empty<byte>();
+            // read through one small buffer rather than one as long as the longest clip, which would be left
+            // behind for the next full collection (the checksum mixes eight bytes at a time, so the chunks, all
+            // multiples of eight but the last, give the same sum as the whole)
+            var bytes = new byte[ReadChunkBytes];
             for (int i = 0; i < count; i++)
             {
                 string path = r.ReadString();
@@ -38,14 +41,17 @@ public static class SynthCache
                 var recipe = SoundBank.Recipe(path);
                 if (recipe == null || recipe.Channels != channels || recipe.Frames != frames || all.ContainsKey(path))
                     return Refuse(file, $"clip '{path}' does not match its recipe");
-                int length = checked(frames * channels * 2);
-                if (bytes.Length < length) bytes = new byte[length];
-                var data = bytes.AsSpan(0, length);
-                stream.ReadExactly(data);
-                hash = Mix(hash, data);
-                var shorts = MemoryMarshal.Cast<byte, short>(data);
-                var samples = new float[shorts.Length];
-                for (int k = 0; k < shorts.Length; k++) samples[k] = shorts[k] / 32767f;
+                var samples = new float[checked(frames * channels)];
+                for (int at = 0; at < samples.Length;)
+                {
+                    int n = Math.Min(ReadChunkBytes / 2, samples.Length - at);
+                    var data = bytes.AsSpan(0, n * 2);
+                    stream.ReadExactly(data);
+                    var shorts = MemoryMarshal.Cast<byte, short>(data);
+                    for (int k = 0; k < shorts.Length; k++) samples[at + k] = shorts[k] / 32767f;
+                    at += n;
+                    hash = Mix(hash, data);
+                }
                 all[path] = samples;
             }
             if (r.ReadUInt64() != hash) return Refuse(file, "its checksum does not match");
@@ -163,6 +169,9 @@ public static class SynthCache
     private const ulong Seed = 14695981039346656037UL;
 
     // FNV-style, eight bytes at a time: quick over megabytes, and any flipped or missing byte shows
+    /// <summary>Bytes read at a time: a multiple of eight.</summary>
+    private const int ReadChunkBytes = 1 << 16;
+
     private static ulong Mix(ulong hash, ReadOnlySpan<byte> bytes)
     {
         var words = MemoryMarshal.Cast<byte, ulong>(bytes);
