@@ -88,7 +88,7 @@ public static class GameScene
                 var player = BuildBallRig(world);
                 Effects.GuideLine.Build(world, load.Run!, player.role!.Transform).MakeAhead();
                 BuildCameraRig(world, player);
-                BuildSky(world);
+                BuildSky(world, load.SkyClouds ?? SkyClouds());
                 break;
             default:
                 if (options.WithScreens) UI.Core.GameUi.Build(world);
@@ -125,6 +125,12 @@ public static class GameScene
             // templates are built once and kept by the catalogue: the catalogue step then finds them made
             while (load.RoadTemplatesBuilt < load.Roads.Count && clock.Elapsed.TotalMilliseconds < AheadSliceMs)
                 catalog.Load(RoadLibrary.PathPrefix + load.Roads[load.RoadTemplatesBuilt++].Name);
+            return true;
+        }
+        if (step == 4 && load.SkyClouds == null)
+        {
+            // the sky's cloud texture is pixel work alone, longer than the rest of its step
+            load.SkyClouds = SkyClouds();
             return true;
         }
         if (step == BuildStepCount - 1 && !load.WarmedUp)
@@ -338,9 +344,10 @@ public static class GameScene
         rig.SetActive(true);
     }
 
-    private static void BuildSky(World world)
+    private static Texture SkyClouds() => TextureBuilder.Clouds(256, Color.White, 0.55f, 5, 7, "SkyClouds");
+
+    private static void BuildSky(World world, Texture clouds)
     {
-        var clouds = TextureBuilder.Clouds(256, Color.White, 0.55f, 5, 7, "SkyClouds");
         clouds.WrapMode = TextureWrapMode.Repeat;
         var material = new Material("Sky", "Sky") { MainTexture = clouds };
         material.SetColor("_TopColor", new Color(0.09f, 0.11f, 0.32f));

@@ -39,6 +39,9 @@ public sealed class GameSceneLoad
     /// <summary>The runtime warm-up ran ahead of the activation, when the load is spread.</summary>
     internal bool WarmedUp { get; set; }
 
+    /// <summary>The sky's cloud texture, painted ahead of its step when the load is spread.</summary>
+    internal Engine.Rendering.Texture? SkyClouds { get; set; }
+
     /// <summary>Skin and trail templates loaded ahead of the activation so far, when the load is spread.</summary>
     internal int TemplatesAhead { get; set; }
 
