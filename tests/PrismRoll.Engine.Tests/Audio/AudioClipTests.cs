@@ -77,4 +77,23 @@ public class AudioClipTests
             }
         }
     }
+
+    [Fact]
+    public void A_clip_given_16_bit_samples_plays_them_as_floats_and_takes_nothing_more()
+    {
+        var clip = new AudioClip("loop", 2, 2, 44100, null);
+        var pcm = new short[] { 32767, -32767, 16384, 0 };
+        Assert.True(clip.Adopt(pcm), "a silent clip refused 16-bit samples of its length");
+        Assert.True(clip.HasSamples, "the clip does not say it holds samples");
+        var read = new float[4];
+        Assert.Equal(2, clip.GetData(read, 0));
+        Assert.Equal(new[] { 1f, -1f, 16384 / 32767f, 0f }, read);
+        var second = new float[2];
+        Assert.Equal(1, clip.GetData(second, 1));
+        Assert.Equal(new[] { 16384 / 32767f, 0f }, second);
+        // it holds samples now: neither kind of array replaces them
+        Assert.False(clip.Adopt(new float[4]), "float samples replaced the 16-bit ones");
+        Assert.False(clip.Adopt(new short[4]), "16-bit samples replaced the first ones");
+        Assert.False(new AudioClip("short", 1, 2, 44100, null).Adopt(pcm), "samples of another length were taken");
+    }
 }

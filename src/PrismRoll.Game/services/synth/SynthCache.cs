@@ -19,6 +19,23 @@ public static class SynthCache
     /// <summary>Every clip's samples by resource path, or null when the file is missing or not to be trusted.</summary>
     public static Dictionary<string, float[]>? Read(string folder, int version)
     {
+        var pcm = ReadPcm16(folder, version);
+        if (pcm == null) return null;
+        var all = new Dictionary<string, float[]>(pcm.Count);
+        foreach (var (path, shorts) in pcm)
+        {
+            var samples = new float[shorts.Length];
+            for (int k = 0; k < shorts.Length; k++) samples[k] = shorts[k] / 32767f;
+            all[path] = samples;
+        }
+        return all;
+    }
+
+    /// <summary>
+    /// <see cref="Read"/> as the file keeps them: 16-bit samples, full scale 32767, half the memory of floats.
+    /// </summary>
+    public static Dictionary<string, short[]>? ReadPcm16(string folder, int version)
+    {
         string file = FileOf(folder, version);
         if (!File.Exists(file)) return null;
         try
@@ -28,12 +45,8 @@ public static class SynthCache
             if (r.ReadUInt32() != Magic || r.ReadInt32() != version) return Refuse(file, "another kind or version");
             int count = r.ReadInt32();
             if (count != SoundBank.Paths.Count) return Refuse(file, "another set of sounds");
-            var all = new Dictionary<string, float[]>(count);
+            var all = new Dictionary<string, short[]>(count);
             ulong hash = Seed;
-            // read through one small buffer rather than one as long as the longest clip, which would be left
-            // behind for the next full collection (the checksum mixes eight bytes at a time, so the chunks, all
-            // multiples of eight but the last, give the same sum as the whole)
-            var bytes = new byte[ReadChunkBytes];
             for (int i = 0; i < count; i++)
             {
                 string path = r.ReadString();
@@ -41,17 +54,11 @@ public static class SynthCache
                 var recipe = SoundBank.Recipe(path);
                 if (recipe == null || recipe.Channels != channels || recipe.Frames != frames || all.ContainsKey(path))
                     return Refuse(file, $"clip '{path}' does not match its recipe");
-                var samples = new float[checked(frames * channels)];
-                for (int at = 0; at < samples.Length;)
-                {
-                    int n = Math.Min(ReadChunkBytes / 2, samples.Length - at);
-                    var data = bytes.AsSpan(0, n * 2);
-                    stream.ReadExactly(data);
-                    var shorts = MemoryMarshal.Cast<byte, short>(data);
-                    for (int k = 0; k < shorts.Length; k++) samples[at + k] = shorts[k] / 32767f;
-                    at += n;
-                    hash = Mix(hash, data);
-                }
+                // straight into the clip's own array: no buffer as long as the clip is left behind
+                var samples = new short[checked(frames * channels)];
+                var data = MemoryMarshal.AsBytes(samples.AsSpan());
+                stream.ReadExactly(data);
+                hash = Mix(hash, data);
                 all[path] = samples;
             }
             if (r.ReadUInt64() != hash) return Refuse(file, "its checksum does not match");
@@ -169,9 +176,6 @@ public static class SynthCache
     private const ulong Seed = 14695981039346656037UL;
 
     // FNV-style, eight bytes at a time: quick over megabytes, and any flipped or missing byte shows
-    /// <summary>Bytes read at a time: a multiple of eight.</summary>
-    private const int ReadChunkBytes = 1 << 16;
-
     private static ulong Mix(ulong hash, ReadOnlySpan<byte> bytes)
     {
         var words = MemoryMarshal.Cast<byte, ulong>(bytes);
@@ -180,7 +184,7 @@ public static class SynthCache
         return hash;
     }
 
-    private static Dictionary<string, float[]>? Refuse(string file, string why)
+    private static Dictionary<string, short[]>? Refuse(string file, string why)
     {
         Log.Warn($"sound cache {file} ignored ({why}); the sounds are made afresh");
         return null;
