@@ -18,6 +18,8 @@ public sealed class AudioClip
     public const int DefaultFrequency = 44100;
 
     private float[] samples;
+    // 16-bit samples (full scale 32767) handed over instead of floats: half the memory for the long music loops
+    private short[]? pcm16;
     private readonly AudioGenerator? generator;
 
     /// <summary>A clip of the given samples (copied).</summary>
@@ -66,13 +68,14 @@ public sealed class AudioClip
     /// <summary>Seconds.</summary>
     public float Length => Frames / (float)Frequency;
 
-    public bool HasSamples => samples.Length > 0;
+    /// <summary>True when the clip holds samples, as floats or as 16-bit ones.</summary>
+    public bool HasSamples => samples.Length > 0 || pcm16 != null;
     public bool IsGenerated => generator != null;
 
-    /// <summary>Bumped by <see cref="SetData"/>, so the backend re-reads the samples.</summary>
+    /// <summary>Bumped by <see cref="SetData"/> and <see cref="Adopt(float[])"/>, so the backend re-reads the samples.</summary>
     public int Version { get; private set; }
 
-    /// <summary>The stored samples (empty for generated and silent clips).</summary>
+    /// <summary>The stored float samples (empty for generated and silent clips, and for those holding 16-bit samples: read those with <see cref="GetData"/>).</summary>
     public ReadOnlySpan<float> Samples => samples;
 
     /// <summary>Fills <paramref name="interleaved"/> from frame <paramref name="startFrame"/>; returns the frames written (zeros past the end).</summary>
@@ -83,6 +86,11 @@ public sealed class AudioClip
         int frames = Math.Min(interleaved.Length / Channels, Frames - startFrame);
         var target = interleaved[..(frames * Channels)];
         if (samples.Length > 0) samples.AsSpan(startFrame * Channels, target.Length).CopyTo(target);
+        else if (pcm16 != null)
+        {
+            var source = pcm16.AsSpan(startFrame * Channels, target.Length);
+            for (int i = 0; i < source.Length; i++) target[i] = source[i] / 32767f;
+        }
         else generator?.Invoke(target, startFrame);
         return frames;
     }
@@ -90,6 +98,11 @@ public sealed class AudioClip
     /// <summary>Overwrites stored samples from frame <paramref name="startFrame"/> (a clip made from samples only).</summary>
     public void SetData(ReadOnlySpan<float> interleaved, int startFrame)
     {
+        if (samples.Length == 0 && pcm16 != null)
+        {
+            Log.Warn($"audio clip '{Name}' holds 16-bit samples; they are not overwritten");
+            return;
+        }
         if (samples.Length == 0)
         {
             Log.Warn($"audio clip '{Name}' has no stored samples to overwrite");
@@ -99,6 +112,33 @@ public sealed class AudioClip
         int n = Math.Min(interleaved.Length, samples.Length - startFrame * Channels);
         interleaved[..n].CopyTo(samples.AsSpan(startFrame * Channels));
         Version++;
+    }
+
+    /// <summary>
+    /// Gives a clip made without samples (silent, no generator) its samples at last, taking
+    /// <paramref name="interleaved"/> itself rather than a copy (the caller hands it over and keeps no use of it).
+    /// False, changing nothing, when the clip holds samples or a generator, or the length is not the clip's.
+    /// </summary>
+    public bool Adopt(float[] interleaved)
+    {
+        ArgumentNullException.ThrowIfNull(interleaved);
+        if (HasSamples || generator != null || interleaved.Length != Frames * Channels) return false;
+        samples = interleaved;
+        Version++;
+        return true;
+    }
+
+    /// <summary>
+    /// <see cref="Adopt(float[])"/> for 16-bit samples (full scale 32767), which <see cref="GetData"/> reads as
+    /// floats: for sounds already kept at 16 bits, at half the memory of floats.
+    /// </summary>
+    public bool Adopt(short[] interleaved16)
+    {
+        ArgumentNullException.ThrowIfNull(interleaved16);
+        if (HasSamples || generator != null || interleaved16.Length != Frames * Channels) return false;
+        pcm16 = interleaved16;
+        Version++;
+        return true;
     }
 
     public override string ToString() => $"{Name} ({Length:0.###} s)";

@@ -78,7 +78,8 @@ public sealed class SoundBank : IClipSource
     private readonly Kind kind;
     private readonly string? cacheFolder;
     private readonly Dictionary<string, AudioClip> made = new();
-    private readonly ConcurrentQueue<(string Path, float[] Samples)> ready = new();
+    // what the worker made: floats from synthesis, or the cache's 16-bit samples as it keeps them
+    private readonly ConcurrentQueue<(string Path, float[]? Samples, short[]? Pcm16)> ready = new();
     private Thread? worker;
     private int delivered, synthesised;
 
@@ -102,14 +103,12 @@ public sealed class SoundBank : IClipSource
     public static SoundBank InBackground(string? cacheFolder)
     {
         var bank = new SoundBank(Kind.Background, cacheFolder);
-        // every clip copies its silence from one buffer of zeros as long as the longest
-        int most = 0;
-        foreach (var recipe in Recipes.Values) most = Math.Max(most, recipe.Frames * recipe.Channels);
-        var zeros = new float[most];
+        // silent and holding no samples until the worker's own arrays are handed to them: one copy of each sound,
+        // never a buffer of silence beside the samples that replace it
         foreach (var path in AllPaths)
         {
             var recipe = Recipes[path];
-            bank.made[path] = new AudioClip(ClipName(path), zeros.AsSpan(0, recipe.Frames * recipe.Channels), recipe.Channels, Synth.Rate);
+            bank.made[path] = new AudioClip(ClipName(path), recipe.Frames, recipe.Channels, Synth.Rate, null);
         }
         bank.worker = new Thread(bank.Fill) { IsBackground = true, Name = "sound synthesis", Priority = ThreadPriority.BelowNormal };
         bank.worker.Start();
@@ -155,7 +154,10 @@ public sealed class SoundBank : IClipSource
     {
         while (ready.TryDequeue(out var done))
         {
-            made[done.Path].SetData(done.Samples, 0);
+            // the worker keeps nothing of what it enqueued, so the clip takes the array itself
+            var clip = made[done.Path];
+            if (done.Pcm16 != null) clip.Adopt(done.Pcm16);
+            else if (!clip.Adopt(done.Samples!)) clip.SetData(done.Samples, 0);
             Interlocked.Increment(ref delivered);
         }
     }
@@ -236,10 +238,11 @@ public sealed class SoundBank : IClipSource
     {
         try
         {
-            var cached = cacheFolder != null ? SynthCache.Read(cacheFolder, SynthVersion) : null;
+            // kept at the cache's 16 bits, what every start after the first has played: half the memory of floats
+            var cached = cacheFolder != null ? SynthCache.ReadPcm16(cacheFolder, SynthVersion) : null;
             if (cached != null)
             {
-                foreach (var path in BackgroundOrder) ready.Enqueue((path, cached[path]));
+                foreach (var path in BackgroundOrder) ready.Enqueue((path, null, cached[path]));
                 return;
             }
             // the worker's own pool: what the loops leave in it goes when the worker is done, instead of staying in
@@ -251,7 +254,7 @@ public sealed class SoundBank : IClipSource
                 var samples = Synthesise(path, pool);
                 Interlocked.Increment(ref synthesised);
                 cache?.Add(path, samples);
-                ready.Enqueue((path, samples));
+                ready.Enqueue((path, samples, null));
             }
             cache?.Complete();
         }

@@ -21,7 +21,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>The open window, or null.</summary>
     public static GameWindow? Current => open;
 
-    public WindowSettings Settings { get; }
+    public WindowSettings Settings { get; private set; }
 
     /// <summary>Why the last <see cref="Open"/> gave null (already logged), or empty.</summary>
     public static string LastError { get; private set; } = "";
@@ -70,13 +70,10 @@ public sealed class GameWindow : IDisposable
             Log.Error(why);
             return null;
         }
-        var msaaMode = settings.Msaa;
-        var overridden = MsaaPolicy.Parse(Environment.GetEnvironmentVariable(WindowSettings.MsaaVariable));
-        if (overridden != null) msaaMode = overridden.Value;
-
         var clock = Stopwatch.StartNew();
         RaylibLog.Install();
         var window = new GameWindow(settings);
+        var msaaMode = EffectiveMsaa(settings);
         // forced on: ask for it at once; auto: start without and switch only on a GPU worth it
         bool msaa = msaaMode == MsaaMode.On;
         window.Init(msaa);
@@ -95,6 +92,35 @@ public sealed class GameWindow : IDisposable
         Log.Info($"window {window.Width}x{window.Height} on {window.Renderer}, anti-aliasing {(wanted ? "on" : "off")}");
         return window;
     }
+
+    /// <summary>
+    /// Takes the settings the window was meant to open with, once they are known (the player's own come from the
+    /// preference database, which opens while the window does): frame timing and fullscreen change in place, a
+    /// different anti-aliasing opens the window again, and a window opened hidden for the wait is shown.
+    /// </summary>
+    public void Adopt(WindowSettings settings)
+    {
+        if (!IsOpen) return;
+        bool wanted = MsaaPolicy.Decide(EffectiveMsaa(settings), Renderer);
+        var was = Settings;
+        Settings = settings;
+        if (wanted != MsaaEnabled)
+        {
+            Raylib.CloseWindow();
+            Init(wanted);
+            ReopenedForMsaa = true;
+            MsaaEnabled = wanted;
+            Log.Info($"window opened again with anti-aliasing {(wanted ? "on" : "off")}");
+            return;
+        }
+        if (settings.VSync != was.VSync || settings.TargetFps != was.TargetFps) SetFrameTiming(settings.VSync, Math.Max(0, settings.TargetFps));
+        if (settings.Fullscreen != borderless) ToggleFullscreen();
+        if (!settings.Hidden) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    // the environment's override beats the settings, for tests and benchmarks
+    private static MsaaMode EffectiveMsaa(WindowSettings settings) =>
+        MsaaPolicy.Parse(Environment.GetEnvironmentVariable(WindowSettings.MsaaVariable)) ?? settings.Msaa;
 
     private void Init(bool msaa)
     {

@@ -21,6 +21,8 @@ public static class NoticeWindow
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
         Raylib.InitWindow(Width, Height, "PrismRoll");
         if (!Raylib.IsWindowReady()) return false;
+        // the window library keeps the flags of an earlier window, and the game's opens hidden until it is set up
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         try
         {
             // the built-in font has no glyphs beyond ASCII: others show as '?' rather than as nothing

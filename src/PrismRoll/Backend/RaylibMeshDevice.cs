@@ -41,8 +41,24 @@ internal sealed unsafe class RaylibMeshDevice : IMeshDevice
             var indices = new Span<ushort>(m.Indices, tris.Length);
             for (int i = 0; i < tris.Length; i++) indices[i] = (ushort)tris[i];
             Raylib.UploadMesh(ref m, mesh.IsDynamic);
+            FreeCpuCopies(ref m);
             entry.Parts[s] = m;
         }
+    }
+
+    // Once uploaded, the GPU buffers hold the vertices and rewrites go from the engine's own arrays, so the native
+    // copies only cost memory (tens of megabytes for the road and its buildings). The indices stay: the draw calls
+    // choose indexed drawing by their presence.
+    private static void FreeCpuCopies(ref RayMesh m)
+    {
+        Raylib.MemFree(m.Vertices);
+        Raylib.MemFree(m.Normals);
+        Raylib.MemFree(m.TexCoords);
+        Raylib.MemFree(m.Colors);
+        m.Vertices = null;
+        m.Normals = null;
+        m.TexCoords = null;
+        m.Colors = null;
     }
 
     public void UpdateVertices(MeshEntry entry, Mesh mesh)

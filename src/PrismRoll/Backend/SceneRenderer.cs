@@ -99,7 +99,10 @@ public sealed partial class SceneRenderer : IDisposable
         PartsDrawn = 0;
 
         var rs = world.GetSystem<RenderSystem>();
-        if (rs.ContentVersion != preloadedContent || !ReferenceEquals(world, preloadedWorld)) Preload(world);
+        if (rs.ContentVersion != preloadedContent || !ReferenceEquals(world, preloadedWorld)) BeginPreload(world);
+        // a world that has just grown (the game scene built during the loading screen) uploads its meshes over a
+        // few frames rather than all in one
+        if (preloadCursor >= 0) ContinuePreload(PreloadSliceMs);
         int width = window.Width, height = window.Height;
         if (width > 0 && height > 0) world.Device.SetScreenSize(width, height);
 
@@ -146,6 +149,21 @@ public sealed partial class SceneRenderer : IDisposable
     /// </summary>
     public void Preload(World world)
     {
+        BeginPreload(world);
+        ContinuePreload(double.PositiveInfinity);
+    }
+
+    /// <summary>Longest a frame spends on a preload's uploads, in milliseconds; the rest goes on in the next frames.</summary>
+    public const double PreloadSliceMs = 6;
+
+    /// <summary>True while a preload begun by <see cref="Render"/> still has renderers to upload.</summary>
+    public bool PreloadPending => preloadCursor >= 0;
+
+    // The renderers' meshes and materials are uploaded from here on, a slice a frame (-1: nothing pending).
+    private int preloadCursor = -1;
+
+    private void BeginPreload(World world)
+    {
         var window = GameWindow.Current;
         if (window == null) return;
         if (generation != GameWindow.ContextGeneration) ForgetContext();
@@ -183,15 +201,35 @@ public sealed partial class SceneRenderer : IDisposable
             if (ps.ParticleMesh != null) meshes.Keep(ps.ParticleMesh, keepStamp);
             Keep(ps.SharedMaterial);
         }
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (r.Mesh != null) meshes.Keep(r.Mesh, keepStamp);
-            for (int s = 0; s < r.MaterialCount; s++) Keep(r.GetSharedMaterial(s));
-        }
-        renderers.Clear();
         systems.Clear();
         trails.Clear();
+        preloadCursor = 0;
+    }
+
+    // Uploads the pending renderers' meshes and materials for up to budgetMs, then, once all are in, makes the
+    // spare entries; a renderer destroyed meanwhile only costs its upload.
+    private void ContinuePreload(double budgetMs)
+    {
+        if (preloadCursor < 0) return;
+        if (GameWindow.Current == null || generation != GameWindow.ContextGeneration)
+        {
+            // the context went: the next frame's preload starts afresh
+            preloadCursor = -1;
+            preloadedContent = -1;
+            preloadScratch.Clear();
+            return;
+        }
+        var renderers = preloadScratch;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (preloadCursor < renderers.Count)
+        {
+            var r = renderers[preloadCursor++];
+            if (r.Mesh != null) meshes.Keep(r.Mesh, keepStamp);
+            for (int s = 0; s < r.MaterialCount; s++) Keep(r.GetSharedMaterial(s));
+            if ((preloadCursor & 7) == 0 && System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds >= budgetMs) return;
+        }
+        renderers.Clear();
+        preloadCursor = -1;
 
         // after the world's own, which would have taken them
         meshes.Reserve(SpareEntries);

@@ -38,19 +38,24 @@ public static class GameCommand
         }
 
         options.ApplyLang();
-        using var session = GameSession.TryOpen(options, out var inUse);
-        if (session == null)
+        // the window opens (hidden) while a worker opens the session and builds the start-up scene: neither needs
+        // the other, and the player's display settings reach the window before it shows
+        var starting = options.Headless ? Task.FromResult(Start(options)) : Task.Run(() => Start(options));
+        using var opening = options.Headless ? null : WindowLoop.Open(options);
+        var (session, game, inUse) = starting.GetAwaiter().GetResult();
+        using var held = session;
+        if (session == null || game == null)
         {
+            opening?.Dispose();
             var message = DataFolderLock.InUseMessage(inUse!);
             Console.Error.WriteLine(message);
             // started from a desktop there is no terminal to read the line in
             if (!options.Headless) Backend.NoticeWindow.Show(message);
             return 1;
         }
-        var game = Build(session);
         if (!contentCheck.Passed(Console.Error)) return 2;
 
-        RunReport? report = options.Headless ? HeadlessLoop.Run(session, game.CurrentScreen) : WindowLoop.Run(session, game.CurrentScreen, game.IsRunPlaying);
+        RunReport? report = options.Headless ? HeadlessLoop.Run(session, game.CurrentScreen) : WindowLoop.Run(session, opening, game.CurrentScreen, game.IsRunPlaying);
         if (report == null)
         {
             Console.Error.WriteLine("the game window could not be opened");
@@ -64,6 +69,22 @@ public static class GameCommand
             return 1;
         }
         return 0;
+    }
+
+    // The session and the start-up scene, or the folder another copy holds.
+    private static (GameSession? Session, PlayedGame? Game, string? InUse) Start(Options options)
+    {
+        var session = GameSession.TryOpen(options, out var inUse);
+        if (session == null) return (null, null, inUse);
+        try
+        {
+            return (session, Build(session), null);
+        }
+        catch
+        {
+            session.Dispose();
+            throw;
+        }
     }
 
     /// <summary>A world holding the game scene played by the autopilot, with progress in memory: for benchmarks.</summary>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using PrismRoll.Backend;
 using PrismRoll.Backend.Ui;
+using PrismRoll.Cli;
 using PrismRoll.Engine.Core;
 using PrismRoll.Game.Data;
 using Raylib_cs;
@@ -13,32 +14,58 @@ public static class WindowLoop
     /// <summary>Longest real frame the game steps at once; a longer stall (a dragged window) is clipped.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
-    /// <summary>Runs until the window closes or the frame/second bound is met; null when no window could open.</summary>
-    public static RunReport? Run(GameSession session, Func<string?> currentScreen, Func<bool> runPlaying)
+    /// <summary>
+    /// Opens the window from the command line alone, hidden, while the session opens on a worker: the player's own
+    /// display settings come with the session and <see cref="Run"/> applies them before the window shows. The sprite
+    /// atlas and the font faces are pixel work alone, painted on workers meanwhile at the size the window opens at.
+    /// Null when no window could open.
+    /// </summary>
+    public static OpeningWindow? Open(Options o)
     {
+        var given = CommandLineSettings(o);
+        var screen = DisplayProbe.ScreenSize();
+        var (expectW, expectH) = given.ResolveSize(screen?.Width ?? 0, screen?.Height ?? 0);
+        float expectScale = Engine.UI.UIRoot.ComputeScale(expectW, expectH, Engine.UI.UIScaling.Fit);
+        string contentDir = ContentFolder.Resolve(o.ContentDir);
+        var art = Task.Run(() => UiRenderer.PaintArt(expectScale));
+        var faces = Task.Run(() => UiRenderer.RasteriseFaces(contentDir, expectScale));
+        var window = GameWindow.Open(given with { Hidden = true });
+        if (window == null)
+        {
+            faces.ContinueWith(static t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            return null;
+        }
+        return new OpeningWindow(window, given, art, faces);
+    }
+
+    // what the command line says of the window; the player's stored settings go over it once the session is open
+    private static WindowSettings CommandLineSettings(Options o) => new()
+    {
+        Width = o.WindowWidth ?? 0,
+        Height = o.WindowHeight ?? 0,
+        Fullscreen = o.Fullscreen,
+    };
+
+    /// <summary>Runs until the window closes or the frame/second bound is met; null when no window could open.</summary>
+    public static RunReport? Run(GameSession session, OpeningWindow? opening, Func<string?> currentScreen, Func<bool> runPlaying)
+    {
+        if (opening == null) return null;
         var o = session.Options;
         // the player's own display and keys, read from the same store the game keeps them in
         var comfort = new ComfortSettings(session.Prefs);
-        var settings = DisplayComfort.Opening(new WindowSettings
-        {
-            Width = o.WindowWidth ?? 0,
-            Height = o.WindowHeight ?? 0,
-            Fullscreen = o.Fullscreen,
-        }, comfort);
-        // the sprite atlas is pixel work alone: painted on a worker while the window opens, at the size it opens at
-        var (expectW, expectH) = settings.ResolveSize(DisplayProbe.ScreenSize()?.Width ?? 0, DisplayProbe.ScreenSize()?.Height ?? 0);
-        float expectScale = Engine.UI.UIRoot.ComputeScale(expectW, expectH, Engine.UI.UIScaling.Fit);
-        var art = Task.Run(() => UiRenderer.PaintArt(expectScale));
-        using var window = GameWindow.Open(settings);
-        if (window == null) return null;
+        var window = opening.Window;
+        window.Adopt(DisplayComfort.Opening(opening.Given, comfort));
+        if (!window.IsOpen) return null;
+        session.World.MakeCurrent();
 
         var world = session.World;
         using var input = new InputFeeder(window, comfort);
         var display = new DisplayComfort(window, comfort);
         using var renderer = new SceneRenderer();
         using var audio = new AudioPlayer();
-        audio.Start(); // without a device it logs once and the game plays silent
-        using var ui = new UiRenderer(session.ContentDir, library: art.Result);
+        // the sound device opens on the first frame's sound update, after the frame is up; without a device it
+        // logs once and the game plays silent
+        using var ui = new UiRenderer(session.ContentDir, library: opening.Art.Result, faces: opening.TakeFaces());
         var overlays = new HostOverlayRenderer(ui);
         var uiContext = new UiDrawContext { ResolveTexture = t => t is Engine.Rendering.Texture tex ? renderer.GetTexture(tex) : null };
         ui.Attach(world);

@@ -24,7 +24,11 @@ public sealed class SoundBankBackgroundTests(SoundBankFixture f) : IClassFixture
         Assert.Equal(SoundBank.Paths.Count, bank.DeliveredCount);
         foreach (var path in SoundBank.Paths)
         {
-            var got = bank.Make(path)!.Samples;
+            // read as the player reads it: a clip from the cache holds 16-bit samples, not floats
+            var clip = bank.Make(path)!;
+            Assert.True(clip.HasSamples, $"{path} holds no samples once delivered");
+            var got = new float[clip.Frames * clip.Channels];
+            clip.GetData(got, 0);
             var want = f.Clip(path).Samples;
             Assert.Equal(want.Length, got.Length);
             float worst = 0f;

@@ -51,6 +51,26 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_window_opened_hidden_takes_the_players_settings_and_shows()
+    {
+        using var window = GameWindow.Open(Small with { Hidden = true })!;
+        Assert.True(window != null, $"the window did not open: {GameWindow.LastError}");
+        Assert.True(Raylib.IsWindowHidden(), "the window showed before the player's settings were known");
+        bool msaaBefore = window.MsaaEnabled;
+
+        window.Adopt(Small with { Fullscreen = true, TargetFps = 30 });
+        Assert.True(window.IsOpen && !Raylib.IsWindowHidden(), "the window did not show once its settings came");
+        Assert.True(window.FullscreenWanted, "the stored fullscreen was not taken");
+        Assert.Equal(msaaBefore, window.MsaaEnabled);
+        Assert.False(window.ReopenedForMsaa, "the window opened again though anti-aliasing did not change");
+
+        // anti-aliasing needs a new context: the window opens again with it
+        window.Adopt(Small with { Msaa = msaaBefore ? MsaaMode.Off : MsaaMode.On });
+        Assert.True(window.IsOpen && window.ReopenedForMsaa, "the window did not open again for the stored anti-aliasing");
+        Assert.Equal(!msaaBefore, window.MsaaEnabled);
+    }
+
+    [WindowFact]
     public void The_renderer_allocates_nothing_per_frame_once_warm()
     {
         using var window = OpenWindow();
@@ -139,6 +159,54 @@ public sealed class WindowTests : IDisposable
         Assert.True(renderer.MeshUploads == uploads, $"the pool's meshes were uploaded again ({renderer.MeshUploads - uploads}): they were freed while asleep");
         Assert.True(allocated == 0, $"the pool's first frames after {renderer.FrameCount} frames unseen allocated {allocated} bytes");
         Assert.True(renderer.PartsDrawn >= pieces.Length, $"only {renderer.PartsDrawn} parts drawn: the pool did not show");
+    }
+
+    [WindowFact]
+    public void A_world_that_grows_by_thousands_of_meshes_uploads_them_over_several_frames_and_keeps_them()
+    {
+        using var window = OpenWindow();
+        var world = new World(seed: 1);
+        new GameObject("Camera", world).AddComponent<Camera>();
+        var shown = new GameObject("Shown", world).AddComponent<MeshRenderer>();
+        shown.Transform.Position = new Vector3(0f, 0f, 6f);
+        shown.Mesh = MeshBuilder.Box(1f);
+        shown.SharedMaterial = new Material("Unlit/Color") { Color = Color.White };
+        // templates made asleep: far more uploads than one frame's slice holds under any GL
+        const int asleep = 3000;
+        var pool = new GameObject("Pool", world);
+        pool.SetActive(false);
+        for (int i = 0; i < asleep; i++)
+        {
+            var go = new GameObject("Template", world);
+            go.Transform.SetParent(pool.Transform, false);
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = MeshBuilder.Box(0.1f + 0.0001f * i);
+            r.SharedMaterial = shown.SharedMaterial;
+        }
+        using var renderer = new SceneRenderer();
+        void Frame()
+        {
+            world.Step(1f / 60f);
+            window.BeginFrame();
+            renderer.Render(world);
+            window.EndFrame();
+        }
+
+        Frame();
+        Assert.True(renderer.PartsDrawn >= 1, "the shown box was not drawn while the templates were still uploading");
+        Assert.True(renderer.PreloadPending && renderer.MeshUploads < asleep, $"the first frame uploaded {renderer.MeshUploads} meshes at once");
+        int frames = 1;
+        while (renderer.PreloadPending && frames < 2000)
+        {
+            Frame();
+            frames++;
+        }
+        Assert.False(renderer.PreloadPending, $"the preload was still going after {frames} frames");
+        Assert.True(renderer.MeshUploads == asleep + 1, $"{renderer.MeshUploads} meshes uploaded for {asleep + 1}");
+        int uploads = renderer.MeshUploads;
+        pool.SetActive(true);
+        Frame();
+        Assert.True(renderer.MeshUploads == uploads, $"waking the templates uploaded {renderer.MeshUploads - uploads} meshes again");
     }
 
     [WindowFact]

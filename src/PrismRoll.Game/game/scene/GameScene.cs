@@ -92,7 +92,7 @@ public static class GameScene
                 var player = BuildBallRig(world, load.Run!);
                 Effects.GuideLine.Build(world, load.Run!, player.role!.Transform).MakeAhead();
                 BuildCameraRig(world, player, load.Run!);
-                BuildSky(world);
+                BuildSky(world, load.SkyClouds ?? SkyClouds());
                 break;
             default:
                 if (options.WithScreens) UI.Core.GameUi.Build(world);
@@ -140,10 +140,26 @@ public static class GameScene
                 catalog.Load(RoadLibrary.PathPrefix + load.Roads[load.RoadTemplatesBuilt++].Name);
             return true;
         }
+        if (step == 4 && load.SkyClouds == null)
+        {
+            // the sky's cloud texture is pixel work alone, longer than the rest of its step
+            load.SkyClouds = SkyClouds();
+            return true;
+        }
         if (step == BuildStepCount - 1 && !load.WarmedUp)
         {
-            // a frame left to the ball and camera's first hooks and first draw, which are long enough alone; then in
-            // three frames the types' static data, the caches (which find the types made) and the values
+            // a frame left to the ball and camera's first hooks and first draw, which are long enough alone; then the
+            // skin and trail templates a few at a time (the screens' store preview instantiates every one of them at
+            // the activation, and finds them made); then in three frames the types' static data, the caches (which
+            // find the types made) and the values
+            var templates = ResourceManager.TemplatePaths;
+            if (load.WarmUpSlices == 1 && load.TemplatesAhead < templates.Length)
+            {
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                while (load.TemplatesAhead < templates.Length && clock.Elapsed.TotalMilliseconds < AheadSliceMs)
+                    load.Catalog!.Load(templates[load.TemplatesAhead++]);
+                return true;
+            }
             switch (load.WarmUpSlices++)
             {
                 case 0: break;
@@ -366,9 +382,10 @@ public static class GameScene
         rig.SetActive(true);
     }
 
-    private static void BuildSky(World world)
+    private static Texture SkyClouds() => TextureBuilder.Clouds(256, Color.White, 0.55f, 5, 7, "SkyClouds");
+
+    private static void BuildSky(World world, Texture clouds)
     {
-        var clouds = TextureBuilder.Clouds(256, Color.White, 0.55f, 5, 7, "SkyClouds");
         clouds.WrapMode = TextureWrapMode.Repeat;
         var material = new Material("Sky", "Sky") { MainTexture = clouds };
         material.SetColor("_TopColor", new Color(0.09f, 0.11f, 0.32f));

@@ -42,6 +42,12 @@ public sealed class GameSceneLoad
     /// <summary>The runtime's caches being filled on a worker while the steps run, when the load is not spread.</summary>
     internal Task? CachesWarming { get; set; }
 
+    /// <summary>The sky's cloud texture, painted ahead of its step when the load is spread.</summary>
+    internal Engine.Rendering.Texture? SkyClouds { get; set; }
+
+    /// <summary>Skin and trail templates loaded ahead of the activation so far, when the load is spread.</summary>
+    internal int TemplatesAhead { get; set; }
+
     /// <summary>Slices of the warm-up run so far, when the load is spread.</summary>
     internal int WarmUpSlices { get; set; }
 

@@ -19,6 +19,23 @@ public static class SynthCache
     /// <summary>Every clip's samples by resource path, or null when the file is missing or not to be trusted.</summary>
     public static Dictionary<string, float[]>? Read(string folder, int version)
     {
+        var pcm = ReadPcm16(folder, version);
+        if (pcm == null) return null;
+        var all = new Dictionary<string, float[]>(pcm.Count);
+        foreach (var (path, shorts) in pcm)
+        {
+            var samples = new float[shorts.Length];
+            for (int k = 0; k < shorts.Length; k++) samples[k] = shorts[k] / 32767f;
+            all[path] = samples;
+        }
+        return all;
+    }
+
+    /// <summary>
+    /// <see cref="Read"/> as the file keeps them: 16-bit samples, full scale 32767, half the memory of floats.
+    /// </summary>
+    public static Dictionary<string, short[]>? ReadPcm16(string folder, int version)
+    {
         string file = FileOf(folder, version);
         if (!File.Exists(file)) return null;
         try
@@ -28,9 +45,8 @@ public static class SynthCache
             if (r.ReadUInt32() != Magic || r.ReadInt32() != version) return Refuse(file, "another kind or version");
             int count = r.ReadInt32();
             if (count != SoundBank.Paths.Count) return Refuse(file, "another set of sounds");
-            var all = new Dictionary<string, float[]>(count);
+            var all = new Dictionary<string, short[]>(count);
             ulong hash = Seed;
-            var bytes = Array.Empty<byte>();
             for (int i = 0; i < count; i++)
             {
                 string path = r.ReadString();
@@ -38,14 +54,11 @@ public static class SynthCache
                 var recipe = SoundBank.Recipe(path);
                 if (recipe == null || recipe.Channels != channels || recipe.Frames != frames || all.ContainsKey(path))
                     return Refuse(file, $"clip '{path}' does not match its recipe");
-                int length = checked(frames * channels * 2);
-                if (bytes.Length < length) bytes = new byte[length];
-                var data = bytes.AsSpan(0, length);
+                // straight into the clip's own array: no buffer as long as the clip is left behind
+                var samples = new short[checked(frames * channels)];
+                var data = MemoryMarshal.AsBytes(samples.AsSpan());
                 stream.ReadExactly(data);
                 hash = Mix(hash, data);
-                var shorts = MemoryMarshal.Cast<byte, short>(data);
-                var samples = new float[shorts.Length];
-                for (int k = 0; k < shorts.Length; k++) samples[k] = shorts[k] / 32767f;
                 all[path] = samples;
             }
             if (r.ReadUInt64() != hash) return Refuse(file, "its checksum does not match");
@@ -171,7 +184,7 @@ public static class SynthCache
         return hash;
     }
 
-    private static Dictionary<string, float[]>? Refuse(string file, string why)
+    private static Dictionary<string, short[]>? Refuse(string file, string why)
     {
         Log.Warn($"sound cache {file} ignored ({why}); the sounds are made afresh");
         return null;

@@ -63,29 +63,48 @@ public sealed unsafe class UiFont : IDisposable
     public Rectangle Rect(int glyph) => Font.Recs[glyph];
 
     /// <summary>
-    /// Loads <paramref name="path"/> at <paramref name="pixelSize"/> for exactly <paramref name="codepoints"/>. The native
-    /// loader quietly hands back its built-in font on failure, so the result is checked by texture, size and glyph count;
-    /// on any failure <paramref name="problem"/> says why and the built-in font is returned.
+    /// Loads <paramref name="path"/> at <paramref name="pixelSize"/> for exactly <paramref name="codepoints"/>; on any
+    /// failure <paramref name="problem"/> says why and the built-in font is returned. Needs a window.
     /// </summary>
     public static UiFont Load(string path, int pixelSize, int[] codepoints, out string? problem)
     {
-        problem = null;
-        if (!File.Exists(path))
+        using var raster = UiFontRaster.Make(path, pixelSize, codepoints);
+        return FromRaster(raster, out problem);
+    }
+
+    /// <summary>
+    /// Uploads a face rasterised ahead (<see cref="UiFontRaster.Make"/>) and takes its memory. The native loader would
+    /// quietly hand back its built-in font on failure, so the result is checked by texture, size and glyph count; on
+    /// any failure <paramref name="problem"/> says why and the built-in font is returned. Needs a window.
+    /// </summary>
+    public static UiFont FromRaster(UiFontRaster raster, out string? problem)
+    {
+        problem = raster.Problem;
+        if (problem != null) return BuiltIn();
+        if (!raster.TryTake(out var glyphs, out var recs, out var atlas))
         {
-            problem = "file not found";
+            problem = "its glyphs were already used or freed";
             return BuiltIn();
         }
-        var builtIn = Raylib.GetFontDefault();
-        var font = Raylib.LoadFontEx(path, pixelSize, codepoints, codepoints.Length);
-        bool isFallback = font.Texture.Id == 0 || font.Texture.Id == builtIn.Texture.Id;
-        if (isFallback || font.BaseSize != pixelSize || font.GlyphCount != codepoints.Length)
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        var font = new Font
         {
-            problem = isFallback ? "not a font the loader can read" : $"loaded {font.GlyphCount} glyphs at {font.BaseSize} px";
-            if (!isFallback) Raylib.UnloadFont(font);
+            BaseSize = raster.PixelSize,
+            GlyphCount = raster.GlyphCount,
+            GlyphPadding = UiFontRaster.GlyphPadding,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        if (texture.Id == 0)
+        {
+            problem = "its glyph atlas could not be uploaded";
+            Raylib.UnloadFont(font);
             return BuiltIn();
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return new UiFont(font, true, path);
+        return new UiFont(font, true, raster.Path);
     }
 
     public static UiFont BuiltIn() => new(Raylib.GetFontDefault(), false, "built-in");

@@ -25,10 +25,29 @@ public sealed class UiFonts : IDisposable
     private float loadedScale;
     private bool warnedRegular, warnedBold;
 
-    public UiFonts(string fontFolder)
+    private UiFaceRasters? ready;
+
+    /// <param name="fontFolder">The folder of the faces and the glyph list.</param>
+    /// <param name="ready">Faces rasterised ahead (<see cref="Rasterise"/>): the first load at their size uploads them.</param>
+    public UiFonts(string fontFolder, UiFaceRasters? ready = null)
     {
         folder = fontFolder;
         Codepoints = ReadCodepoints(Path.Combine(fontFolder, GlyphListFile));
+        this.ready = ready;
+    }
+
+    /// <summary>
+    /// Rasterises both faces for <paramref name="uiScale"/> with no window: the CPU half of a load, made on a worker
+    /// while the window opens so the first frame only uploads them.
+    /// </summary>
+    public static UiFaceRasters Rasterise(string fontFolder, float uiScale)
+    {
+        var codepoints = ReadCodepoints(Path.Combine(fontFolder, GlyphListFile));
+        if (float.IsNaN(uiScale) || uiScale <= 0f) uiScale = 1f;
+        int size = PixelSizeFor(uiScale);
+        var bold = Task.Run(() => UiFontRaster.Make(Path.Combine(fontFolder, BoldFile), size, codepoints));
+        var regular = UiFontRaster.Make(Path.Combine(fontFolder, RegularFile), size, codepoints);
+        return new UiFaceRasters(uiScale, size, regular, bold.Result);
     }
 
     /// <summary>The characters loaded: printable ASCII, then the game's own list, each once.</summary>
@@ -51,8 +70,18 @@ public sealed class UiFonts : IDisposable
         if (float.IsNaN(uiScale) || uiScale <= 0f) uiScale = 1f;
         int size = PixelSizeFor(uiScale);
         if (Regular != null && (MathF.Abs(uiScale / loadedScale - 1f) <= ReloadThreshold || Regular.BaseSize == size)) return false;
-        var regular = LoadFace(RegularFile, size, ref warnedRegular);
-        var bold = LoadFace(BoldFile, size, ref warnedBold);
+        // faces rasterised ahead are used once, when they are as close as a loaded face would have to be
+        var early = ready;
+        ready = null;
+        bool useEarly = early != null && (early.PixelSize == size || MathF.Abs(uiScale / early.Scale - 1f) <= ReloadThreshold);
+        if (useEarly)
+        {
+            size = early!.PixelSize;
+            uiScale = early.Scale;
+        }
+        var regular = LoadFace(RegularFile, size, useEarly ? early!.Regular : null, ref warnedRegular);
+        var bold = LoadFace(BoldFile, size, useEarly ? early!.Bold : null, ref warnedBold);
+        early?.Dispose();
         if (!bold.IsShipped && regular.IsShipped)
         {
             // Titles fall back to the regular face rather than to glyph-less boxes.
@@ -71,10 +100,10 @@ public sealed class UiFonts : IDisposable
     public UiFont? Resolve(string? fontName) =>
         fontName != null && fontName.Contains("bold", StringComparison.OrdinalIgnoreCase) ? Bold : Regular;
 
-    private UiFont LoadFace(string file, int size, ref bool warned)
+    private UiFont LoadFace(string file, int size, UiFontRaster? early, ref bool warned)
     {
         string path = Path.Combine(folder, file);
-        var font = UiFont.Load(path, size, Codepoints, out var problem);
+        var font = early != null ? UiFont.FromRaster(early, out var problem) : UiFont.Load(path, size, Codepoints, out problem);
         if (problem != null && !warned)
         {
             warned = true;
@@ -118,5 +147,10 @@ public sealed class UiFonts : IDisposable
         Bold = null;
     }
 
-    public void Dispose() => DisposeFaces();
+    public void Dispose()
+    {
+        ready?.Dispose();
+        ready = null;
+        DisposeFaces();
+    }
 }

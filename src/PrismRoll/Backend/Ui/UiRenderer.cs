@@ -41,9 +41,10 @@ public sealed partial class UiRenderer : IDisposable
     /// <param name="contentDir">The content folder holding <c>fonts/</c>; the shipped one when null.</param>
     /// <param name="recipes">The sprite recipes of the atlas; the game's art when null.</param>
     /// <param name="library">The game's art already painted (see <see cref="PaintArt"/>); replaces <paramref name="recipes"/>.</param>
-    public UiRenderer(string? contentDir = null, IReadOnlyList<SpriteRecipe>? recipes = null, SpriteArtLibrary? library = null)
+    /// <param name="faces">The font faces already rasterised (see <see cref="RasteriseFaces"/>); the renderer owns them.</param>
+    public UiRenderer(string? contentDir = null, IReadOnlyList<SpriteRecipe>? recipes = null, SpriteArtLibrary? library = null, UiFaceRasters? faces = null)
     {
-        Fonts = new UiFonts(Path.Combine(contentDir ?? ContentFolder.Shipped, "fonts"));
+        Fonts = new UiFonts(FontFolder(contentDir), faces);
         Library = library ?? new SpriteArtLibrary(SpriteArt.AtlasName, recipes ?? SpriteArt.All);
         Measurer = new RaylibTextMeasurer(Fonts);
     }
@@ -58,6 +59,14 @@ public sealed partial class UiRenderer : IDisposable
         library.EnsureScale(scale);
         return library;
     }
+
+    /// <summary>
+    /// The font faces of <paramref name="contentDir"/> rasterised for <paramref name="scale"/>: CPU work alone, so the
+    /// window makes them on a worker while it opens and the first frame only uploads them.
+    /// </summary>
+    public static UiFaceRasters RasteriseFaces(string? contentDir, float scale) => UiFonts.Rasterise(FontFolder(contentDir), scale);
+
+    private static string FontFolder(string? contentDir) => Path.Combine(contentDir ?? ContentFolder.Shipped, "fonts");
 
     public UiFonts Fonts { get; }
     public SpriteArtLibrary Library { get; }

@@ -25,4 +25,40 @@ public class UiFontsTests
     [InlineData(10f, UiFonts.MaxPixelSize)]
     public void The_font_size_follows_the_ui_scale_within_limits(float scale, int pixels) =>
         Assert.Equal(pixels, UiFonts.PixelSizeFor(scale));
+
+    [Fact]
+    public void Faces_rasterise_with_no_window_or_say_why_they_cannot()
+    {
+        var scratch = Directory.CreateTempSubdirectory("prismroll-raster-");
+        try
+        {
+            var shipped = Path.Combine(ContentFolder.Shipped, "fonts");
+            foreach (var f in Directory.GetFiles(shipped)) File.Copy(f, Path.Combine(scratch.FullName, Path.GetFileName(f)));
+            // a regular face that is no font, and no bold face at all
+            File.WriteAllText(Path.Combine(scratch.FullName, UiFonts.RegularFile), "not a font");
+            File.Delete(Path.Combine(scratch.FullName, UiFonts.BoldFile));
+
+            var cases = new (string Folder, string? Regular, string? Bold)[]
+            {
+                (shipped, null, null),
+                (scratch.FullName, "not a font the loader can read", "file not found"),
+            };
+            foreach (var (folder, regularProblem, boldProblem) in cases)
+            {
+                using var faces = UiFonts.Rasterise(folder, 1f);
+                Assert.Equal(64, faces.PixelSize);
+                foreach (var (raster, expected) in new[] { (faces.Regular, regularProblem), (faces.Bold, boldProblem) })
+                {
+                    Assert.True(raster.Problem == expected, $"{raster.Path}: problem '{raster.Problem}', expected '{expected}'");
+                    Assert.True(raster.Holding == (expected == null), $"{raster.Path}: holding glyphs is {raster.Holding}");
+                    if (expected == null)
+                        Assert.True(raster.GlyphCount == new UiFonts(folder).Codepoints.Length, $"{raster.Path}: {raster.GlyphCount} glyphs rasterised");
+                }
+            }
+        }
+        finally
+        {
+            scratch.Delete(recursive: true);
+        }
+    }
 }

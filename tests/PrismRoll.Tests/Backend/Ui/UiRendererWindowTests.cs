@@ -36,6 +36,36 @@ public sealed class UiRendererWindowTests
     }
 
     [UiWindowFact]
+    public void Faces_rasterised_ahead_load_as_a_direct_load_does_and_only_near_their_scale()
+    {
+        var folder = Path.Combine(PrismRoll.Cli.ContentFolder.Shipped, "fonts");
+        using var direct = new UiFonts(folder);
+        direct.EnsureScale(1f);
+        // (scale made for, scale asked for, whether the early faces are used)
+        foreach (var (made, asked, used) in new[] { (1f, 1f, true), (1f, 1.1f, true), (1f, 2f, false) })
+        {
+            var early = UiFonts.Rasterise(folder, made);
+            using var fonts = new UiFonts(folder, early);
+            fonts.EnsureScale(asked);
+            Assert.False(early.Regular.Holding || early.Bold.Holding, $"made at {made}, asked at {asked}: the early faces were neither uploaded nor freed");
+            int expectedSize = used ? UiFonts.PixelSizeFor(made) : UiFonts.PixelSizeFor(asked);
+            foreach (var (face, reference) in new[] { (fonts.Regular!, direct.Regular!), (fonts.Bold!, direct.Bold!) })
+            {
+                Assert.True(face.IsShipped, $"made at {made}, asked at {asked}: {face.Source} fell back to the built-in font");
+                Assert.True(face.BaseSize == expectedSize, $"made at {made}, asked at {asked}: the face is {face.BaseSize} px, not {expectedSize}");
+                Assert.Equal(reference.GlyphCount, face.GlyphCount);
+                Assert.True(face.TextureId != 0, "the early face's atlas was not uploaded");
+                if (made == 1f && asked == 1f)
+                {
+                    Assert.Equal((reference.TextureWidth, reference.TextureHeight), (face.TextureWidth, face.TextureHeight));
+                    for (int g = 0; g < face.GlyphCount; g += 17)
+                        Assert.True(face.Rect(g).Equals(reference.Rect(g)) && face.Advance(g) == reference.Advance(g), $"glyph {g} is placed otherwise than by a direct load");
+                }
+            }
+        }
+    }
+
+    [UiWindowFact]
     public void Chinese_labels_and_sprites_draw_with_the_shipped_font()
     {
         var scene = new UiTestScene();
