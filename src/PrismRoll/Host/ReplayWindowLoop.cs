@@ -96,13 +96,14 @@ public static class ReplayWindowLoop
             }
 
             if (playback.IsDone) heldFor += frame;
+            else if (paused) { } // a pause holds the steps before the run's start as well as the run's own
             else if (playback.Tick < 0)
             {
                 // up to the run's start the steps are played as fast as they go, still with their own lengths
                 for (int i = 0; i < LoadingStepsPerFrame && playback.Tick < 0 && !playback.IsDone && steps < limit; i++, steps++)
                     Step(world, host, playback);
             }
-            else if (!paused)
+            else
             {
                 // the recorded steps, each as long as it was, as many as this frame's real time covers at the speed
                 owed += frame * Speeds[speedIndex];
