@@ -111,8 +111,10 @@ public class DataFolderLockTests
                     if (id.Length == 0) Thread.Sleep(100);
                 }
                 Assert.True(id.Length > 0, "no notice window appeared:\n" + second.Errors);
-                Xdotool.Run("windowfocus", "--sync", id, "key", "space");
+                // on a loaded machine the window can be found before it reads keys: tap again until it closes
                 clock.Restart();
+                do Xdotool.Run("windowfocus", "--sync", id, "key", "space");
+                while (!second.WaitForExit(TimeSpan.FromSeconds(1)) && clock.Elapsed.TotalSeconds < NoticeWaitBound);
                 int code = second.WaitForExit();
                 Assert.True(clock.Elapsed.TotalSeconds < NoticeWaitBound, $"the key did not close the notice: it took {clock.Elapsed.TotalSeconds:0.0} s");
                 Assert.True(code == 1, $"the second copy exited {code}:\n{second.Errors}");

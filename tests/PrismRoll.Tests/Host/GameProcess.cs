@@ -87,6 +87,9 @@ public sealed class GameProcess : IDisposable
         return process.ExitCode;
     }
 
+    /// <summary>Waits at most <paramref name="wait"/> for the game to end; true when it has.</summary>
+    public bool WaitForExit(TimeSpan wait) => process.WaitForExit(wait);
+
     /// <summary>SIGKILL on Unix: nothing is flushed or closed.</summary>
     public void Kill()
     {
