@@ -3,6 +3,7 @@ using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.UI;
+using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.Scene;
 using PrismRoll.Game.Services;
@@ -25,10 +26,14 @@ public static class GameUi
     /// <summary>Panel depth of the wipe: above every screen and pop-up, below the cover.</summary>
     public const int WipeDepth = 150;
 
-    /// <summary>Builds the UI in <paramref name="world"/> and hands the screen controller to the run controller, when there is one.</summary>
-    public static UIManager Build(World world)
+    /// <summary>
+    /// Builds the UI in <paramref name="world"/> over <paramref name="data"/>, hands every screen its services and,
+    /// when there is a run controller, hands it the screen controller.
+    /// </summary>
+    public static UIManager Build(World world, GameData data, GameManager? run = null)
     {
         ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(data);
         world.MakeCurrent();
         var rootGo = new GameObject("UI Root", world);
         rootGo.Layer = Layers.NameToLayer("UI");
@@ -43,6 +48,16 @@ public static class GameUi
         ui.uiCamera = camera;
         var screens = new GameObject(nameof(ScreenManager), world).AddComponent<ScreenManager>();
         screens.uiManager = ui;
+        var services = new ScreenServices(data, screens, FlurryManager.Instance)
+        {
+            Audio = world.FindComponent<AudioManager>(),
+            Resources = world.FindComponent<ResourceManager>(),
+            // before the screens, whose first wake (the store preview's) reads the run's colours
+            Run = run,
+        };
+        ui.Services = services;
+        screens.Services = services;
+        rootGo.AddComponent<ScreenServicesAnchor>().Services = services;
 
         ui.loadingRoot = LoadingRootLayout.Build(root, ui);
         ui.homeRoot = HomeRootLayout.Build(root, ui);
@@ -104,8 +119,7 @@ public static class GameUi
         // the screens are where skins change: a copy of each ball for the player and one for the gift's turntable
         world.FindComponent<ResourceManager>()?.StockSkins(ballCopies: 2);
 
-        var run = GameManager.Instance;
-        if (run != null) run.uiManager = ui;
+        if (run != null) ui.AttachRun(run);
         return ui;
     }
 

@@ -6,9 +6,7 @@ namespace PrismRoll.Game.UI.Core;
 // Moves between full screens.
 public sealed partial class UIManager
 {
-    private static ScreenManager? Screens => ScreenManager.Instance;
-
-    private static void Switch(BaseRoot? next)
+    private void Switch(BaseRoot? next)
     {
         if (next != null) Screens?.SetScreen(next);
     }

@@ -153,7 +153,7 @@ public sealed class ChallengesRoot : BaseRoot, IChallengeProgress, IEnableHook
     public void ShowStars()
     {
         // checked on every opening, reported on the first only
-        var values = GameData.Instance.Values;
+        var values = Data.Values;
         for (int i = 0; i < ChallengeCount; i++)
         {
             level[i] = values.Clamped(LevelKeys[i], 0, 0, StarCount);
@@ -174,7 +174,7 @@ public sealed class ChallengesRoot : BaseRoot, IChallengeProgress, IEnableHook
             }
         }
         complete_level = 0;
-        AudioManager.Instance?.PlayMusic(ResourceManager.Instance?.music_menu_bgm);
+        Services.PlayMusic(Services.Resources?.music_menu_bgm);
     }
 
     private void ScheduleAward(int challenge, int star)
@@ -200,7 +200,7 @@ public sealed class ChallengesRoot : BaseRoot, IChallengeProgress, IEnableHook
             return;
         }
         player.PlayForward();
-        AudioManager.Instance?.PlaySound(ResourceManager.Instance?.sound_star);
+        Services.PlaySound(Services.Resources?.sound_star);
     }
 
     private void OnPanelClick(GameObject go)
@@ -234,7 +234,7 @@ public sealed class ChallengesRoot : BaseRoot, IChallengeProgress, IEnableHook
             if (confirmTitleLabel != null) confirmTitleLabel.Text = texts.Title;
             if (confirmContentLabel != null) confirmContentLabel.Text = texts.Content;
         }
-        if (confirmPanel != null) ScreenManager.Instance?.ShowPop(confirmPanel);
+        if (confirmPanel != null) Services.Screens.ShowPop(confirmPanel);
     }
 
     public void CloseConfirm() => confirmPanel?.Close();
@@ -251,7 +251,7 @@ public sealed class ChallengesRoot : BaseRoot, IChallengeProgress, IEnableHook
         if (level[m - 1] > LastLevelIndex) return;
         level[m - 1]++;
         complete_level = level[m - 1];
-        GameData.Instance.Store.SetInt(LevelKeys[m - 1], level[m - 1]);
+        Data.Store.SetInt(LevelKeys[m - 1], level[m - 1]);
     }
 
     /// <summary>The confirm panel's title, the goal text and the extra line ("" when none) of a challenge at level index <paramref name="a"/>.</summary>

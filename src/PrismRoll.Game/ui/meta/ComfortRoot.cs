@@ -35,7 +35,7 @@ public sealed class ComfortRoot : BasePopRoot, IEnableHook, IUpdateHook
     private Action waitingFor;
     private long cancelledFrame = -1;
 
-    private static ComfortSettings Settings => GameData.Instance.Comfort;
+    private ComfortSettings Settings => Data.Comfort;
 
     /// <summary>True while a key row waits for its new key.</summary>
     public bool IsWaitingForKey => waiting;

@@ -78,7 +78,7 @@ public sealed class HomeRoot : BaseRoot, IEnableHook
     /// <summary>The activation steps: labels, red points, the daily reward request, the optional buttons and the music.</summary>
     public void Refresh()
     {
-        var data = GameData.Instance;
+        var data = Data;
         if (coinLabel != null) coinLabel.Text = numberTexts.Get(data.getCoinNum());
         if (highScoreLabel != null) highScoreLabel.Text = numberTexts.Get(data.getHighScore());
         if (levelLabel != null) levelLabel.Text = LevelText(data.getLevelNum());
@@ -100,7 +100,7 @@ public sealed class HomeRoot : BaseRoot, IEnableHook
         if (manager?.storeRoot is { } store) store.panel_num = -1;
         LayoutRow();
 
-        AudioManager.Instance?.PlayMusic(ResourceManager.Instance?.music_menu_bgm);
+        Services.PlayMusic(Services.Resources?.music_menu_bgm);
     }
 
     public static string LevelText(int levelNum) => levelTexts.Get(levelNum + 1);
@@ -115,7 +115,7 @@ public sealed class HomeRoot : BaseRoot, IEnableHook
 
     public void OpenSettings()
     {
-        if (OptionGroup != null) ScreenManager.Instance?.ShowPop(OptionGroup);
+        if (OptionGroup != null) Services.Screens.ShowPop(OptionGroup);
     }
 
     // First shown once the deaths since launch pass the limit, then at most once per host day.

@@ -32,7 +32,7 @@ internal sealed class ScreenFixture
         if (coins > 0) Data.addCoin(coins);
         Native.VideoReady = videoReady;
         Platform.currentActivity = Native;
-        Ui = GameUi.Build(World);
+        Ui = GameUi.Build(World, Data);
         UiStartup.ToHome(Host, Ui);
     }
 
@@ -51,6 +51,7 @@ internal sealed class ScreenFixture
         run.Data = Data;
         run.text_level_A = LevelHeader + "\n1,5,test,a,b,c,d,e,80,90\n";
         go.SetActive(true);
+        Ui.AttachRun(run);
         return run;
     }
 

@@ -45,12 +45,12 @@ internal sealed class MenuFixture
         Resources.sound_star = AudioClip.Silent("sound_star", 1f);
         Resources.music_menu_bgm = AudioClip.Silent("music_menu_bgm", 5f);
 
-        Ui = GameUi.Build(World);
+        Ui = GameUi.Build(World, Data);
         Host = new HeadlessHost(World);
         UiStartup.ToHome(Host, Ui);
     }
 
-    public ScreenManager Screens => ScreenManager.Instance!;
+    public ScreenManager Screens => Ui.Services.Screens;
 
     /// <summary>Switches to <paramref name="screen"/> and lets every hand-over and come-in finish.</summary>
     public void Show(BaseRoot screen, double seconds = 1.5)

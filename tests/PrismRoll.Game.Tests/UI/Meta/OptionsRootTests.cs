@@ -50,12 +50,12 @@ public class OptionsRootTests
         var tint = sprite.Color;
 
         scene.Click(go);
-        Assert.False(Stored(GameData.Instance, name), $"the first press left {name} on");
+        Assert.False(Stored(scene.Data, name), $"the first press left {name} on");
         Assert.Equal("switch_off", sprite.SpriteName);
         scene.Click(go);
         scene.Host.RunSeconds(0.5f);
 
-        Assert.True(Stored(GameData.Instance, name), $"the second press left {name} off");
+        Assert.True(Stored(scene.Data, name), $"the second press left {name} off");
         var reloaded = new GameData(scene.World.Prefs);
         reloaded.Init();
         Assert.True(Stored(reloaded, name), $"{name} on was not written back to the preference store");
