@@ -38,7 +38,7 @@ public static class GameUi
         var rootGo = new GameObject("UI Root", world);
         rootGo.Layer = Layers.NameToLayer("UI");
         rootGo.AddComponent<UIRoot>();
-        LocalizationPass.Of(world);
+        LocalizationPass.Of(world).Data = data;
         var camera = rootGo.AddComponent<UICamera>();
         var root = rootGo.Transform;
 

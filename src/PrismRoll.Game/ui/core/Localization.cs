@@ -63,8 +63,6 @@ public static class Localization
     private static readonly Dictionary<char, (string Zh, string En)[]> pieces = Index();
     private static readonly Dictionary<string, string> made = new(256);
 
-    public static bool IsEnglish => GameData.Instance.Comfort.Lang == ComfortSettings.Language.English;
-
     /// <summary>
     /// Builds the piece index and the English of every text of the table now, at start-up, so that neither the
     /// first translation nor the first comparison in either language makes anything during play.
@@ -73,9 +71,6 @@ public static class Localization
     {
         foreach (var (zh, _) in Table) English(zh);
     }
-
-    /// <summary><paramref name="shipped"/> in the player's language.</summary>
-    public static string Text(string shipped) => IsEnglish ? English(shipped) : shipped;
 
     /// <summary>True when <paramref name="shown"/> is <paramref name="shipped"/> in either language.</summary>
     public static bool Is(string shown, string shipped) => shown == shipped || shown == English(shipped);

@@ -57,6 +57,6 @@ public abstract class ResultRoot : BaseRoot, IEnableHook
             Log.Once(LogLevel.Warning, "gameover." + ResultKind + ".no-coin-target", ResultKind + " game-over screen has no coin target; no coin flight");
             return null;
         }
-        return new CoinFlight(Transform, countDownSprite, coinTransform, coinLabel, coinSprite, FlightStyle) { Data = Data };
+        return new CoinFlight(Transform, countDownSprite, coinTransform, coinLabel, coinSprite, FlightStyle) { Data = Data, Services = Services };
     }
 }

@@ -72,7 +72,7 @@ public sealed class HomeRoot : BaseRoot, IEnableHook
         if (diamondAnchor == null) return null;
         counter = diamondAnchor.GetComponentInChildren<Label>(includeInactive: true);
         icon = diamondAnchor.GetComponentInChildren<Sprite>(includeInactive: true);
-        return new CoinFlight(parent, icon, diamondAnchor.Transform, counter, icon, style, waitCap: 1f) { Unscaled = true };
+        return new CoinFlight(parent, icon, diamondAnchor.Transform, counter, icon, style, waitCap: 1f) { Unscaled = true, Services = Services };
     }
 
     /// <summary>The activation steps: labels, red points, the daily reward request, the optional buttons and the music.</summary>

@@ -160,7 +160,7 @@ public sealed partial class StoreRoot : BaseRoot, IStoreScreen, IEnableHook, IUp
         if (coinPanelTransform != null && coinTransform != null)
         {
             coinFlight = new CoinFlight(coinPanelTransform, coinSprite, coinTransform, coinLabel, coinSprite,
-                CoinFlightStyle.Grouped, waitCap: 1f);
+                CoinFlightStyle.Grouped, waitCap: 1f) { Services = Services };
             coinFlight.Reserve(CoinFlight.GroupedCount(VideoCoins));
         }
         if (!registered)
