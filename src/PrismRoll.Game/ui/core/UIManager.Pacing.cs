@@ -26,8 +26,8 @@ public sealed partial class UIManager
         if (coverRoot != null && coverRoot.ActiveSelf) return;
         switch (CurrentScreenName)
         {
-            case nameof(Meta.HomeRoot): ShowExit(); break;
-            case nameof(Meta.ChallengesRoot): CloseChallenges(); break;
+            case HomeScreen.ObjectName: ShowExit(); break;
+            case ChallengeListScreen.ObjectName: CloseChallenges(); break;
             case StoreScreenName: CloseStore(); break;
             case nameof(GameStartRoot): Pause(); break;
         }

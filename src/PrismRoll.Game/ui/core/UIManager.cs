@@ -4,7 +4,6 @@ using PrismRoll.Engine.UI;
 using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.Services;
-using PrismRoll.Game.UI.Meta;
 
 namespace PrismRoll.Game.UI.Core;
 
@@ -18,16 +17,16 @@ public sealed partial class UIManager : Component, IStartHook, IUpdateHook, IFoc
     // ---- set by the scene build ----
     public UICamera? uiCamera;
     public LoadingRoot? loadingRoot;
-    public HomeRoot? homeRoot;
+    public HomeScreen? homeRoot;
     public GameStartRoot? gameStartRoot;
     public GameOverRoot? gameOverRoot;
     public LevelGameOverRoot? levelGameOverRoot;
-    public ChallengesRoot? challengesRoot;
+    public ChallengeListScreen? challengesRoot;
     public ReadyRoot? readyRoot;
     public GameObject? coverRoot;
     public GamePauseRoot? gamePauseRoot;
-    public RateRoot? rateRoot;
-    public PreRateRoot? preRateRoot;
+    public BasePopRoot? rateRoot;
+    public BasePopRoot? preRateRoot;
     public BasePopRoot? notRateRoot;
     public BasePopRoot? exitRoot;
     public BasePopRoot? guideRoot;

@@ -15,7 +15,7 @@ namespace PrismRoll.Game.UI.Meta;
 /// The challenge select screen: the eight challenges in a scrolling list with their earned stars, and the confirm
 /// panel that states the goal of the chosen challenge's current level. Leaves by its leave group.
 /// </summary>
-public sealed class ChallengesRoot : BaseRoot, IChallengeProgress, IEnableHook
+public sealed class ChallengesRoot : ChallengeListScreen, IEnableHook
 {
     public const int ChallengeCount = 8;
 
@@ -223,7 +223,13 @@ public sealed class ChallengesRoot : BaseRoot, IChallengeProgress, IEnableHook
     }
 
     /// <summary>Fills the confirm panel for <see cref="mode"/> (mode 0 keeps its texts) and opens it.</summary>
-    public void ShowConfirm()
+    public override GameMode ChosenMode => mode;
+
+    public override int LevelsPassed(GameMode mode) => (int)mode >= 1 && (int)mode <= level.Length ? level[(int)mode - 1] : 0;
+
+    public override string ChosenGoal => target_text;
+
+    public override void ShowConfirm()
     {
         int m = (int)mode;
         if (m >= 1 && m <= ChallengeCount)
@@ -237,10 +243,10 @@ public sealed class ChallengesRoot : BaseRoot, IChallengeProgress, IEnableHook
         if (confirmPanel != null) Services.Screens.ShowPop(confirmPanel);
     }
 
-    public void CloseConfirm() => confirmPanel?.Close();
+    public override void CloseConfirm() => confirmPanel?.Close();
 
     /// <summary>Records the selected challenge's current level as passed; nothing once all five are.</summary>
-    public void LevelUp()
+    public override void LevelUp()
     {
         int m = (int)mode;
         if (m < 1 || m > ChallengeCount)

@@ -12,7 +12,7 @@ namespace PrismRoll.Game.UI.Meta;
 /// The home screen between runs: coins, best score and level, the Play button and the round buttons to the other
 /// screens, with the red points on the challenge and store buttons. Leaves by its leave group.
 /// </summary>
-public sealed class HomeRoot : BaseRoot, IEnableHook
+public sealed class HomeRoot : HomeScreen, IEnableHook
 {
     /// <summary>The level label's text before the 1-based level number (two blanks after the word).</summary>
     public const string LevelPrefix = "关卡  ";
@@ -112,6 +112,8 @@ public sealed class HomeRoot : BaseRoot, IEnableHook
 
     /// <summary>The store red point is never shown.</summary>
     public void JudgeStoreRedPoint() => storeRedPoint?.GameObject.SetActive(false);
+
+    public override void HideChallengeRedPoint() => challengeRedPoint?.GameObject.SetActive(false);
 
     public void OpenSettings()
     {

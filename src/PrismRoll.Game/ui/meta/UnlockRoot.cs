@@ -66,7 +66,7 @@ public sealed class UnlockRoot : BasePopRoot, IUnlockPopup
         if (sprite_unlock_list.Count == 0)
         {
             base.Close();
-            uiManager?.homeRoot?.JudgeStoreRedPoint();
+            (uiManager?.homeRoot as HomeRoot)?.JudgeStoreRedPoint();
         }
         else
         {

@@ -6,6 +6,7 @@ using PrismRoll.Engine.UI;
 using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.Scene;
+using PrismRoll.Game.UI;
 using PrismRoll.Game.UI.Core;
 
 namespace PrismRoll.Game.Tests.UI.Core;

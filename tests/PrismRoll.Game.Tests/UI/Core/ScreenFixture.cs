@@ -5,6 +5,7 @@ using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.Services;
 using PrismRoll.Game.Tests.Services;
+using PrismRoll.Game.UI;
 using PrismRoll.Game.UI.Core;
 
 namespace PrismRoll.Game.Tests.UI.Core;

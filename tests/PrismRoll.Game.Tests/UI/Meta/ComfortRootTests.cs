@@ -14,7 +14,7 @@ public class ComfortRootTests
     private static (PopupScene Scene, ComfortRoot Page) OpenPage()
     {
         var scene = new PopupScene();
-        var options = scene.Ui.homeRoot!.OptionGroup!;
+        var options = scene.Ui.HomeMenu!.OptionGroup!;
         scene.Open(options);
         scene.Click(scene.Find(options, "ComfortButton"));
         scene.Host.RunSeconds(0.6f);

@@ -35,7 +35,7 @@ public sealed class DailyRootTests
 
     /// <summary>Lets the loading screen hand over to home and the hand-over's cover lift.</summary>
     internal static void ToHome(MenuFixture f) =>
-        Assert.True(f.Host.RunUntil(() => f.Screens.curRoot == f.Ui.homeRoot && !f.Ui.coverRoot!.ActiveSelf, 600), "home never came in");
+        Assert.True(f.Host.RunUntil(() => f.Screens.curRoot == f.Ui.HomeMenu && !f.Ui.coverRoot!.ActiveSelf, 600), "home never came in");
 
     private static bool Shown(EventTrigger? t) => t != null && t.GameObject.ActiveInHierarchy;
 

@@ -8,6 +8,7 @@ using PrismRoll.Game.Data;
 using PrismRoll.Game.Services;
 using PrismRoll.Game.Tests.Services;
 using PrismRoll.Game.Tests.UI.Core;
+using PrismRoll.Game.UI;
 using PrismRoll.Game.UI.Core;
 
 namespace PrismRoll.Game.Tests.UI.Meta;

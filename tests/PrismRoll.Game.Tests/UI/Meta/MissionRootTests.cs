@@ -31,7 +31,7 @@ public sealed class MissionRootTests
             Root = (MissionRoot)F.Ui.missionRoot!;
             // the pop-up opens over home, once the screen controller has started
             F.Host.StepFrame();
-            F.Show(F.Ui.homeRoot!);
+            F.Show(F.Ui.HomeMenu!);
         }
 
         public void Open(double seconds = 0)
@@ -163,7 +163,7 @@ public sealed class MissionRootTests
 
         // one coin per coin won lands in home's counter within two seconds of the claim
         m.F.Seconds(1.6);
-        Assert.Equal("50", m.F.Ui.homeRoot!.coinLabel!.Text);
+        Assert.Equal("50", m.F.Ui.HomeMenu!.coinLabel!.Text);
     }
 
     [Theory]

@@ -17,7 +17,7 @@ public class OptionsRootTests
         _ => d.getShakeSwitch(),
     };
 
-    private static OptionsRoot Options(PopupScene scene) => scene.Ui.homeRoot!.OptionGroup!;
+    private static OptionsRoot Options(PopupScene scene) => scene.Ui.HomeMenu!.OptionGroup!;
 
     [Fact]
     public void With_music_off_the_settings_open_with_only_the_music_switch_off()

@@ -19,7 +19,7 @@ public sealed class StoreViewTests
         var f = new MenuFixture(-1, prefs);
         GameTemplates.Register(f.World.GetSystem<ResourceCatalog>());
         sceneCamera = new GameObject("Main Camera", f.World).AddComponent<Camera>();
-        var view = f.Ui.storeView!;
+        var view = f.Ui.StorePreview!;
         view.Open();
         f.Host.StepFrame();
         return (f, view);

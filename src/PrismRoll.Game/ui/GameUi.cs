@@ -7,11 +7,15 @@ using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.Scene;
 using PrismRoll.Game.Services;
+using PrismRoll.Game.UI.Core;
 using PrismRoll.Game.UI.Meta;
 
-namespace PrismRoll.Game.UI.Core;
+namespace PrismRoll.Game.UI;
 
-/// <summary>Builds the game scene's UI: the root, its camera, every screen and pop-up, and the screen controller.</summary>
+/// <summary>
+/// Builds the game scene's UI: the root, its camera, every screen and pop-up, and the screen controller. The one
+/// place that knows both the core screens and the menus; the controller knows the menus by their bases in core.
+/// </summary>
 public static class GameUi
 {
     /// <summary>Name of the wipe's object.</summary>
@@ -60,7 +64,8 @@ public static class GameUi
         rootGo.AddComponent<ScreenServicesAnchor>().Services = services;
 
         ui.loadingRoot = LoadingRootLayout.Build(root, ui);
-        ui.homeRoot = HomeRootLayout.Build(root, ui);
+        var home = HomeRootLayout.Build(root, ui);
+        ui.homeRoot = home;
         ui.gameStartRoot = GameStartRootLayout.Build(root, ui);
         ui.gameOverRoot = GameOverRootLayout.Build(root, ui);
         ui.levelGameOverRoot = LevelGameOverRootLayout.Build(root, ui);
@@ -72,27 +77,26 @@ public static class GameUi
         ui.notRateRoot = NotRatePopupLayout.Build(root, ui);
         ui.exitRoot = ExitPopupLayout.Build(root, ui);
         ui.guideRoot = GuidePopupLayout.Build(root, ui);
-        ui.homeRoot.OptionGroup = OptionsRootLayout.Build(root, ui);
+        home.OptionGroup = OptionsRootLayout.Build(root, ui);
         ui.storeRoot = StoreRootLayout.Build(root, ui);
         ui.dailyRoot = DailyRootLayout.Build(root, ui);
         ui.drawRoot = DrawRootLayout.Build(root, ui);
-        ui.storeView = StoreViewLayout.Build(root, ui);
+        var preview = StoreViewLayout.Build(root, ui);
+        ui.storeView = preview;
         // woken once now, so the preview's models are made at start-up rather than on the first visit of the store
-        ui.storeView.GameObject.SetActive(true);
-        ui.storeView.GameObject.SetActive(false);
-        ui.lockedRoot = LockedRootLayout.Build(root, ui);
+        preview.GameObject.SetActive(true);
+        preview.GameObject.SetActive(false);
+        var locked = LockedRootLayout.Build(root, ui);
+        ui.lockedRoot = locked;
         ui.unlockRoot = UnlockRootLayout.Build(root, ui);
         ui.missionRoot = MissionRootLayout.Build(root, ui);
         ui.giftRoot = GiftRootLayout.Build(root, ui);
         if (ui.storeRoot is StoreRoot store)
         {
-            store.storeView = ui.storeView;
-            store.lockedRoot = ui.lockedRoot;
-            if (ui.lockedRoot is { } locked)
-            {
-                locked.storeRoot = store;
-                locked.onWheelBought = store.UpdateBuyWheel;
-            }
+            store.storeView = preview;
+            store.lockedRoot = locked;
+            locked.storeRoot = store;
+            locked.onWheelBought = store.UpdateBuyWheel;
         }
 
         ui.fullScreenEffect = BuildWipe(root);
