@@ -5,8 +5,9 @@ namespace PrismRoll.Game.Tests;
 /// rest, so one never reads another's store.
 /// </summary>
 /// <remarks>
-/// Still serial: the scene build replaces the shared progress store, the ball's skins, the trail and the track
-/// pieces read it, and the screens share process-wide text and analytics caches that are not made for threads.
+/// Screens built over a store of their own (<c>MenuFixture</c>, <c>ScreenFixture</c>, <c>PopupScene</c> without a
+/// run) reach no shared store and run in parallel. What stays here builds a whole game scene, which replaces the
+/// shared store that the ball, the trail and the track pieces still read, or changes another process-wide value.
 /// </remarks>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class SharedProgressCollection

@@ -176,8 +176,8 @@ public sealed partial class StoreRoot : BaseRoot, IStoreScreen, IEnableHook, IUp
         registered = false;
     }
 
-    private static readonly List<CenterOnClick> found = new(GameData.SKIN_COUNT);
-    private static readonly List<Sprite> tileSprites = new(4);
+    private readonly List<CenterOnClick> found = new(GameData.SKIN_COUNT);
+    private readonly List<Sprite> tileSprites = new(4);
 
     private void Collect(ListPanel p)
     {

@@ -3,7 +3,6 @@ using PrismRoll.Game.UI.Meta;
 
 namespace PrismRoll.Game.Tests.UI.Core;
 
-[Collection(SharedProgressCollection.Name)]
 public class PopupKitTests
 {
     private static BasePopRoot Pop(UIManager ui, string name) => name switch

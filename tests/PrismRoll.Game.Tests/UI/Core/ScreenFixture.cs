@@ -10,7 +10,7 @@ using PrismRoll.Game.UI.Core;
 
 namespace PrismRoll.Game.Tests.UI.Core;
 
-/// <summary>The game's screens in a world of their own, over a fresh shared progress store and a test host.</summary>
+/// <summary>The game's screens in a world of their own, over a fresh progress store of their own and a test host.</summary>
 internal sealed class ScreenFixture
 {
     public const string LevelHeader = "level,count,note,r1,r2,r3,r4,r5,s1,s2,s3,s4,s5";
@@ -26,7 +26,7 @@ internal sealed class ScreenFixture
     {
         World = new World(seed: 1) { Prefs = new MemoryPreferenceStore(), ThrowOnException = true };
         Host = new HeadlessHost(World);
-        Data = GameData.Initialise(World.Prefs);
+        Data = new GameData(World.Prefs);
         Data.Init();
         var names = string.Join(",", Enumerable.Range(0, 5).Select(i => i < roads ? "r" + i : ""));
         Data.InitCsv(LevelHeader + "\n1," + roads + ",test," + names + ",80,90\n");

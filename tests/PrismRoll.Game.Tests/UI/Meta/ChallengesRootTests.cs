@@ -3,7 +3,6 @@ using PrismRoll.Game.UI.Meta;
 
 namespace PrismRoll.Game.Tests.UI.Meta;
 
-[Collection(SharedProgressCollection.Name)]
 public sealed class ChallengesRootTests
 {
     private static string[] StarNames(ChallengesRoot c, GameMode m) =>

@@ -7,7 +7,6 @@ using Action = PrismRoll.Game.Data.ComfortSettings.Action;
 
 namespace PrismRoll.Game.Tests.UI.Meta;
 
-[Collection(SharedProgressCollection.Name)]
 public class ComfortRootTests
 {
     // the settings pop-up, then its further button

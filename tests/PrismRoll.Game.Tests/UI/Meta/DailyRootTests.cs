@@ -6,7 +6,6 @@ using PrismRoll.Game.UI.Meta;
 
 namespace PrismRoll.Game.Tests.UI.Meta;
 
-[Collection(SharedProgressCollection.Name)]
 public sealed class DailyRootTests
 {
     private const long Day = Platform.XDAY;

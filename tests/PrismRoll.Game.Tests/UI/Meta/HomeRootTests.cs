@@ -4,7 +4,6 @@ using PrismRoll.Game.UI.Meta;
 
 namespace PrismRoll.Game.Tests.UI.Meta;
 
-[Collection(SharedProgressCollection.Name)]
 public sealed class HomeRootTests
 {
     private sealed class FakeStore : IStoreScreen

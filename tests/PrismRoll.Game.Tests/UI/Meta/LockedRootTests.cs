@@ -3,7 +3,6 @@ using PrismRoll.Game.UI.Meta;
 
 namespace PrismRoll.Game.Tests.UI.Meta;
 
-[Collection(SharedProgressCollection.Name)]
 public sealed class LockedRootTests
 {
     // past the loading screen's hand-over, so nothing covers the pop-up

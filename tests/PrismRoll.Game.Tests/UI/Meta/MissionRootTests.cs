@@ -5,7 +5,6 @@ using PrismRoll.Game.UI.Meta;
 
 namespace PrismRoll.Game.Tests.UI.Meta;
 
-[Collection(SharedProgressCollection.Name)]
 public sealed class MissionRootTests
 {
     // slots: collect 10 red cubes for 25, pass 20 doors for 30, get 30 points for 50; two more groups to deal from

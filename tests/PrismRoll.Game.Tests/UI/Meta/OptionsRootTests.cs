@@ -7,7 +7,6 @@ using State = PrismRoll.Engine.UI.UIButtonColor.State;
 
 namespace PrismRoll.Game.Tests.UI.Meta;
 
-[Collection(SharedProgressCollection.Name)]
 public class OptionsRootTests
 {
     private static bool Stored(GameData d, string name) => name switch

@@ -3,7 +3,6 @@ using PrismRoll.Game.Tests.UI.Core;
 
 namespace PrismRoll.Game.Tests.UI.Meta;
 
-[Collection(SharedProgressCollection.Name)]
 public class PreRateRootTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using PrismRoll.Game.UI.Meta;
 
 namespace PrismRoll.Game.Tests.UI.Meta;
 
-[Collection(SharedProgressCollection.Name)]
 public sealed class StoreViewTests
 {
     private static (MenuFixture F, StoreView View) Opened(params (string Key, int Value)[] prefs) => Opened(out _, prefs);

@@ -2,7 +2,6 @@ using PrismRoll.Game.UI.Meta;
 
 namespace PrismRoll.Game.Tests.UI.Meta;
 
-[Collection(SharedProgressCollection.Name)]
 public sealed class UnlockRootTests
 {
     // past the loading screen's hand-over, so nothing covers the pop-up
