@@ -59,7 +59,9 @@ public sealed class FlurryManager
         amount >= capFrom ? cap : Band(prefix, amount, width);
 
     // Event values are made once and reused: they come from small ranges (levels, segments, score bands), and
-    // an event must not build a new string each time it is sent. Main thread only, as the events are.
+    // an event must not build a new string each time it is sent. Shared by every world of the process, which tests
+    // build on many threads at once: guarded by one lock, uncontended in the game.
+    private static readonly object ValuesGate = new();
     private static readonly Dictionary<(string prefix, long n), string> NumberedValues = new(512);
     private static readonly Dictionary<(string prefix, long a, string separator, long b), string> PairValues = new(512);
     private static readonly Dictionary<(string prefix, string name), string> NamedValues = new(128);
@@ -67,27 +69,36 @@ public sealed class FlurryManager
     /// <summary><paramref name="prefix"/> followed by <paramref name="n"/>, made once.</summary>
     internal static string Numbered(string prefix, long n)
     {
-        if (!NumberedValues.TryGetValue((prefix, n), out var value))
-            NumberedValues[(prefix, n)] = value = prefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return value;
+        lock (ValuesGate)
+        {
+            if (!NumberedValues.TryGetValue((prefix, n), out var value))
+                NumberedValues[(prefix, n)] = value = prefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return value;
+        }
     }
 
     /// <summary><paramref name="prefix"/>, <paramref name="a"/>, <paramref name="separator"/> and <paramref name="b"/>, made once.</summary>
     internal static string Numbered(string prefix, long a, string separator, long b)
     {
-        if (!PairValues.TryGetValue((prefix, a, separator, b), out var value))
+        lock (ValuesGate)
         {
-            var inv = System.Globalization.CultureInfo.InvariantCulture;
-            PairValues[(prefix, a, separator, b)] = value = prefix + a.ToString(inv) + separator + b.ToString(inv);
+            if (!PairValues.TryGetValue((prefix, a, separator, b), out var value))
+            {
+                var inv = System.Globalization.CultureInfo.InvariantCulture;
+                PairValues[(prefix, a, separator, b)] = value = prefix + a.ToString(inv) + separator + b.ToString(inv);
+            }
+            return value;
         }
-        return value;
     }
 
     private static string Named(string prefix, string name)
     {
         name ??= "";
-        if (!NamedValues.TryGetValue((prefix, name), out var value)) NamedValues[(prefix, name)] = value = prefix + name;
-        return value;
+        lock (ValuesGate)
+        {
+            if (!NamedValues.TryGetValue((prefix, name), out var value)) NamedValues[(prefix, name)] = value = prefix + name;
+            return value;
+        }
     }
 
     /// <summary>Segments counted one by one in <c>road_play</c>; later ones share one value.</summary>

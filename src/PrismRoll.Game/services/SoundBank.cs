@@ -2,7 +2,6 @@ using System.Buffers;
 using System.Collections.Concurrent;
 using PrismRoll.Engine.Audio;
 using PrismRoll.Engine.Core;
-using PrismRoll.Game.UI.Meta;
 
 namespace PrismRoll.Game.Services;
 
@@ -44,7 +43,7 @@ public sealed class SoundBank : IClipSource
         ["Audios/star"] = SynthRecipe.Effect(SynthCategory.Reward, 1.2f, SynthEffects.Star),
         ["Audios/gem"] = SynthRecipe.Effect(SynthCategory.Reward, 0.2f, SynthEffects.Gem, -1f),
         // the build-up lasts exactly as long as the box takes to open, and stays under the reveal that follows it
-        ["Audios/chest_progress"] = SynthRecipe.Effect(SynthCategory.Reward, BoxAnimatorLayout.OpenSeconds, SynthEffects.ChestProgress, -1f),
+        ["Audios/chest_progress"] = SynthRecipe.Effect(SynthCategory.Reward, GiftBoxTiming.OpenSeconds, SynthEffects.ChestProgress, -1f),
         ["Audios/chest_open_2"] = SynthRecipe.Effect(SynthCategory.Reward, 2f, SynthEffects.ChestOpen, 0.8f),
         ["Audios/spin_unlock"] = SynthRecipe.Effect(SynthCategory.Reward, 1.9f, SynthEffects.SpinUnlock),
         ["Audios/bgm"] = SynthRecipe.Loop(SynthMusic.RunBpm, SynthMusic.LoopBeats, SynthMusic.Run),

@@ -203,7 +203,7 @@ public sealed class TourWalk
         CloseConfirm();
         ShowScreen(ui.homeRoot, ui.CloseChallenges);
         EnsureLevelMode();
-        var home = ui.homeRoot;
+        var home = ui.HomeMenu;
         PopShot(home?.OptionGroup, () => home?.OpenSettings(), "OptionsRoot");
         ComfortShot(home);
         PopShot(ui.preRateRoot, ui.PreRate, "PreRateRoot");
@@ -217,8 +217,8 @@ public sealed class TourWalk
         StoreShots();
 
         // ---- the store's lock and unlock pop-ups: a priced ball, the day-2 trail, two new trails ----
-        PopShot(ui.lockedRoot, () => ui.lockedRoot?.ShowWheelLock(8), "LockedRoot-wheel");
-        PopShot(ui.lockedRoot, () => ui.lockedRoot?.ShowTrailLock(9), "LockedRoot-trail");
+        PopShot(ui.LockPopup, () => ui.LockPopup?.ShowWheelLock(8), "LockedRoot-wheel");
+        PopShot(ui.LockPopup, () => ui.LockPopup?.ShowTrailLock(9), "LockedRoot-trail");
         PopShot(ui.unlockRoot as BasePopRoot, () => ui.unlockRoot?.Init([10, 7]), "UnlockRoot");
 
         // ---- the daily reward, waiting and claimed, and the lucky draw mid-spin ----
@@ -418,8 +418,9 @@ public sealed class TourWalk
 
     private void ReadyAndStart()
     {
-        var level = ui.challengesRoot != null ? Math.Min(4, ui.challengesRoot.level[Math.Max(0, (int)ui.challengesRoot.mode - 1)]) : 0;
-        var mode = ui.challengesRoot?.mode ?? GameMode.DODGE;
+        var challenges = ui.ChallengeList;
+        var level = challenges != null ? Math.Min(4, challenges.level[Math.Max(0, (int)challenges.mode - 1)]) : 0;
+        var mode = challenges?.mode ?? GameMode.DODGE;
         ShowScreen(ui.readyRoot, ui.ReadyChallenge, () => { CloseConfirm(); run.SetGameMode(mode, level); });
         if (run.mode != mode)
         {
@@ -433,7 +434,7 @@ public sealed class TourWalk
 
     private void OpenConfirm(GameMode mode)
     {
-        var list = ui.challengesRoot;
+        var list = ui.ChallengeList;
         if (list != null) list.mode = mode;
         var confirm = Confirm();
         if (confirm == null)

@@ -2,6 +2,7 @@ using PrismRoll.Engine.Scene;
 using PrismRoll.Game;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.UI.Core;
+using PrismRoll.Game.UI.Meta;
 
 namespace PrismRoll.Host;
 
@@ -30,8 +31,7 @@ public sealed class ChallengeShortcut : Component, IUpdateHook
             ui.ShowChallenges();
             return;
         }
-        var list = ui.challengesRoot;
-        if (current != list || !list.GameObject.ActiveSelf) return;
+        if (ui.ChallengeList is not { } list || current != list || !list.GameObject.ActiveSelf) return;
         list.mode = Mode;
         int index = (int)Mode - 1;
         if (index >= 0 && index < list.level.Length) list.level[index] = Math.Clamp(Level, 0, UIManager.LastChallengeLevel);

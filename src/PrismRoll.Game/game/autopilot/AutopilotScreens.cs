@@ -183,7 +183,7 @@ public sealed partial class AutopilotScreens : IAutopilotScreens
         if (!TryCentre(world, target, out var design))
         {
             // a challenge panel outside the list's window: the wheel brings it in, as a player scrolls to it
-            if (pop == null && screen != null && screen == ui.challengesRoot) ScrollTowards(world, ui.challengesRoot, target);
+            if (pop == null && screen != null && screen == ui.challengesRoot) ScrollTowards(world, (ChallengesRoot)ui.challengesRoot, target);
             return;
         }
         waited = 0f;

@@ -95,7 +95,7 @@ public static class GameScene
                 BuildSky(world, load.SkyClouds ?? SkyClouds());
                 break;
             default:
-                if (options.WithScreens) UI.Core.GameUi.Build(world);
+                if (options.WithScreens) UI.GameUi.Build(world, load.Run!.Data, load.Run);
                 // everything reserved asleep above wakes into these lists during play
                 world.ReserveHooks(64);
                 world.GetSystem<RenderSystem>().ReserveRegistries();

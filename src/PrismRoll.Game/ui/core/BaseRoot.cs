@@ -1,5 +1,6 @@
 using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.UI;
+using PrismRoll.Game.Data;
 
 namespace PrismRoll.Game.UI.Core;
 
@@ -21,6 +22,22 @@ public class BaseRoot : Component, ICreateHook
 
     /// <summary>Leave by the leave group (true) rather than by reversing the come-in group.</summary>
     public bool isSpecial_leave;
+
+    private ScreenServices? services;
+
+    /// <summary>
+    /// What this screen uses of the rest of the game: those of the UI root it was built under, unless handed
+    /// others.
+    /// </summary>
+    public ScreenServices Services
+    {
+        get => services ??= ScreenServicesAnchor.Above(Transform) ?? throw new InvalidOperationException(
+            $"screen {GameObject.Name} is not under the UI root and was handed no services");
+        set => services = value;
+    }
+
+    /// <summary>The progress store the screen shows and changes.</summary>
+    public GameData Data => Services.Data;
 
     void ICreateHook.OnCreate() => OnCreate();
 

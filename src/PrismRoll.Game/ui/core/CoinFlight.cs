@@ -71,8 +71,11 @@ public sealed class CoinFlight
     /// <summary>Run the coins' tweens on unscaled time (the default follows the game's time scale).</summary>
     public bool Unscaled { get; set; }
 
-    /// <summary>The progress store whose balance the grouped count-up ends on; the shared one when null.</summary>
+    /// <summary>The progress store whose balance the grouped count-up ends on; the services' one when null.</summary>
     public GameData? Data { get; set; }
+
+    /// <summary>The sounds of the landings (silent when null) and the fallback progress store.</summary>
+    public ScreenServices? Services { get; set; }
 
     /// <summary>Called with the coin's number each time a landing plays the gem sound.</summary>
     public Action<int>? GemPlayed { get; set; }
@@ -210,7 +213,7 @@ public sealed class CoinFlight
 
     private void PlayGem(int index)
     {
-        AudioManager.Instance?.PlaySound(ResourceManager.Instance?.sound_gem);
+        Services?.PlaySound(Services.Resources?.sound_gem);
         GemPlayed?.Invoke(index);
     }
 
@@ -220,7 +223,8 @@ public sealed class CoinFlight
         return int.TryParse(Counter.Text, out int n) ? n : 0;
     }
 
-    private int Balance() => (Data ?? GameData.Instance).getCoinNum();
+    private int Balance() => (Data ?? Services?.Data ?? throw new InvalidOperationException(
+        "a grouped coin flight was given no progress store to end its count-up on")).getCoinNum();
 
     private CoinFlightCoin Rent() => free.Count > 0 ? free.Pop() : MakeCoin();
 

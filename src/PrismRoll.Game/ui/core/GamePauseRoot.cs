@@ -13,21 +13,21 @@ public sealed class GamePauseRoot : BasePopRoot, IPausePopup, IEnableHook
 
     void IEnableHook.OnEnable()
     {
-        var data = GameData.Instance;
+        var data = Data;
         PopupKit.ShowSwitch(musicSwitch, data.musicSwitch, immediate: true);
         PopupKit.ShowSwitch(soundSwitch, data.soundSwitch, immediate: true);
     }
 
     public void MusicSwtich()
     {
-        var data = GameData.Instance;
+        var data = Data;
         data.changeMusicSwitch();
         PopupKit.ShowToggled(musicSwitch, data.musicSwitch);
     }
 
     public void SoundSwtich()
     {
-        var data = GameData.Instance;
+        var data = Data;
         data.changeSoundSwitch();
         PopupKit.ShowToggled(soundSwitch, data.soundSwitch);
     }
@@ -36,7 +36,7 @@ public sealed class GamePauseRoot : BasePopRoot, IPausePopup, IEnableHook
     public override void Close()
     {
         base.Close();
-        GameManager.Instance?.Resume();
+        Services.Run?.Resume();
         Platform.HideAdsBanner();
     }
 }

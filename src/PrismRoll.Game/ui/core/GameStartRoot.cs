@@ -69,15 +69,7 @@ public sealed class GameStartRoot : BaseRoot, IRunHud, IStartHook, IEnableHook
     private UITweener[]? guideTweens;
     private readonly List<UITweener> found = new(8);
     private GameMode mode;
-    private GameData? data;
     private Action? announceAction, hideGuideAction;
-
-    /// <summary>The progress store read for the level number and road count; the shared one unless set.</summary>
-    public GameData Data
-    {
-        get => data ?? GameData.Instance;
-        set => data = value;
-    }
 
     /// <summary>The mode the HUD was last prepared for.</summary>
     public GameMode Mode => mode;
@@ -376,7 +368,7 @@ public sealed class GameStartRoot : BaseRoot, IRunHud, IStartHook, IEnableHook
 
     public void Revive()
     {
-        var current = GameManager.Instance?.getGameMode() ?? mode;
+        var current = Services.Run?.getGameMode() ?? mode;
         if (current == GameMode.REDBALL) SetActive(challengeLabel1, true);
         else if (current == GameMode.ENDLESS) SetActive(totalScoreLabel, true);
     }

@@ -184,7 +184,7 @@ public sealed class LevelGameOverRoot : ResultRoot, ILevelResultScreen, IUpdateH
         store.panel_num = panel;
         if (storeTypeSprite != null) storeTypeSprite.SpriteName = panel == 1 ? TrailsSprite : WheelsSprite;
         if (storeTypeLabel != null) storeTypeLabel.Text = panel == 1 ? TrailsText : WheelsText;
-        FlurryManager.Instance.Log(FlurryManager.VIEWS, "win_btn_display", "win_btn_display");
+        Services.Analytics.Log(FlurryManager.VIEWS, "win_btn_display", "win_btn_display");
     }
 
     private void PlayCompleteEffect() => completeEffect?.Play();
@@ -206,7 +206,7 @@ public sealed class LevelGameOverRoot : ResultRoot, ILevelResultScreen, IUpdateH
         // cut short (the video was asked for), the restart comes in at once, as on the challenge screen: a skipped video leaves a way on
         if (revive_time > 0f) BringRestartIn();
         revive_time = 0f;
-        if (restartLabel != null && Localization.Is(restartLabel.Text, RestartText)) GameManager.Instance?.addGameOverCount();
+        if (restartLabel != null && Localization.Is(restartLabel.Text, RestartText)) Services.Run?.addGameOverCount();
     }
 
     /// <summary>Makes the coin flight with coins for the richest level (five roads run through), before play.</summary>

@@ -44,7 +44,7 @@ public sealed class LoadingRoot : BaseRoot, IStartHook
     /// <summary>Hands over to home at once.</summary>
     public void SetScreen() => (ui ?? UiOf())?.CompleteLoading();
 
-    private UIManager? UiOf() => Run.GameManager.Instance?.uiManager as UIManager;
+    private UIManager? UiOf() => Services.Run?.uiManager as UIManager;
 
     private static string[] MakePercentTexts()
     {

@@ -61,9 +61,9 @@ public static class Localization
 
     // pieces by their first character, longest first
     private static readonly Dictionary<char, (string Zh, string En)[]> pieces = Index();
+    // shared by every world of the process, which tests build on many threads at once: guarded by one lock
     private static readonly Dictionary<string, string> made = new(256);
-
-    public static bool IsEnglish => GameData.Instance.Comfort.Lang == ComfortSettings.Language.English;
+    private static readonly object madeGate = new();
 
     /// <summary>
     /// Builds the piece index and the English of every text of the table now, at start-up, so that neither the
@@ -74,9 +74,6 @@ public static class Localization
         foreach (var (zh, _) in Table) English(zh);
     }
 
-    /// <summary><paramref name="shipped"/> in the player's language.</summary>
-    public static string Text(string shipped) => IsEnglish ? English(shipped) : shipped;
-
     /// <summary>True when <paramref name="shown"/> is <paramref name="shipped"/> in either language.</summary>
     public static bool Is(string shown, string shipped) => shown == shipped || shown == English(shipped);
 
@@ -84,10 +81,13 @@ public static class Localization
     public static string English(string text)
     {
         if (!HasChinese(text)) return text;
-        if (made.TryGetValue(text, out var known)) return known;
-        var en = Translate(text);
-        made[text] = en;
-        return en;
+        lock (madeGate)
+        {
+            if (made.TryGetValue(text, out var known)) return known;
+            var en = Translate(text);
+            made[text] = en;
+            return en;
+        }
     }
 
     /// <summary>True when <paramref name="text"/> holds a Chinese character or Chinese punctuation.</summary>

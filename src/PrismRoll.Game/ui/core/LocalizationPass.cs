@@ -29,6 +29,9 @@ public sealed class LocalizationPass : EngineSystem
     /// <summary>Starts the pass for <paramref name="world"/>, once.</summary>
     public static LocalizationPass Of(World world) => world.GetSystem<LocalizationPass>();
 
+    /// <summary>The progress store whose language setting the labels follow; until the UI build hands one in, Chinese.</summary>
+    public GameData? Data { get; set; }
+
     /// <summary>The language the labels show now.</summary>
     public ComfortSettings.Language Applied => applied;
 
@@ -41,7 +44,7 @@ public sealed class LocalizationPass : EngineSystem
     /// <summary>Brings every label to the chosen language now (also run once a frame).</summary>
     public void Apply()
     {
-        var lang = GameData.Instance.Comfort.Lang;
+        var lang = Data?.Comfort.Lang ?? ComfortSettings.Language.Chinese;
         if (lang != applied)
         {
             applied = lang;

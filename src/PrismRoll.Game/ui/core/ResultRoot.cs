@@ -23,13 +23,6 @@ public abstract class ResultRoot : BaseRoot, IEnableHook
     public int coin_num;
     public CoinFlight? coinFlight;
 
-    private GameData? data;
-
-    public GameData Data
-    {
-        get => data ?? GameData.Instance;
-        set => data = value;
-    }
 
     /// <summary>How the coins fly: grouped with a count-up, or one per coin.</summary>
     protected abstract CoinFlightStyle FlightStyle { get; }
@@ -51,7 +44,7 @@ public abstract class ResultRoot : BaseRoot, IEnableHook
     {
         coinFlight ??= MakeFlight();
         if (coinFlight == null) return;
-        coinFlight.Data = data;
+        coinFlight.Data = Data;
         coinFlight.Start(coin_num);
         coin_num = 0;
     }
@@ -64,6 +57,6 @@ public abstract class ResultRoot : BaseRoot, IEnableHook
             Log.Once(LogLevel.Warning, "gameover." + ResultKind + ".no-coin-target", ResultKind + " game-over screen has no coin target; no coin flight");
             return null;
         }
-        return new CoinFlight(Transform, countDownSprite, coinTransform, coinLabel, coinSprite, FlightStyle) { Data = data };
+        return new CoinFlight(Transform, countDownSprite, coinTransform, coinLabel, coinSprite, FlightStyle) { Data = Data, Services = Services };
     }
 }

@@ -15,6 +15,9 @@ public sealed class ScreenManager : MonoSingleton<ScreenManager>
     /// <summary>The screen controller whose cover panel blocks input during a hand-over; null in bare tests.</summary>
     public UIManager? uiManager;
 
+    /// <summary>The sounds of an opening pop-up; handed in by the UI build, none in bare tests.</summary>
+    public ScreenServices? Services;
+
     private readonly Action comeInAction;
 
     public ScreenManager() => comeInAction = ComeIn;
@@ -53,9 +56,10 @@ public sealed class ScreenManager : MonoSingleton<ScreenManager>
     {
         ArgumentNullException.ThrowIfNull(popRoot);
         if (IndexOfPop(popRoot) >= 0) return;
+        popRoot.OpenedBy = this;
         popRoot.ComeIn();
         popList.Add(popRoot);
-        AudioManager.Instance?.PlaySound(ResourceManager.Instance?.sound_inform);
+        Services?.PlaySound(Services.Resources?.sound_inform);
     }
 
     /// <summary>Closes the top pop-up without its own <see cref="BasePopRoot.Close"/>; false when none is open.</summary>

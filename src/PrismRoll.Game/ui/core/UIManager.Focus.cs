@@ -1,6 +1,5 @@
 using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.UI;
-using PrismRoll.Game.UI.Meta;
 
 namespace PrismRoll.Game.UI.Core;
 
@@ -19,7 +18,7 @@ public sealed partial class UIManager : IUIFocusScope
             if (pops.Count > 0)
             {
                 var top = pops[pops.Count - 1];
-                return top is ComfortRoot { IsWaitingForKey: true } ? null : top.GameObject;
+                return top is IKeyCapture { IsWaitingForKey: true } ? null : top.GameObject;
             }
             var current = screens.getCurScreen();
             if (current == null || current is ReadyRoot) return null;

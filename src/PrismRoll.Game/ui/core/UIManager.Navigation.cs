@@ -6,9 +6,7 @@ namespace PrismRoll.Game.UI.Core;
 // Moves between full screens.
 public sealed partial class UIManager
 {
-    private static ScreenManager? Screens => ScreenManager.Instance;
-
-    private static void Switch(BaseRoot? next)
+    private void Switch(BaseRoot? next)
     {
         if (next != null) Screens?.SetScreen(next);
     }
@@ -54,8 +52,7 @@ public sealed partial class UIManager
     public void ShowChallenges()
     {
         Switch(challengesRoot);
-        var dot = homeRoot?.challengeRedPoint;
-        if (dot != null) dot.GameObject.SetActive(false);
+        homeRoot?.HideChallengeRedPoint();
     }
 
     public void CloseChallenges() => Switch(homeRoot);
@@ -68,14 +65,12 @@ public sealed partial class UIManager
     {
         var list = challengesRoot;
         if (list == null) return;
-        var mode = list.mode;
+        var mode = list.ChosenMode;
         gameStartRoot?.Init(mode);
-        int index = (int)mode - 1;
-        int reached = index >= 0 && index < list.level.Length ? list.level[index] : 0;
-        int level = Math.Min(LastChallengeLevel, reached);
+        int level = Math.Min(LastChallengeLevel, list.LevelsPassed(mode));
         list.CloseConfirm();
         Switch(readyRoot);
-        readyRoot?.Init(list.target_text);
+        readyRoot?.Init(list.ChosenGoal);
         Run?.SetGameMode(mode, level);
     }
 

@@ -26,8 +26,8 @@ public sealed partial class UIManager
         if (coverRoot != null && coverRoot.ActiveSelf) return;
         switch (CurrentScreenName)
         {
-            case nameof(Meta.HomeRoot): ShowExit(); break;
-            case nameof(Meta.ChallengesRoot): CloseChallenges(); break;
+            case HomeScreen.ObjectName: ShowExit(); break;
+            case ChallengeListScreen.ObjectName: CloseChallenges(); break;
             case StoreScreenName: CloseStore(); break;
             case nameof(GameStartRoot): Pause(); break;
         }
@@ -43,7 +43,7 @@ public sealed partial class UIManager
         if (CurrentScreenName == nameof(GameStartRoot)) Pause();
     }
 
-    void Engine.Scene.IQuitHook.OnApplicationQuit() => FlurryManager.Instance.GemCount(Data.getCoinNum());
+    void Engine.Scene.IQuitHook.OnApplicationQuit() => Services.Analytics.GemCount(Data.getCoinNum());
 
     // A run started by something other than the Play button (the autopilot drives the run directly) still gets the HUD.
     private void FollowRun()
@@ -71,5 +71,5 @@ public sealed partial class UIManager
     /// <summary>A full-screen advert at once.</summary>
     public void Chaping() => Platform.ShowAdsInterstitial();
 
-    public void PlayButtonSound() => AudioManager.Instance?.PlaySound(ResourceManager.Instance?.sound_button1);
+    public void PlayButtonSound() => services?.PlaySound(services.Resources?.sound_button1);
 }

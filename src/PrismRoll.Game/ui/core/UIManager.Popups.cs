@@ -5,7 +5,7 @@ namespace PrismRoll.Game.UI.Core;
 // Pop-up openers and the rewarded-video requests.
 public sealed partial class UIManager
 {
-    private static void Pop(BasePopRoot? popup)
+    private void Pop(BasePopRoot? popup)
     {
         if (popup != null) Screens?.ShowPop(popup);
     }
@@ -39,7 +39,7 @@ public sealed partial class UIManager
     public void VideoDoubleBonus()
     {
         RequestVideo(VideoAdsTypes.DailyDouble);
-        FlurryManager.Instance.AdsShowDaily();
+        Services.Analytics.AdsShowDaily();
     }
 
     public void VideoRefreshMissions() => RequestVideo(VideoAdsTypes.MissionRefresh);
@@ -47,13 +47,13 @@ public sealed partial class UIManager
     public void VideoFreeGet()
     {
         RequestVideo(VideoAdsTypes.Gift);
-        FlurryManager.Instance.AdsShowExtra();
+        Services.Analytics.AdsShowExtra();
     }
 
     public void VideoGetGem()
     {
         RequestVideo(VideoAdsTypes.Coins);
         storeRoot?.UpdateVideoButton();
-        FlurryManager.Instance.AdsShowGem();
+        Services.Analytics.AdsShowGem();
     }
 }

@@ -37,7 +37,7 @@ public sealed partial class UIManager
         PaceInterstitial();
         returnRatingDue = false;
         BeginReturn(toStore: true);
-        FlurryManager.Instance.WinButtonClick();
+        Services.Analytics.WinButtonClick();
     }
 
     private void BeginReturn(bool toStore)

@@ -4,7 +4,6 @@ using PrismRoll.Engine.UI;
 using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.Services;
-using PrismRoll.Game.UI.Meta;
 
 namespace PrismRoll.Game.UI.Core;
 
@@ -18,16 +17,16 @@ public sealed partial class UIManager : Component, IStartHook, IUpdateHook, IFoc
     // ---- set by the scene build ----
     public UICamera? uiCamera;
     public LoadingRoot? loadingRoot;
-    public HomeRoot? homeRoot;
+    public HomeScreen? homeRoot;
     public GameStartRoot? gameStartRoot;
     public GameOverRoot? gameOverRoot;
     public LevelGameOverRoot? levelGameOverRoot;
-    public ChallengesRoot? challengesRoot;
+    public ChallengeListScreen? challengesRoot;
     public ReadyRoot? readyRoot;
     public GameObject? coverRoot;
     public GamePauseRoot? gamePauseRoot;
-    public RateRoot? rateRoot;
-    public PreRateRoot? preRateRoot;
+    public BasePopRoot? rateRoot;
+    public BasePopRoot? preRateRoot;
     public BasePopRoot? notRateRoot;
     public BasePopRoot? exitRoot;
     public BasePopRoot? guideRoot;
@@ -77,12 +76,31 @@ public sealed partial class UIManager : Component, IStartHook, IUpdateHook, IFoc
     /// <summary>Sorting order of the end effect's renderer, in front of the scene.</summary>
     public const int EndEffectSortingOrder = 10;
 
-    private GameManager? Run => GameManager.Instance;
+    private ScreenServices? services;
 
-    private GameData Data => Run?.Data ?? GameData.Instance;
+    /// <summary>What the controller and its screens use of the rest of the game; handed in by the UI build.</summary>
+    public ScreenServices Services
+    {
+        get => services ?? throw new InvalidOperationException("the screen controller was not made by the UI build");
+        set => services = value;
+    }
+
+    private GameManager? Run => services?.Run;
+
+    private GameData Data => Services.Data;
+
+    private ScreenManager? Screens => services?.Screens;
+
+    /// <summary>Makes <paramref name="run"/> the run the screens drive and hands it this controller's screens.</summary>
+    public void AttachRun(GameManager run)
+    {
+        ArgumentNullException.ThrowIfNull(run);
+        Services.Run = run;
+        run.uiManager = this;
+    }
 
     /// <summary>Object name of the current full screen, or null before the first switch.</summary>
-    public string? CurrentScreenName => ScreenManager.Instance?.getCurScreen()?.GameObject.Name;
+    public string? CurrentScreenName => Screens?.getCurScreen()?.GameObject.Name;
 
     void IStartHook.OnStart()
     {
@@ -100,7 +118,7 @@ public sealed partial class UIManager : Component, IStartHook, IUpdateHook, IFoc
         Deactivate(readyRoot);
         Deactivate(storeRoot?.Root);
         if (endEffect != null) endEffect.SortingOrder = EndEffectSortingOrder;
-        if (loadingRoot != null) ScreenManager.Instance?.SetScreen(loadingRoot);
+        if (loadingRoot != null) Screens?.SetScreen(loadingRoot);
         game_time = 0f;
         interrupt_times = 0;
         if (fullScreenEffect != null)

@@ -20,7 +20,7 @@ public static class BoxAnimatorLayout
     public const string OpenTrigger = "open";
 
     /// <summary>Seconds of the opening.</summary>
-    public const float OpenSeconds = 1.1f;
+    public const float OpenSeconds = GiftBoxTiming.OpenSeconds;
 
     public const string LidName = "Lid";
 

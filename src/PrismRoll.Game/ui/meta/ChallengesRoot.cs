@@ -15,7 +15,7 @@ namespace PrismRoll.Game.UI.Meta;
 /// The challenge select screen: the eight challenges in a scrolling list with their earned stars, and the confirm
 /// panel that states the goal of the chosen challenge's current level. Leaves by its leave group.
 /// </summary>
-public sealed class ChallengesRoot : BaseRoot, IChallengeProgress, IEnableHook
+public sealed class ChallengesRoot : ChallengeListScreen, IEnableHook
 {
     public const int ChallengeCount = 8;
 
@@ -153,7 +153,7 @@ public sealed class ChallengesRoot : BaseRoot, IChallengeProgress, IEnableHook
     public void ShowStars()
     {
         // checked on every opening, reported on the first only
-        var values = GameData.Instance.Values;
+        var values = Data.Values;
         for (int i = 0; i < ChallengeCount; i++)
         {
             level[i] = values.Clamped(LevelKeys[i], 0, 0, StarCount);
@@ -174,7 +174,7 @@ public sealed class ChallengesRoot : BaseRoot, IChallengeProgress, IEnableHook
             }
         }
         complete_level = 0;
-        AudioManager.Instance?.PlayMusic(ResourceManager.Instance?.music_menu_bgm);
+        Services.PlayMusic(Services.Resources?.music_menu_bgm);
     }
 
     private void ScheduleAward(int challenge, int star)
@@ -200,7 +200,7 @@ public sealed class ChallengesRoot : BaseRoot, IChallengeProgress, IEnableHook
             return;
         }
         player.PlayForward();
-        AudioManager.Instance?.PlaySound(ResourceManager.Instance?.sound_star);
+        Services.PlaySound(Services.Resources?.sound_star);
     }
 
     private void OnPanelClick(GameObject go)
@@ -223,7 +223,13 @@ public sealed class ChallengesRoot : BaseRoot, IChallengeProgress, IEnableHook
     }
 
     /// <summary>Fills the confirm panel for <see cref="mode"/> (mode 0 keeps its texts) and opens it.</summary>
-    public void ShowConfirm()
+    public override GameMode ChosenMode => mode;
+
+    public override int LevelsPassed(GameMode mode) => (int)mode >= 1 && (int)mode <= level.Length ? level[(int)mode - 1] : 0;
+
+    public override string ChosenGoal => target_text;
+
+    public override void ShowConfirm()
     {
         int m = (int)mode;
         if (m >= 1 && m <= ChallengeCount)
@@ -234,13 +240,13 @@ public sealed class ChallengesRoot : BaseRoot, IChallengeProgress, IEnableHook
             if (confirmTitleLabel != null) confirmTitleLabel.Text = texts.Title;
             if (confirmContentLabel != null) confirmContentLabel.Text = texts.Content;
         }
-        if (confirmPanel != null) ScreenManager.Instance?.ShowPop(confirmPanel);
+        if (confirmPanel != null) Services.Screens.ShowPop(confirmPanel);
     }
 
-    public void CloseConfirm() => confirmPanel?.Close();
+    public override void CloseConfirm() => confirmPanel?.Close();
 
     /// <summary>Records the selected challenge's current level as passed; nothing once all five are.</summary>
-    public void LevelUp()
+    public override void LevelUp()
     {
         int m = (int)mode;
         if (m < 1 || m > ChallengeCount)
@@ -251,7 +257,7 @@ public sealed class ChallengesRoot : BaseRoot, IChallengeProgress, IEnableHook
         if (level[m - 1] > LastLevelIndex) return;
         level[m - 1]++;
         complete_level = level[m - 1];
-        GameData.Instance.Store.SetInt(LevelKeys[m - 1], level[m - 1]);
+        Data.Store.SetInt(LevelKeys[m - 1], level[m - 1]);
     }
 
     /// <summary>The confirm panel's title, the goal text and the extra line ("" when none) of a challenge at level index <paramref name="a"/>.</summary>

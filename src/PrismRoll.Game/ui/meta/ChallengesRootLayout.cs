@@ -33,7 +33,7 @@ public static class ChallengesRootLayout
 
     public static ChallengesRoot Build(Transform parent, UIManager ui)
     {
-        var go = UiKit.Screen(parent, nameof(ChallengesRoot), 20);
+        var go = UiKit.Screen(parent, ChallengeListScreen.ObjectName, 20);
         go.SetActive(false);
         var t = go.Transform;
 

@@ -13,7 +13,7 @@ namespace PrismRoll.Game.UI.Meta;
 /// stored at once; a key row waits for the next key press, and Escape, which always stays the back key, cancels
 /// the wait instead of closing the page.
 /// </summary>
-public sealed class ComfortRoot : BasePopRoot, IEnableHook, IUpdateHook
+public sealed class ComfortRoot : BasePopRoot, IKeyCapture, IEnableHook, IUpdateHook
 {
     /// <summary>The steps of the two steering multipliers.</summary>
     public static readonly float[] SpeedSteps = [0.25f, 0.5f, 0.75f, 1f, 1.25f, 1.5f, 2f, 2.5f, 3f, 4f];
@@ -35,7 +35,7 @@ public sealed class ComfortRoot : BasePopRoot, IEnableHook, IUpdateHook
     private Action waitingFor;
     private long cancelledFrame = -1;
 
-    private static ComfortSettings Settings => GameData.Instance.Comfort;
+    private ComfortSettings Settings => Data.Comfort;
 
     /// <summary>True while a key row waits for its new key.</summary>
     public bool IsWaitingForKey => waiting;

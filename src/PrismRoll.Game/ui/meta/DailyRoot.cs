@@ -60,12 +60,7 @@ public sealed class DailyRoot : BasePopRoot, IStartHook, IEnableHook, IUpdateHoo
     /// <summary>Today's claimable day index, or −1.</summary>
     public int login_day = -1;
 
-    /// <summary>The progress store; the shared one when null.</summary>
-    public GameData? data;
-
     private Sequence okSlide;
-
-    private GameData Data => data ?? GameData.Instance;
 
     public static bool IsTrailDay(int day) => day == FirstTrailDay || day == LastTrailDay;
 
@@ -265,7 +260,7 @@ public sealed class DailyRoot : BasePopRoot, IStartHook, IEnableHook, IUpdateHoo
             Log.Once(LogLevel.Warning, "daily.no-coin-counter", "daily reward has no home coin counter; no coin flight");
             return;
         }
-        coinFlight.Data = data;
+        coinFlight.Data = Data;
         coinFlight.Start(coin_num);
     }
 

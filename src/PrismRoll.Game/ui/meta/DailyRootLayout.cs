@@ -27,7 +27,7 @@ public static class DailyRootLayout
         var go = PopupKit.Pop(parent, nameof(DailyRoot), Depth);
         var root = go.AddComponent<DailyRoot>();
         root.ui = ui;
-        root.homeRoot = ui.homeRoot;
+        root.homeRoot = ui.homeRoot as HomeRoot;
         var window = PopupKit.Window(go, WindowWidth, WindowHeight, "每日奖励", WindowY);
 
         var items = UiKit.Child(window, "items", 0f, -10f);

@@ -48,15 +48,10 @@ public sealed class DrawRoot : BasePopRoot, IEnableHook, IUpdateHook
     /// <summary>The prize of the running or last draw; −1 before the first.</summary>
     public int picked = -1;
 
-    /// <summary>The progress store; the shared one when null.</summary>
-    public GameData? data;
-
     private Transform[] tiles = [];
     private float[] weights = [];
     private Sequence spin;
     private Action? prize, closeSelf;
-
-    private GameData Data => data ?? GameData.Instance;
 
     private bool prepared;
 
@@ -164,7 +159,7 @@ public sealed class DrawRoot : BasePopRoot, IEnableHook, IUpdateHook
             Log.Once(LogLevel.Warning, "draw.no-coin-counter", "lucky draw has no home coin counter; no coin flight");
             return;
         }
-        f.Data = data;
+        f.Data = Data;
         f.Start(coin_num);
     }
 

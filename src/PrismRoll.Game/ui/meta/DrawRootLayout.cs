@@ -33,7 +33,7 @@ public static class DrawRootLayout
     {
         var go = PopupKit.Pop(parent, nameof(DrawRoot), Depth);
         var root = go.AddComponent<DrawRoot>();
-        root.homeRoot = ui.homeRoot;
+        root.homeRoot = ui.homeRoot as HomeRoot;
         PopupKit.Window(go, WindowWidth, WindowHeight, "幸运抽奖", WindowY);
 
         var well = UiKit.Sprite(go.Transform, "Well", "panel_inset", DrawRoot.StripStart.X, DrawRoot.StripStart.Y - 10f,

@@ -68,8 +68,6 @@ public sealed class GiftRoot : BasePopRoot, IGiftScreen, IEnableHook, IDisableHo
 
     public BaseRoot Root => this;
 
-    private static GameData Data => GameManager.Instance?.Data ?? GameData.Instance;
-
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -105,7 +103,7 @@ public sealed class GiftRoot : BasePopRoot, IGiftScreen, IEnableHook, IDisableHo
         if (ballParent != null)
         {
             var t = ballParent.Transform;
-            var shelf = ResourceManager.Instance?.Shelf;
+            var shelf = Services.Resources?.Shelf;
             for (int i = t.ChildCount - 1; i >= 0; i--)
             {
                 var child = t.GetChild(i).GameObject;
@@ -124,7 +122,7 @@ public sealed class GiftRoot : BasePopRoot, IGiftScreen, IEnableHook, IDisableHo
         noSprite?.SetActive(false);
         claimSprite?.SetActive(false);
         open_time = 0f;
-        AudioManager.Instance?.PlayMusic(ResourceManager.Instance?.music_gift_bgm);
+        Services.PlayMusic(Services.Resources?.music_gift_bgm);
     }
 
     // Whatever takes the screen away, the gift scene stops drawing with it.
@@ -174,9 +172,9 @@ public sealed class GiftRoot : BasePopRoot, IGiftScreen, IEnableHook, IDisableHo
     {
         box?.SetTrigger(BoxAnimatorLayout.OpenTrigger);
         effect_time = RampSeconds;
-        var audio = AudioManager.Instance;
+        var audio = Services.Audio;
         audio?.StopMusic();
-        audio?.PlaySound(ResourceManager.Instance?.sound_gift_progress);
+        audio?.PlaySound(Services.Resources?.sound_gift_progress);
 
         var data = Data;
         var locked = data.GetWheelsLockedList();
@@ -207,7 +205,7 @@ public sealed class GiftRoot : BasePopRoot, IGiftScreen, IEnableHook, IDisableHo
             return;
         }
         GameObject go;
-        if (ResourceManager.Instance is { } resources) go = resources.Shelf.Take(template, ballParent.Transform);
+        if (Services.Resources is { } resources) go = resources.Shelf.Take(template, ballParent.Transform);
         else
         {
             go = World.Instantiate(template, ballParent.Transform);
@@ -232,7 +230,7 @@ public sealed class GiftRoot : BasePopRoot, IGiftScreen, IEnableHook, IDisableHo
         if (bottomSprite != null) bottomSprite.Texture = light02;
         effect01?.Stop();
         effect02?.Play();
-        AudioManager.Instance?.PlaySound(ResourceManager.Instance?.sound_gift_open);
+        Services.PlaySound(Services.Resources?.sound_gift_open);
 
         ballParent?.SetActive(true);
         reveal.Kill();
@@ -259,7 +257,7 @@ public sealed class GiftRoot : BasePopRoot, IGiftScreen, IEnableHook, IDisableHo
     {
         Close();
         if (giftCamera != null) giftCamera.Enabled = false;
-        GameManager.Instance?.LevelComplete();
+        Services.Run?.LevelComplete();
     }
 
     /// <summary>Leaves with the won ball as the chosen ball.</summary>
@@ -268,7 +266,7 @@ public sealed class GiftRoot : BasePopRoot, IGiftScreen, IEnableHook, IDisableHo
         Close();
         if (giftCamera != null) giftCamera.Enabled = false;
         Data.setWheelNum(unlocked_num, false);
-        var run = GameManager.Instance;
+        var run = Services.Run;
         var player = run?.player;
         if (player != null)
         {

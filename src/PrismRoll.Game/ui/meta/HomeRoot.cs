@@ -12,7 +12,7 @@ namespace PrismRoll.Game.UI.Meta;
 /// The home screen between runs: coins, best score and level, the Play button and the round buttons to the other
 /// screens, with the red points on the challenge and store buttons. Leaves by its leave group.
 /// </summary>
-public sealed class HomeRoot : BaseRoot, IEnableHook
+public sealed class HomeRoot : HomeScreen, IEnableHook
 {
     /// <summary>The level label's text before the 1-based level number (two blanks after the word).</summary>
     public const string LevelPrefix = "关卡  ";
@@ -72,13 +72,13 @@ public sealed class HomeRoot : BaseRoot, IEnableHook
         if (diamondAnchor == null) return null;
         counter = diamondAnchor.GetComponentInChildren<Label>(includeInactive: true);
         icon = diamondAnchor.GetComponentInChildren<Sprite>(includeInactive: true);
-        return new CoinFlight(parent, icon, diamondAnchor.Transform, counter, icon, style, waitCap: 1f) { Unscaled = true };
+        return new CoinFlight(parent, icon, diamondAnchor.Transform, counter, icon, style, waitCap: 1f) { Unscaled = true, Services = Services };
     }
 
     /// <summary>The activation steps: labels, red points, the daily reward request, the optional buttons and the music.</summary>
     public void Refresh()
     {
-        var data = GameData.Instance;
+        var data = Data;
         if (coinLabel != null) coinLabel.Text = numberTexts.Get(data.getCoinNum());
         if (highScoreLabel != null) highScoreLabel.Text = numberTexts.Get(data.getHighScore());
         if (levelLabel != null) levelLabel.Text = LevelText(data.getLevelNum());
@@ -100,7 +100,7 @@ public sealed class HomeRoot : BaseRoot, IEnableHook
         if (manager?.storeRoot is { } store) store.panel_num = -1;
         LayoutRow();
 
-        AudioManager.Instance?.PlayMusic(ResourceManager.Instance?.music_menu_bgm);
+        Services.PlayMusic(Services.Resources?.music_menu_bgm);
     }
 
     public static string LevelText(int levelNum) => levelTexts.Get(levelNum + 1);
@@ -113,9 +113,11 @@ public sealed class HomeRoot : BaseRoot, IEnableHook
     /// <summary>The store red point is never shown.</summary>
     public void JudgeStoreRedPoint() => storeRedPoint?.GameObject.SetActive(false);
 
+    public override void HideChallengeRedPoint() => challengeRedPoint?.GameObject.SetActive(false);
+
     public void OpenSettings()
     {
-        if (OptionGroup != null) ScreenManager.Instance?.ShowPop(OptionGroup);
+        if (OptionGroup != null) Services.Screens.ShowPop(OptionGroup);
     }
 
     // First shown once the deaths since launch pass the limit, then at most once per host day.

@@ -22,7 +22,7 @@ public static class HomeRootLayout
 
     public static HomeRoot Build(Transform parent, UIManager ui)
     {
-        var go = UiKit.Screen(parent, nameof(HomeRoot), 20);
+        var go = UiKit.Screen(parent, HomeScreen.ObjectName, 20);
         go.SetActive(false);
         var t = go.Transform;
 

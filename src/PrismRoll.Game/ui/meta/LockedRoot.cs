@@ -40,14 +40,6 @@ public sealed class LockedRoot : BasePopRoot, StoreRoot.ILockPopup
     public const string WheelTitle = "购买";
     public const string TrailTitle = "解锁条件";
 
-    private GameData? data;
-
-    /// <summary>The progress store; the shared one unless set.</summary>
-    public GameData Data
-    {
-        get => data ?? GameManager.Instance?.Data ?? GameData.Instance;
-        set => data = value;
-    }
 
     /// <summary>Shows the ball at display position <paramref name="position"/> with its price and opens the pop-up.</summary>
     public void ShowWheelLock(int position)
@@ -63,7 +55,7 @@ public sealed class LockedRoot : BasePopRoot, StoreRoot.ILockPopup
         real_wheel_num = GameData.WHEEL_ORDER[position];
         if (WheelSprite != null) WheelSprite.SpriteName = SpriteArt.BallPictureName(real_wheel_num);
         if (WheelPriceLabel != null) WheelPriceLabel.Text = GameData.WHEEL_PRICE[real_wheel_num].ToString();
-        ScreenManager.Instance?.ShowPop(this);
+        Services.Screens.ShowPop(this);
     }
 
     /// <summary>Shows the trail at display position <paramref name="position"/> with its unlock condition and progress and opens the pop-up.</summary>
@@ -84,7 +76,7 @@ public sealed class LockedRoot : BasePopRoot, StoreRoot.ILockPopup
         var d = Data;
         if (UnlockProgressLabel != null) UnlockProgressLabel.Text = d.getTrailProgressString(position);
         if (UnlockProgressBar != null) UnlockProgressBar.Value = d.getTrailProgressValue(position);
-        ScreenManager.Instance?.ShowPop(this);
+        Services.Screens.ShowPop(this);
     }
 
     /// <summary>The same as <see cref="ShowWheelLock"/>.</summary>
@@ -102,6 +94,6 @@ public sealed class LockedRoot : BasePopRoot, StoreRoot.ILockPopup
             d.SetWheelUnlock(real_wheel_num);
             onWheelBought?.Invoke();
         }
-        ScreenManager.Instance?.ClosePop();
+        Services.Screens.ClosePop();
     }
 }

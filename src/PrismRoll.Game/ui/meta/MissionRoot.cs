@@ -83,8 +83,6 @@ public sealed class MissionRoot : BasePopRoot, IEnableHook, IUpdateHook, IDestro
     // are made when the row's target changes, so progress made while the pop-up was closed builds no string.
     private readonly string[][] progressTexts = [.. Enumerable.Repeat(Array.Empty<string>(), SlotCount)];
 
-    private static GameData Data => GameData.Instance;
-
     protected override void OnCreate()
     {
         base.OnCreate();

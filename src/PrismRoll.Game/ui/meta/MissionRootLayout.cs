@@ -27,7 +27,7 @@ public static class MissionRootLayout
     {
         var go = PopupKit.Pop(parent, nameof(MissionRoot), 60);
         var root = go.AddComponent<MissionRoot>();
-        root.homeRoot = ui.homeRoot;
+        root.homeRoot = ui.homeRoot as HomeRoot;
         root.ui = ui;
 
         var window = UiKit.Child(go.Transform, "Window");

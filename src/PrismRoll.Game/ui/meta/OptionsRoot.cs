@@ -16,7 +16,7 @@ public sealed class OptionsRoot : BasePopRoot, IEnableHook
 
     void IEnableHook.OnEnable()
     {
-        var data = GameData.Instance;
+        var data = Data;
         PopupKit.ShowSwitch(musicSwitch, data.getMusicSwitch(), immediate: true);
         PopupKit.ShowSwitch(soundSwitch, data.getSoundSwitch(), immediate: true);
         PopupKit.ShowSwitch(vibrateSwitch, data.getShakeSwitch(), immediate: true);
@@ -24,26 +24,26 @@ public sealed class OptionsRoot : BasePopRoot, IEnableHook
 
     public void OpenComfort()
     {
-        if (comfortRoot != null) ScreenManager.Instance?.ShowPop(comfortRoot);
+        if (comfortRoot != null) Services.Screens.ShowPop(comfortRoot);
     }
 
     public void MusicSwtich()
     {
-        var data = GameData.Instance;
+        var data = Data;
         data.changeMusicSwitch();
         PopupKit.ShowToggled(musicSwitch, data.getMusicSwitch());
     }
 
     public void SoundSwtich()
     {
-        var data = GameData.Instance;
+        var data = Data;
         data.changeSoundSwitch();
         PopupKit.ShowToggled(soundSwitch, data.getSoundSwitch());
     }
 
     public void VibrateSwitch()
     {
-        var data = GameData.Instance;
+        var data = Data;
         data.changeShakeSwitch();
         PopupKit.ShowToggled(vibrateSwitch, data.getShakeSwitch());
     }

@@ -9,8 +9,8 @@ public sealed class RateRoot : BasePopRoot
 {
     public void Rate()
     {
-        GameData.Instance.setRate();
+        Data.setRate();
         Platform.Rating();
-        ScreenManager.Instance?.ClosePop();
+        Services.Screens.ClosePop();
     }
 }

@@ -28,7 +28,7 @@ public sealed partial class StoreRoot
         SetCoinLabel(d.getCoinNum());
     }
 
-    private static List<int> Locked(ListPanel p) =>
+    private List<int> Locked(ListPanel p) =>
         p.IsTrail ? Data.GetTrailsLockedList() : Data.GetWheelsLockedList();
 
     public void ScrollWheels() => Spin(Wheels);
@@ -96,7 +96,7 @@ public sealed partial class StoreRoot
         p.bottom[prize].SpriteName = p.IsTrail ? TrailChosenFrame : WheelChosenFrame;
         p.unlockedPt?.PlayForward();
         unlockedEffect?.Play();
-        AudioManager.Instance?.PlaySound(ResourceManager.Instance?.sound_skin_unlock);
+        Services.PlaySound(Services.Resources?.sound_skin_unlock);
         MakeCentredChosen(p);
     }
 }

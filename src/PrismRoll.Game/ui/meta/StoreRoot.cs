@@ -122,8 +122,6 @@ public sealed partial class StoreRoot : BaseRoot, IStoreScreen, IEnableHook, IUp
 
     private bool registered;
 
-    private static GameData Data => GameManager.Instance?.Data ?? GameData.Instance;
-
     private static readonly string[] WheelNames = Numbered("球 ");
     private static readonly string[] TrailNames = Numbered("拖尾 ");
 
@@ -162,7 +160,7 @@ public sealed partial class StoreRoot : BaseRoot, IStoreScreen, IEnableHook, IUp
         if (coinPanelTransform != null && coinTransform != null)
         {
             coinFlight = new CoinFlight(coinPanelTransform, coinSprite, coinTransform, coinLabel, coinSprite,
-                CoinFlightStyle.Grouped, waitCap: 1f);
+                CoinFlightStyle.Grouped, waitCap: 1f) { Services = Services };
             coinFlight.Reserve(CoinFlight.GroupedCount(VideoCoins));
         }
         if (!registered)
@@ -178,8 +176,8 @@ public sealed partial class StoreRoot : BaseRoot, IStoreScreen, IEnableHook, IUp
         registered = false;
     }
 
-    private static readonly List<CenterOnClick> found = new(GameData.SKIN_COUNT);
-    private static readonly List<Sprite> tileSprites = new(4);
+    private readonly List<CenterOnClick> found = new(GameData.SKIN_COUNT);
+    private readonly List<Sprite> tileSprites = new(4);
 
     private void Collect(ListPanel p)
     {
@@ -270,7 +268,7 @@ public sealed partial class StoreRoot : BaseRoot, IStoreScreen, IEnableHook, IUp
         if (p.group.Panel is { } panel) panel.ClipOffset = new Vector2(-x, 0f);
     }
 
-    private static void ShowTiles(ListPanel p)
+    private void ShowTiles(ListPanel p)
     {
         var d = Data;
         for (int i = 0; i < p.Count; i++)
@@ -355,7 +353,7 @@ public sealed partial class StoreRoot : BaseRoot, IStoreScreen, IEnableHook, IUp
 
     public bool judgeTrailsCanDraw() => JudgeCanDraw(Trails, Data.GetTrailsLockedList().Count, getDrawTrailsCoinNum());
 
-    private static bool JudgeCanDraw(ListPanel p, int locked, int price)
+    private bool JudgeCanDraw(ListPanel p, int locked, int price)
     {
         bool can = locked > 0 && Data.getCoinNum() >= price;
         p.drawPriceCover?.GameObject.SetActive(!can);
@@ -394,7 +392,7 @@ public sealed partial class StoreRoot : BaseRoot, IStoreScreen, IEnableHook, IUp
                 SetDepths(p, j, true);
                 if (p.IsTrail) UpdateTrail();
                 else UpdateWheel();
-                AudioManager.Instance?.PlaySound(ResourceManager.Instance?.sound_button2);
+                Services.PlaySound(Services.Resources?.sound_button2);
             }
             var t = p.items[j].Transform;
             float s = TileScale + TileScaleGain * k;

@@ -8,6 +8,7 @@ using PrismRoll.Game.Ball;
 using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.Services;
+using PrismRoll.Game.UI.Core;
 
 namespace PrismRoll.Game.UI.Meta;
 
@@ -64,14 +65,17 @@ public sealed class StoreView : Component, ICreateHook, IEnableHook, IDisableHoo
     /// <summary>The current trail preview model; null while the mesh tail shows the trail.</summary>
     public GameObject? trail;
 
-    private GameData? data;
+    private ScreenServices? services;
 
-    /// <summary>The progress store the chosen skins are read from; the shared one unless set.</summary>
-    public GameData Data
+    /// <summary>The store's services, handed in by its layout before the preview first wakes.</summary>
+    public ScreenServices Services
     {
-        get => data ?? GameManager.Instance?.Data ?? GameData.Instance;
-        set => data = value;
+        get => services ?? throw new InvalidOperationException("the store preview was not built by its layout");
+        set => services = value;
     }
+
+    /// <summary>The progress store the chosen skins are read from.</summary>
+    public GameData Data => Services.Data;
 
     private int storeLayer;
 
@@ -87,7 +91,7 @@ public sealed class StoreView : Component, ICreateHook, IEnableHook, IDisableHoo
     void ICreateHook.OnCreate()
     {
         storeLayer = Layers.NameToLayer(LayerName);
-        var run = GameManager.Instance;
+        var run = Services.Run;
         var colour = run != null && run.colors.Length > 0 ? run.colors[0] : fallbackColor;
 
         var roadRenderer = road?.GetComponent<MeshRenderer>();
@@ -104,7 +108,7 @@ public sealed class StoreView : Component, ICreateHook, IEnableHook, IDisableHoo
         buildingMaterial = houseRenderer?.SharedMaterial;
         if (buildingMaterial != null) buildingMaterial.Color = colour;
 
-        var resources = ResourceManager.Instance;
+        var resources = Services.Resources;
         var ballTemplate = resources?.ball ?? LoadTemplate(ResourceManager.Balls_Path[ClampBall(Data.getWheelNum(true))]);
         if (ballTemplate != null)
         {

@@ -64,6 +64,7 @@ public static class StoreViewLayout
         go.Layer = layer;
         go.Transform.Position = Origin;
         var view = go.AddComponent<StoreView>();
+        view.Services = ui.Services;
 
         view.road = Road(go, layer);
         view.fallbackRoadTexture = RoadTexture();

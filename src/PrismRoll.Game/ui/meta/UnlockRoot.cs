@@ -21,14 +21,6 @@ public sealed class UnlockRoot : BasePopRoot, IUnlockPopup
     /// <summary>Trail skin numbers still to present, the one shown first.</summary>
     public readonly List<int> sprite_unlock_list = new(SpriteArt.SkinCount);
 
-    private GameData? data;
-
-    /// <summary>The progress store; the shared one unless set.</summary>
-    public GameData Data
-    {
-        get => data ?? GameManager.Instance?.Data ?? GameData.Instance;
-        set => data = value;
-    }
 
     /// <summary>Presents <paramref name="unlocked"/> (trail skin numbers) from the first; an empty list does nothing.</summary>
     public void Init(IReadOnlyList<int> unlocked)
@@ -38,7 +30,7 @@ public sealed class UnlockRoot : BasePopRoot, IUnlockPopup
         sprite_unlock_list.Clear();
         for (int i = 0; i < unlocked.Count; i++) sprite_unlock_list.Add(unlocked[i]);
         ShowFirst();
-        ScreenManager.Instance?.ShowPop(this);
+        Services.Screens.ShowPop(this);
     }
 
     /// <summary>Makes the shown trail the chosen one, then shows the next or closes.</summary>
@@ -54,7 +46,7 @@ public sealed class UnlockRoot : BasePopRoot, IUnlockPopup
         d.setTrailNum(skin, true);
         d.SetTrailShowed(skin, true);
         Next();
-        GameManager.Instance?.player?.UpdateTrail(true);
+        Services.Run?.player?.UpdateTrail(true);
     }
 
     /// <summary>Skips the shown trail, then shows the next or closes.</summary>
@@ -74,7 +66,7 @@ public sealed class UnlockRoot : BasePopRoot, IUnlockPopup
         if (sprite_unlock_list.Count == 0)
         {
             base.Close();
-            uiManager?.homeRoot?.JudgeStoreRedPoint();
+            (uiManager?.homeRoot as HomeRoot)?.JudgeStoreRedPoint();
         }
         else
         {

@@ -48,7 +48,7 @@ public class GamePauseRootTests
         Assert.Equal("switch_on", music.GetComponent<Sprite>()!.SpriteName);
 
         scene.Click(music);
-        Assert.False(GameData.Instance.getMusicSwitch(), "the press did not turn music off in the store");
+        Assert.False(scene.Data.getMusicSwitch(), "the press did not turn music off in the store");
         Assert.True(Reloaded(scene).getMusicSwitch() == false, "music off was not written to the preference store");
         Assert.Equal("switch_off", music.GetComponent<Sprite>()!.SpriteName);
         Assert.Equal(State.Normal, sound.CurrentState);

@@ -4,7 +4,6 @@ using PrismRoll.Game.UI.Core;
 
 namespace PrismRoll.Game.Tests.UI.Core;
 
-[Collection(SharedProgressCollection.Name)]
 public class GameStartRootTests
 {
     private static (ScreenFixture F, GameStartRoot Hud) Shown(int roads = 5)

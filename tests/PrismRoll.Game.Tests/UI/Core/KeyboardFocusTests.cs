@@ -3,6 +3,7 @@ using PrismRoll.Engine.Input;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.UI;
 using PrismRoll.Game.UI.Core;
+using PrismRoll.Game.UI.Meta;
 
 namespace PrismRoll.Game.Tests.UI.Core;
 
@@ -24,12 +25,12 @@ public class KeyboardFocusTests
         {
             case Place.Home: break;
             case Place.Challenges: s.Ui.ShowChallenges(); break;
-            case Place.ChallengeConfirm: s.Ui.ShowChallenges(); s.Seconds(1.5); s.Ui.challengesRoot!.ShowConfirm(); break;
+            case Place.ChallengeConfirm: s.Ui.ShowChallenges(); s.Seconds(1.5); s.Ui.ChallengeList!.ShowConfirm(); break;
             case Place.Store: s.Ui.OpenStore(); break;
-            case Place.Locked: s.Ui.OpenStore(); s.Seconds(1.5); s.Ui.lockedRoot!.ShowWheelLock(8); break;
+            case Place.Locked: s.Ui.OpenStore(); s.Seconds(1.5); s.Ui.LockPopup!.ShowWheelLock(8); break;
             case Place.Unlock: s.Ui.unlockRoot!.Init([10, 7]); break;
-            case Place.Options: s.Ui.homeRoot!.OpenSettings(); break;
-            case Place.Comfort: s.Ui.homeRoot!.OpenSettings(); s.Seconds(1.5); s.Ui.homeRoot!.OptionGroup!.OpenComfort(); break;
+            case Place.Options: s.Ui.HomeMenu!.OpenSettings(); break;
+            case Place.Comfort: s.Ui.HomeMenu!.OpenSettings(); s.Seconds(1.5); s.Ui.HomeMenu!.OptionGroup!.OpenComfort(); break;
             case Place.Guide: s.Screens.ShowPop(s.Ui.guideRoot!); break;
             case Place.Gift: s.Ui.ShowGift(); break;
             case Place.Exit: s.Ui.ShowExit(); break;

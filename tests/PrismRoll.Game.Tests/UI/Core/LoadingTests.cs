@@ -9,6 +9,7 @@ using PrismRoll.Game.Services;
 using PrismRoll.Game.Tests.Services;
 using PrismRoll.Game.Tests.Track;
 using PrismRoll.Game.UI.Core;
+using PrismRoll.Game.UI.Meta;
 
 namespace PrismRoll.Game.Tests.UI.Core;
 
@@ -32,10 +33,10 @@ public class LoadingTests
         var ui = (UIManager)GameScene.Build(world, new GameSceneOptions()).uiManager!;
         var bar = ui.loadingRoot!.progressBar!;
         var shown = new List<int>();
-        for (int frame = 0; frame < 30 && ScreenManager.Instance?.getCurScreen() != ui.homeRoot; frame++)
+        for (int frame = 0; frame < 30 && ScreenManager.Instance?.getCurScreen() != ui.HomeMenu; frame++)
         {
             world.Step(1f / 60f);
-            if (ScreenManager.Instance?.getCurScreen() == ui.homeRoot) shown.Add(-1);
+            if (ScreenManager.Instance?.getCurScreen() == ui.HomeMenu) shown.Add(-1);
             else if (ui.loadingRoot.GameObject.ActiveSelf) shown.Add((int)MathF.Round(bar.Value * 100f));
         }
         Assert.Equal([91, 92, 93, 94, 95, 96, 97, 98, 99, 100, -1], shown);
@@ -77,7 +78,7 @@ public class LoadingTests
                 lastPercent = scene.DisplayedPercent;
                 titleShown |= scene.titleTexture!.ActiveSelf;
             }
-            return loaded?.uiManager is UIManager ui && ScreenManager.Instance?.getCurScreen() == ui.homeRoot;
+            return loaded?.uiManager is UIManager ui && ScreenManager.Instance?.getCurScreen() == ui.HomeMenu;
         }, 600);
 
         Assert.True(done, "the start-up never reached home");
@@ -103,7 +104,7 @@ public class LoadingTests
         bool done = frames.RunUntil(() =>
         {
             if (progressWhenTitleShows < 0f && scene.IsAlive && scene.titleTexture!.ActiveSelf) progressWhenTitleShows = scene.op?.progress ?? 0f;
-            return loaded?.uiManager is UIManager ui && ScreenManager.Instance?.getCurScreen() == ui.homeRoot;
+            return loaded?.uiManager is UIManager ui && ScreenManager.Instance?.getCurScreen() == ui.HomeMenu;
         }, 600);
 
         Assert.True(done, "the start-up never reached home");

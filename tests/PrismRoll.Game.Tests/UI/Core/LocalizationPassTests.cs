@@ -4,6 +4,7 @@ using PrismRoll.Game.UI.Core;
 
 namespace PrismRoll.Game.Tests.UI.Core;
 
+// Serial: one case sets the process-wide session language, which every screen of every world would read.
 [Collection(SharedProgressCollection.Name)]
 public sealed class LocalizationPassTests : IDisposable
 {

@@ -1,14 +1,14 @@
 using PrismRoll.Game.UI.Core;
+using PrismRoll.Game.UI.Meta;
 
 namespace PrismRoll.Game.Tests.UI.Core;
 
-[Collection(SharedProgressCollection.Name)]
 public class PopupKitTests
 {
     private static BasePopRoot Pop(UIManager ui, string name) => name switch
     {
         "GamePauseRoot" => ui.gamePauseRoot!,
-        "OptionsRoot" => ui.homeRoot!.OptionGroup!,
+        "OptionsRoot" => ui.HomeMenu!.OptionGroup!,
         "PreRateRoot" => ui.preRateRoot!,
         "RateRoot" => ui.rateRoot!,
         "NotRateRoot" => ui.notRateRoot!,

@@ -6,6 +6,7 @@ using PrismRoll.Engine.UI;
 using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.Scene;
+using PrismRoll.Game.UI;
 using PrismRoll.Game.UI.Core;
 
 namespace PrismRoll.Game.Tests.UI.Core;
@@ -30,19 +31,23 @@ internal sealed class PopupScene
         if (withRun)
         {
             Run = GameScene.Build(World, new GameSceneOptions());
-            prepare?.Invoke(GameData.Instance);
+            prepare?.Invoke(Run.Data);
             Ui = (UIManager)Run.uiManager!;
         }
         else
         {
-            GameData.Initialise(World.Prefs).Init();
-            prepare?.Invoke(GameData.Instance);
-            Ui = GameUi.Build(World);
+            var data = new GameData(World.Prefs);
+            data.Init();
+            prepare?.Invoke(data);
+            Ui = GameUi.Build(World, data);
         }
         UiStartup.ToHome(Host, Ui);
     }
 
-    public ScreenManager Screens => ScreenManager.Instance!;
+    public ScreenManager Screens => Ui.Services.Screens;
+
+    /// <summary>The progress store the screens were built over.</summary>
+    public GameData Data => Ui.Services.Data;
 
     /// <summary>Opens <paramref name="pop"/> and waits for its come-in.</summary>
     public void Open(BasePopRoot pop)

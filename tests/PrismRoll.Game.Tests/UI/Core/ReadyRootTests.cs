@@ -4,7 +4,6 @@ using PrismRoll.Game.UI.Core;
 
 namespace PrismRoll.Game.Tests.UI.Core;
 
-[Collection(SharedProgressCollection.Name)]
 public sealed class ReadyRootTests
 {
     [Fact]

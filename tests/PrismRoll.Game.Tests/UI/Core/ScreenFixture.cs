@@ -5,11 +5,12 @@ using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.Services;
 using PrismRoll.Game.Tests.Services;
+using PrismRoll.Game.UI;
 using PrismRoll.Game.UI.Core;
 
 namespace PrismRoll.Game.Tests.UI.Core;
 
-/// <summary>The game's screens in a world of their own, over a fresh shared progress store and a test host.</summary>
+/// <summary>The game's screens in a world of their own, over a fresh progress store of their own and a test host.</summary>
 internal sealed class ScreenFixture
 {
     public const string LevelHeader = "level,count,note,r1,r2,r3,r4,r5,s1,s2,s3,s4,s5";
@@ -25,14 +26,14 @@ internal sealed class ScreenFixture
     {
         World = new World(seed: 1) { Prefs = new MemoryPreferenceStore(), ThrowOnException = true };
         Host = new HeadlessHost(World);
-        Data = GameData.Initialise(World.Prefs);
+        Data = new GameData(World.Prefs);
         Data.Init();
         var names = string.Join(",", Enumerable.Range(0, 5).Select(i => i < roads ? "r" + i : ""));
         Data.InitCsv(LevelHeader + "\n1," + roads + ",test," + names + ",80,90\n");
         if (coins > 0) Data.addCoin(coins);
         Native.VideoReady = videoReady;
         Platform.currentActivity = Native;
-        Ui = GameUi.Build(World);
+        Ui = GameUi.Build(World, Data);
         UiStartup.ToHome(Host, Ui);
     }
 
@@ -51,6 +52,7 @@ internal sealed class ScreenFixture
         run.Data = Data;
         run.text_level_A = LevelHeader + "\n1,5,test,a,b,c,d,e,80,90\n";
         go.SetActive(true);
+        Ui.AttachRun(run);
         return run;
     }
 

@@ -2,6 +2,7 @@ using PrismRoll.Game.Tests.Data;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.Services;
 using PrismRoll.Game.UI.Core;
+using PrismRoll.Game.UI.Meta;
 
 namespace PrismRoll.Game.Tests.UI.Core;
 
@@ -182,7 +183,7 @@ public class UIManagerTests
     public void A_challenge_starts_at_the_level_reached_and_replays_the_last_once_all_are_passed(int reached, int played)
     {
         var s = new UiScene();
-        var list = s.Ui.challengesRoot!;
+        var list = s.Ui.ChallengeList!;
         s.Ui.ShowChallenges();
         s.Seconds(1);
         list.mode = GameMode.DODGE;

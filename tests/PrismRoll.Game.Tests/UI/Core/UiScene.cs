@@ -10,6 +10,7 @@ using PrismRoll.Game.Services;
 using PrismRoll.Game.Tests.Services;
 using PrismRoll.Game.Tests.Track;
 using PrismRoll.Game.UI.Core;
+using PrismRoll.Game.UI.Meta;
 
 namespace PrismRoll.Game.Tests.UI.Core;
 
@@ -31,7 +32,7 @@ internal sealed class UiScene
         Run = GameScene.Build(World, new GameSceneOptions());
         Ui = (UIManager)Run.uiManager!;
         Frames = new HeadlessHost(World);
-        if (toHome) Frames.RunUntil(() => Screens.getCurScreen() == Ui.homeRoot && !Ui.coverRoot!.ActiveSelf, 600);
+        if (toHome) Frames.RunUntil(() => Screens.getCurScreen() == Ui.HomeMenu && !Ui.coverRoot!.ActiveSelf, 600);
     }
 
     public ScreenManager Screens => ScreenManager.Instance!;

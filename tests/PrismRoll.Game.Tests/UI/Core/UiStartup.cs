@@ -1,5 +1,6 @@
 using PrismRoll.Engine.Hosting;
 using PrismRoll.Game.UI.Core;
+using PrismRoll.Game.UI.Meta;
 
 namespace PrismRoll.Game.Tests.UI.Core;
 
@@ -15,7 +16,7 @@ internal static class UiStartup
     public static void ToHome(HeadlessHost host, UIManager ui)
     {
         bool home = host.RunUntil(
-            () => ScreenManager.Instance?.getCurScreen() == ui.homeRoot && ui.coverRoot is { ActiveSelf: false },
+            () => ScreenManager.Instance?.getCurScreen() == ui.HomeMenu && ui.coverRoot is { ActiveSelf: false },
             MaxFrames);
         Assert.True(home, "the UI never settled on home after its start-up");
     }

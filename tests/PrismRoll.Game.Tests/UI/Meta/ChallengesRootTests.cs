@@ -3,7 +3,6 @@ using PrismRoll.Game.UI.Meta;
 
 namespace PrismRoll.Game.Tests.UI.Meta;
 
-[Collection(SharedProgressCollection.Name)]
 public sealed class ChallengesRootTests
 {
     private static string[] StarNames(ChallengesRoot c, GameMode m) =>
@@ -17,9 +16,9 @@ public sealed class ChallengesRootTests
     public void Panels_stand_165_apart_from_440_and_pop_in_with_the_come_in()
     {
         var f = new MenuFixture();
-        f.Show(f.Ui.challengesRoot!);
+        f.Show(f.Ui.ChallengeList!);
 
-        var c = f.Ui.challengesRoot!;
+        var c = f.Ui.ChallengeList!;
         Assert.Equal(ChallengesRoot.ChallengeCount, c.challengePanels.Length);
         for (int k = 0; k < ChallengesRoot.ChallengeCount; k++)
         {
@@ -39,7 +38,7 @@ public sealed class ChallengesRootTests
     public void Winning_level_3_of_challenge_2_animates_the_third_star_after_one_second()
     {
         var f = new MenuFixture(-1, ("Challenge_2_Level", 2));
-        var c = f.Ui.challengesRoot!;
+        var c = f.Ui.ChallengeList!;
         f.Show(c);
         f.Click("Challenge2");
         Assert.Equal(GameMode.REVERSE, c.mode);
@@ -50,7 +49,7 @@ public sealed class ChallengesRootTests
         Assert.Equal(3, c.complete_level);
 
         // back from the run: the list comes in again
-        f.Show(f.Ui.homeRoot!);
+        f.Show(f.Ui.HomeMenu!);
         f.Screens.SetScreen(c);
         Assert.True(f.Host.RunUntil(() => c.GameObject.ActiveSelf, 120), "the list did not come back");
         Assert.Equal(0, c.complete_level);
@@ -68,7 +67,7 @@ public sealed class ChallengesRootTests
         Assert.All(new[] { 0, 1, 3, 4 }, j => Assert.False(c.starsPT[1][j]!.GameObject.ActiveSelf));
 
         // the award is consumed: the next visit shows three plain earned stars
-        f.Show(f.Ui.homeRoot!);
+        f.Show(f.Ui.HomeMenu!);
         f.Show(c);
         Assert.Equal(Expected(3), StarNames(c, GameMode.REVERSE));
     }
@@ -80,7 +79,7 @@ public sealed class ChallengesRootTests
     public void Stored_level_gives_the_stars_and_the_goal_of_at_most_index_4(int stored, int earned, string goal)
     {
         var f = new MenuFixture(-1, ("Challenge_5_Level", stored));
-        var c = f.Ui.challengesRoot!;
+        var c = f.Ui.ChallengeList!;
         f.Show(c);
 
         Assert.Equal(Expected(earned), StarNames(c, GameMode.FASTER));
@@ -104,7 +103,7 @@ public sealed class ChallengesRootTests
     public void Confirm_states_the_goal_of_the_current_level(GameMode mode, int completed, string title, string goal, string extra)
     {
         var f = new MenuFixture();
-        var c = f.Ui.challengesRoot!;
+        var c = f.Ui.ChallengeList!;
         c.level[(int)mode - 1] = completed;
         c.mode = mode;
 
@@ -123,7 +122,7 @@ public sealed class ChallengesRootTests
     public void A_click_on_anything_but_a_challenge_keeps_the_previous_choice(string? first, GameMode kept, string goal)
     {
         var f = new MenuFixture();
-        var c = f.Ui.challengesRoot!;
+        var c = f.Ui.ChallengeList!;
         f.Show(c);
         if (first != null)
         {
@@ -148,7 +147,7 @@ public sealed class ChallengesRootTests
     public void Level_up_counts_to_five_and_stops(int stored, int after, int completeLevel)
     {
         var f = new MenuFixture(-1, ("Challenge_7_Level", stored));
-        var c = f.Ui.challengesRoot!;
+        var c = f.Ui.ChallengeList!;
         f.Show(c);
         c.mode = GameMode.SPEEDUP;
 
@@ -164,7 +163,7 @@ public sealed class ChallengesRootTests
     public void Confirm_buttons_are_reachable_and_close_closes()
     {
         var f = new MenuFixture();
-        var c = f.Ui.challengesRoot!;
+        var c = f.Ui.ChallengeList!;
         f.Show(c);
         f.Click("Challenge1");
         f.Seconds(0.5);
@@ -181,7 +180,7 @@ public sealed class ChallengesRootTests
     public void Dragging_the_list_up_brings_the_last_challenge_into_reach()
     {
         var f = new MenuFixture();
-        var c = f.Ui.challengesRoot!;
+        var c = f.Ui.ChallengeList!;
         f.Show(c);
         var last = f.Object("Challenge8");
         Assert.NotSame(last, f.HitAt(f.Centre(last)));

@@ -7,16 +7,13 @@ using Action = PrismRoll.Game.Data.ComfortSettings.Action;
 
 namespace PrismRoll.Game.Tests.UI.Meta;
 
-[Collection(SharedProgressCollection.Name)]
 public class ComfortRootTests
 {
-    private static ComfortSettings Comfort => GameData.Instance.Comfort;
-
     // the settings pop-up, then its further button
     private static (PopupScene Scene, ComfortRoot Page) OpenPage()
     {
         var scene = new PopupScene();
-        var options = scene.Ui.homeRoot!.OptionGroup!;
+        var options = scene.Ui.HomeMenu!.OptionGroup!;
         scene.Open(options);
         scene.Click(scene.Find(options, "ComfortButton"));
         scene.Host.RunSeconds(0.6f);
@@ -50,9 +47,9 @@ public class ComfortRootTests
         Assert.Equal(shown, Text(scene, page, label));
         float stored = label switch
         {
-            "DragValue" => Comfort.DragSensitivity,
-            "KeySpeedValue" => Comfort.KeySteerSpeed,
-            _ => Comfort.GamepadDeadZone,
+            "DragValue" => scene.Data.Comfort.DragSensitivity,
+            "KeySpeedValue" => scene.Data.Comfort.KeySteerSpeed,
+            _ => scene.Data.Comfort.GamepadDeadZone,
         };
         Assert.Equal(shown, label == "DeadZoneValue" ? MathF.Round(stored * 100f) + "%" : stored.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + "x");
     }
@@ -76,8 +73,8 @@ public class ComfortRootTests
         Press(scene, Key.P);
 
         Assert.False(page.IsWaitingForKey);
-        Assert.Equal(Key.P, Comfort.KeyFor(Action.Left));
-        Assert.Equal(Key.Left, Comfort.KeyFor(Action.Pause));
+        Assert.Equal(Key.P, scene.Data.Comfort.KeyFor(Action.Left));
+        Assert.Equal(Key.Left, scene.Data.Comfort.KeyFor(Action.Pause));
         Assert.Equal("P", scene.Find(page, "KeyLeftButton").GetComponentInChildren<Label>()!.Text);
         Assert.Equal("Left", scene.Find(page, "KeyPauseButton").GetComponentInChildren<Label>()!.Text);
     }
@@ -93,7 +90,7 @@ public class ComfortRootTests
         scene.Host.RunSeconds(0.5f);
 
         Assert.False(page.IsWaitingForKey);
-        Assert.Equal(kept, Comfort.KeyFor(action));
+        Assert.Equal(kept, scene.Data.Comfort.KeyFor(action));
         Assert.True(page.GameObject.ActiveSelf, "Escape on a waiting row closed the page");
         Assert.Contains(page, scene.Screens.popList);
 
@@ -115,12 +112,12 @@ public class ComfortRootTests
         var (scene, page) = OpenPage();
         Func<bool> stored = name switch
         {
-            "FullscreenSwitch" => () => Comfort.Fullscreen,
-            "VSyncSwitch" => () => Comfort.VSync,
-            "ShakeSwitch" => () => Comfort.CameraShake,
-            "FovSwitch" => () => Comfort.FovPulses,
-            "GhostSwitch" => () => Comfort.Ghost,
-            _ => () => Comfort.Flashing,
+            "FullscreenSwitch" => () => scene.Data.Comfort.Fullscreen,
+            "VSyncSwitch" => () => scene.Data.Comfort.VSync,
+            "ShakeSwitch" => () => scene.Data.Comfort.CameraShake,
+            "FovSwitch" => () => scene.Data.Comfort.FovPulses,
+            "GhostSwitch" => () => scene.Data.Comfort.Ghost,
+            _ => () => scene.Data.Comfort.Flashing,
         };
         bool before = stored();
         var go = scene.Find(page, name);
@@ -141,20 +138,20 @@ public class ComfortRootTests
         for (int i = 0; i < ComfortSettings.FrameCaps.Length; i++)
         {
             scene.Click(scene.Find(page, "FrameCapButton"));
-            caps.Add(Comfort.FrameCap);
+            caps.Add(scene.Data.Comfort.FrameCap);
         }
         Assert.Equal([120, 0, 30, 60], caps);
         Assert.Equal("60", scene.Find(page, "FrameCapButton").GetComponentInChildren<Label>()!.Text);
 
         scene.Click(scene.Find(page, "AntiAliasingButton"));
-        Assert.Equal(ComfortSettings.AntiAliasing.On, Comfort.Smoothing);
+        Assert.Equal(ComfortSettings.AntiAliasing.On, scene.Data.Comfort.Smoothing);
         Assert.Equal("重启后生效", Text(scene, page, "RestartNote"));
 
         scene.Click(scene.Find(page, "LanguageButton"));
-        Assert.Equal(ComfortSettings.Language.English, Comfort.Lang);
+        Assert.Equal(ComfortSettings.Language.English, scene.Data.Comfort.Lang);
         Assert.Equal("English", scene.Find(page, "LanguageButton").GetComponentInChildren<Label>()!.Text);
         scene.Click(scene.Find(page, "LanguageButton"));
-        Assert.Equal(ComfortSettings.Language.Chinese, Comfort.Lang);
+        Assert.Equal(ComfortSettings.Language.Chinese, scene.Data.Comfort.Lang);
         Assert.Equal("中文", scene.Find(page, "LanguageButton").GetComponentInChildren<Label>()!.Text);
     }
 }

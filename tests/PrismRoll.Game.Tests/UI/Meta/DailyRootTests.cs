@@ -6,7 +6,6 @@ using PrismRoll.Game.UI.Meta;
 
 namespace PrismRoll.Game.Tests.UI.Meta;
 
-[Collection(SharedProgressCollection.Name)]
 public sealed class DailyRootTests
 {
     private const long Day = Platform.XDAY;
@@ -35,7 +34,7 @@ public sealed class DailyRootTests
 
     /// <summary>Lets the loading screen hand over to home and the hand-over's cover lift.</summary>
     internal static void ToHome(MenuFixture f) =>
-        Assert.True(f.Host.RunUntil(() => f.Screens.curRoot == f.Ui.homeRoot && !f.Ui.coverRoot!.ActiveSelf, 600), "home never came in");
+        Assert.True(f.Host.RunUntil(() => f.Screens.curRoot == f.Ui.HomeMenu && !f.Ui.coverRoot!.ActiveSelf, 600), "home never came in");
 
     private static bool Shown(EventTrigger? t) => t != null && t.GameObject.ActiveInHierarchy;
 

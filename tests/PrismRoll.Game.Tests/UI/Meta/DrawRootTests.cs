@@ -4,7 +4,6 @@ using PrismRoll.Game.UI.Meta;
 
 namespace PrismRoll.Game.Tests.UI.Meta;
 
-[Collection(SharedProgressCollection.Name)]
 public sealed class DrawRootTests
 {
     private const int Prizes = MissionTable.DRAW_COUNT;

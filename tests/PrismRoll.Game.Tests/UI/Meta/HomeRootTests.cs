@@ -4,7 +4,6 @@ using PrismRoll.Game.UI.Meta;
 
 namespace PrismRoll.Game.Tests.UI.Meta;
 
-[Collection(SharedProgressCollection.Name)]
 public sealed class HomeRootTests
 {
     private sealed class FakeStore : IStoreScreen
@@ -46,9 +45,9 @@ public sealed class HomeRootTests
         var f = new MenuFixture(today, ("red_point_day", storedDay));
         f.Ui.death_num = deaths;
 
-        f.Show(f.Ui.homeRoot!);
+        f.Show(f.Ui.HomeMenu!);
 
-        var home = f.Ui.homeRoot!;
+        var home = f.Ui.HomeMenu!;
         Assert.True(shown == home.challengeRedPoint!.GameObject.ActiveSelf,
             $"red point {(shown ? "hidden" : "shown")} with stored day {storedDay}, today {today}, {deaths} deaths");
         Assert.Equal(storedAfter, f.Data.getRedPointDay());
@@ -60,18 +59,18 @@ public sealed class HomeRootTests
     public void A_dismissed_red_point_returns_on_the_next_day_only()
     {
         var f = new MenuFixture(20, ("red_point_day", 19));
-        var home = f.Ui.homeRoot!;
+        var home = f.Ui.HomeMenu!;
         f.Show(home);
         Assert.True(home.challengeRedPoint!.GameObject.ActiveSelf);
 
         // opening the challenges hides it; coming back the same day keeps it hidden
         home.challengeRedPoint.GameObject.SetActive(false);
-        f.Show(f.Ui.challengesRoot!);
+        f.Show(f.Ui.ChallengeList!);
         f.Show(home);
         Assert.False(home.challengeRedPoint.GameObject.ActiveSelf, "red point shown twice on one day");
 
         f.Native.Day = 21;
-        f.Show(f.Ui.challengesRoot!);
+        f.Show(f.Ui.ChallengeList!);
         f.Show(home);
         Assert.True(home.challengeRedPoint.GameObject.ActiveSelf, "red point missing on the next day");
     }
@@ -84,9 +83,9 @@ public sealed class HomeRootTests
     {
         var f = new MenuFixture(-1, ("level_num", levelNum), ("coin_num", coins), ("high_score", best));
 
-        f.Show(f.Ui.homeRoot!);
+        f.Show(f.Ui.HomeMenu!);
 
-        var home = f.Ui.homeRoot!;
+        var home = f.Ui.HomeMenu!;
         Assert.Equal(levelText, home.levelLabel!.Text);
         Assert.True(home.levelGroup!.ActiveSelf);
         Assert.Same(home.diamondAnchor!.GetComponentInChildren<PrismRoll.Engine.UI.Label>(), home.coinLabel);
@@ -106,7 +105,7 @@ public sealed class HomeRootTests
         var f = new MenuFixture(-1, ("login_num", logins));
         f.Ui.dailyRoot = hasDaily ? FakePop(f.World, "DailyRoot") : null;
 
-        f.Show(f.Ui.homeRoot!);
+        f.Show(f.Ui.HomeMenu!);
 
         Assert.Equal(shown, f.Object("DailyButton").ActiveSelf);
     }
@@ -129,7 +128,7 @@ public sealed class HomeRootTests
             f.Ui.missionRoot = null;
         }
 
-        f.Show(f.Ui.homeRoot!);
+        f.Show(f.Ui.HomeMenu!);
 
         Assert.Equal(screensExist, f.Object("StoreButton").ActiveSelf);
         Assert.Equal(screensExist, f.Object("MissionsButton").ActiveSelf);
@@ -152,7 +151,7 @@ public sealed class HomeRootTests
         f.Ui.dailyRoot = hasDaily ? FakePop(f.World, "DailyRoot") : null;
         f.Ui.canShowDaily = true;
 
-        f.Show(f.Ui.homeRoot!);
+        f.Show(f.Ui.HomeMenu!);
 
         Assert.Equal(stillPending, f.Ui.canShowDaily);
     }
@@ -161,23 +160,23 @@ public sealed class HomeRootTests
     public void Settings_button_opens_the_settings_pop_up()
     {
         var f = new MenuFixture();
-        f.Show(f.Ui.homeRoot!);
+        f.Show(f.Ui.HomeMenu!);
 
         f.Click("SettingsButton");
 
-        Assert.Contains(f.Ui.homeRoot!.OptionGroup!, f.Screens.popList);
+        Assert.Contains(f.Ui.HomeMenu!.OptionGroup!, f.Screens.popList);
     }
 
     [Fact]
     public void Home_leaves_by_its_leave_group_and_comes_back_whole()
     {
         var f = new MenuFixture();
-        var home = f.Ui.homeRoot!;
+        var home = f.Ui.HomeMenu!;
         f.Show(home);
         var play = f.Object("PlayButton").Transform;
         var at = play.Position;
 
-        f.Show(f.Ui.challengesRoot!);
+        f.Show(f.Ui.ChallengeList!);
         Assert.True(home.isSpecial_leave);
         Assert.False(home.GameObject.ActiveSelf, "home still up after switching away");
 

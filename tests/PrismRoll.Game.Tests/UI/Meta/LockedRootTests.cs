@@ -3,12 +3,11 @@ using PrismRoll.Game.UI.Meta;
 
 namespace PrismRoll.Game.Tests.UI.Meta;
 
-[Collection(SharedProgressCollection.Name)]
 public sealed class LockedRootTests
 {
     // past the loading screen's hand-over, so nothing covers the pop-up
     private static void AtHome(MenuFixture f) =>
-        f.Host.RunUntil(() => f.Screens.getCurScreen() == f.Ui.homeRoot && !f.Ui.coverRoot!.ActiveSelf, 600);
+        f.Host.RunUntil(() => f.Screens.getCurScreen() == f.Ui.HomeMenu && !f.Ui.coverRoot!.ActiveSelf, 600);
 
     [Theory]
     // position 9 is the day-2 login trail, skin 10; its bar fills by half per login
@@ -21,7 +20,7 @@ public sealed class LockedRootTests
         float progress)
     {
         var f = new MenuFixture(-1, ("login_num", logins));
-        var pop = f.Ui.lockedRoot!;
+        var pop = f.Ui.LockPopup!;
         AtHome(f);
 
         pop.ShowTrailLock(position);
@@ -47,7 +46,7 @@ public sealed class LockedRootTests
     {
         var f = new MenuFixture();
         f.Data.addCoin(coins - f.Data.getCoinNum());
-        var pop = f.Ui.lockedRoot!;
+        var pop = f.Ui.LockPopup!;
         int told = 0;
         pop.onWheelBought = () => told++;
         AtHome(f);

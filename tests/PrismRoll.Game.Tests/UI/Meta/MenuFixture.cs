@@ -8,12 +8,13 @@ using PrismRoll.Game.Data;
 using PrismRoll.Game.Services;
 using PrismRoll.Game.Tests.Services;
 using PrismRoll.Game.Tests.UI.Core;
+using PrismRoll.Game.UI;
 using PrismRoll.Game.UI.Core;
 
 namespace PrismRoll.Game.Tests.UI.Meta;
 
 /// <summary>
-/// The game's UI over a fresh shared progress store, with a test host for the day number, the audio manager and
+/// The game's UI over a fresh progress store of its own, with a test host for the day number, the audio manager and
 /// stand-in clips, and pointer helpers that click an object at its centre as the player would.
 /// </summary>
 internal sealed class MenuFixture
@@ -36,21 +37,27 @@ internal sealed class MenuFixture
         Native.Day = day;
         Platform.InstallHost(World, Native);
         new GameObject(Platform.ObjectName, World).AddComponent<Platform>();
-        Data = GameData.Initialise(World.Prefs);
+        Data = new GameData(World.Prefs);
         Data.Init();
         Data.InitCsv(null);
 
-        Audio = new GameObject(nameof(AudioManager), World).AddComponent<AudioManager>();
+        // made asleep, so its creation reads the volume switches of this store rather than the shared one
+        var audio = new GameObject(nameof(AudioManager), World);
+        audio.SetActive(false);
+        Audio = audio.AddComponent<AudioManager>();
+        Audio.Data = Data;
+        audio.SetActive(true);
         Resources = new GameObject(nameof(ResourceManager), World).AddComponent<ResourceManager>();
+        Resources.Data = Data;
         Resources.sound_star = AudioClip.Silent("sound_star", 1f);
         Resources.music_menu_bgm = AudioClip.Silent("music_menu_bgm", 5f);
 
-        Ui = GameUi.Build(World);
+        Ui = GameUi.Build(World, Data);
         Host = new HeadlessHost(World);
         UiStartup.ToHome(Host, Ui);
     }
 
-    public ScreenManager Screens => ScreenManager.Instance!;
+    public ScreenManager Screens => Ui.Services.Screens;
 
     /// <summary>Switches to <paramref name="screen"/> and lets every hand-over and come-in finish.</summary>
     public void Show(BaseRoot screen, double seconds = 1.5)

@@ -5,7 +5,6 @@ using PrismRoll.Game.UI.Meta;
 
 namespace PrismRoll.Game.Tests.UI.Meta;
 
-[Collection(SharedProgressCollection.Name)]
 public sealed class MissionRootTests
 {
     // slots: collect 10 red cubes for 25, pass 20 doors for 30, get 30 points for 50; two more groups to deal from
@@ -31,7 +30,7 @@ public sealed class MissionRootTests
             Root = (MissionRoot)F.Ui.missionRoot!;
             // the pop-up opens over home, once the screen controller has started
             F.Host.StepFrame();
-            F.Show(F.Ui.homeRoot!);
+            F.Show(F.Ui.HomeMenu!);
         }
 
         public void Open(double seconds = 0)
@@ -163,7 +162,7 @@ public sealed class MissionRootTests
 
         // one coin per coin won lands in home's counter within two seconds of the claim
         m.F.Seconds(1.6);
-        Assert.Equal("50", m.F.Ui.homeRoot!.coinLabel!.Text);
+        Assert.Equal("50", m.F.Ui.HomeMenu!.coinLabel!.Text);
     }
 
     [Theory]

@@ -7,7 +7,6 @@ using State = PrismRoll.Engine.UI.UIButtonColor.State;
 
 namespace PrismRoll.Game.Tests.UI.Meta;
 
-[Collection(SharedProgressCollection.Name)]
 public class OptionsRootTests
 {
     private static bool Stored(GameData d, string name) => name switch
@@ -17,7 +16,7 @@ public class OptionsRootTests
         _ => d.getShakeSwitch(),
     };
 
-    private static OptionsRoot Options(PopupScene scene) => scene.Ui.homeRoot!.OptionGroup!;
+    private static OptionsRoot Options(PopupScene scene) => scene.Ui.HomeMenu!.OptionGroup!;
 
     [Fact]
     public void With_music_off_the_settings_open_with_only_the_music_switch_off()
@@ -50,12 +49,12 @@ public class OptionsRootTests
         var tint = sprite.Color;
 
         scene.Click(go);
-        Assert.False(Stored(GameData.Instance, name), $"the first press left {name} on");
+        Assert.False(Stored(scene.Data, name), $"the first press left {name} on");
         Assert.Equal("switch_off", sprite.SpriteName);
         scene.Click(go);
         scene.Host.RunSeconds(0.5f);
 
-        Assert.True(Stored(GameData.Instance, name), $"the second press left {name} off");
+        Assert.True(Stored(scene.Data, name), $"the second press left {name} off");
         var reloaded = new GameData(scene.World.Prefs);
         reloaded.Init();
         Assert.True(Stored(reloaded, name), $"{name} on was not written back to the preference store");

@@ -3,7 +3,6 @@ using PrismRoll.Game.Tests.UI.Core;
 
 namespace PrismRoll.Game.Tests.UI.Meta;
 
-[Collection(SharedProgressCollection.Name)]
 public class PreRateRootTests
 {
     [Fact]
@@ -20,7 +19,7 @@ public class PreRateRootTests
         Assert.False(question.GameObject.ActiveSelf, "the rating question stayed on screen");
         Assert.True(scene.Screens.popList.Count == 1 && scene.Screens.popList[0] == scene.Ui.notRateRoot,
             "the back key did not open the answer pop-up");
-        Assert.False(GameData.Instance.getRate(), "declining marked the game as rated");
+        Assert.False(scene.Data.getRate(), "declining marked the game as rated");
     }
 
     [Fact]
@@ -35,6 +34,6 @@ public class PreRateRootTests
 
         Assert.DoesNotContain(question, scene.Screens.popList);
         Assert.False(question.GameObject.ActiveSelf, "the rating question stayed on screen");
-        Assert.False(GameData.Instance.getRate(), "declining marked the game as rated");
+        Assert.False(scene.Data.getRate(), "declining marked the game as rated");
     }
 }

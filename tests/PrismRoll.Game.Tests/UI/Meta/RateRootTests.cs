@@ -3,7 +3,6 @@ using PrismRoll.Game.Tests.UI.Core;
 
 namespace PrismRoll.Game.Tests.UI.Meta;
 
-[Collection(SharedProgressCollection.Name)]
 public class RateRootTests
 {
     [Theory]
@@ -18,7 +17,7 @@ public class RateRootTests
         scene.Click(scene.Find(rate, button));
         scene.Host.RunSeconds(0.5f);
 
-        Assert.True(GameData.Instance.getRate() == rated, $"{button} left the rated flag {GameData.Instance.getRate()}");
+        Assert.True(scene.Data.getRate() == rated, $"{button} left the rated flag {scene.Data.getRate()}");
         Assert.DoesNotContain(rate, scene.Screens.popList);
         Assert.False(rate.GameObject.ActiveSelf, $"{button} did not close the request");
     }

@@ -8,7 +8,6 @@ using PrismRoll.Game.UI.Meta;
 
 namespace PrismRoll.Game.Tests.UI.Meta;
 
-[Collection(SharedProgressCollection.Name)]
 public sealed class StoreRootTests
 {
     private sealed class FakePreview : StoreRoot.IPreview

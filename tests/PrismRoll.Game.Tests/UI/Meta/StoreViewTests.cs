@@ -8,7 +8,6 @@ using PrismRoll.Game.UI.Meta;
 
 namespace PrismRoll.Game.Tests.UI.Meta;
 
-[Collection(SharedProgressCollection.Name)]
 public sealed class StoreViewTests
 {
     private static (MenuFixture F, StoreView View) Opened(params (string Key, int Value)[] prefs) => Opened(out _, prefs);
@@ -19,7 +18,7 @@ public sealed class StoreViewTests
         var f = new MenuFixture(-1, prefs);
         GameTemplates.Register(f.World.GetSystem<ResourceCatalog>());
         sceneCamera = new GameObject("Main Camera", f.World).AddComponent<Camera>();
-        var view = f.Ui.storeView!;
+        var view = f.Ui.StorePreview!;
         view.Open();
         f.Host.StepFrame();
         return (f, view);

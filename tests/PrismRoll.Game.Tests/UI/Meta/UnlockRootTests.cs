@@ -2,12 +2,11 @@ using PrismRoll.Game.UI.Meta;
 
 namespace PrismRoll.Game.Tests.UI.Meta;
 
-[Collection(SharedProgressCollection.Name)]
 public sealed class UnlockRootTests
 {
     // past the loading screen's hand-over, so nothing covers the pop-up
     private static void AtHome(MenuFixture f) =>
-        f.Host.RunUntil(() => f.Screens.getCurScreen() == f.Ui.homeRoot && !f.Ui.coverRoot!.ActiveSelf, 600);
+        f.Host.RunUntil(() => f.Screens.getCurScreen() == f.Ui.HomeMenu && !f.Ui.coverRoot!.ActiveSelf, 600);
 
     [Theory]
     // a queue of two trails, 10 then 7: each use makes the shown one chosen at once, a close skips it

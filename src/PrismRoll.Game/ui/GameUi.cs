@@ -3,14 +3,19 @@ using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.UI;
+using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
 using PrismRoll.Game.Scene;
 using PrismRoll.Game.Services;
+using PrismRoll.Game.UI.Core;
 using PrismRoll.Game.UI.Meta;
 
-namespace PrismRoll.Game.UI.Core;
+namespace PrismRoll.Game.UI;
 
-/// <summary>Builds the game scene's UI: the root, its camera, every screen and pop-up, and the screen controller.</summary>
+/// <summary>
+/// Builds the game scene's UI: the root, its camera, every screen and pop-up, and the screen controller. The one
+/// place that knows both the core screens and the menus; the controller knows the menus by their bases in core.
+/// </summary>
 public static class GameUi
 {
     /// <summary>Name of the wipe's object.</summary>
@@ -25,15 +30,19 @@ public static class GameUi
     /// <summary>Panel depth of the wipe: above every screen and pop-up, below the cover.</summary>
     public const int WipeDepth = 150;
 
-    /// <summary>Builds the UI in <paramref name="world"/> and hands the screen controller to the run controller, when there is one.</summary>
-    public static UIManager Build(World world)
+    /// <summary>
+    /// Builds the UI in <paramref name="world"/> over <paramref name="data"/>, hands every screen its services and,
+    /// when there is a run controller, hands it the screen controller.
+    /// </summary>
+    public static UIManager Build(World world, GameData data, GameManager? run = null)
     {
         ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(data);
         world.MakeCurrent();
         var rootGo = new GameObject("UI Root", world);
         rootGo.Layer = Layers.NameToLayer("UI");
         rootGo.AddComponent<UIRoot>();
-        LocalizationPass.Of(world);
+        LocalizationPass.Of(world).Data = data;
         var camera = rootGo.AddComponent<UICamera>();
         var root = rootGo.Transform;
 
@@ -43,9 +52,20 @@ public static class GameUi
         ui.uiCamera = camera;
         var screens = new GameObject(nameof(ScreenManager), world).AddComponent<ScreenManager>();
         screens.uiManager = ui;
+        var services = new ScreenServices(data, screens, FlurryManager.Instance)
+        {
+            Audio = world.FindComponent<AudioManager>(),
+            Resources = world.FindComponent<ResourceManager>(),
+            // before the screens, whose first wake (the store preview's) reads the run's colours
+            Run = run,
+        };
+        ui.Services = services;
+        screens.Services = services;
+        rootGo.AddComponent<ScreenServicesAnchor>().Services = services;
 
         ui.loadingRoot = LoadingRootLayout.Build(root, ui);
-        ui.homeRoot = HomeRootLayout.Build(root, ui);
+        var home = HomeRootLayout.Build(root, ui);
+        ui.homeRoot = home;
         ui.gameStartRoot = GameStartRootLayout.Build(root, ui);
         ui.gameOverRoot = GameOverRootLayout.Build(root, ui);
         ui.levelGameOverRoot = LevelGameOverRootLayout.Build(root, ui);
@@ -57,27 +77,26 @@ public static class GameUi
         ui.notRateRoot = NotRatePopupLayout.Build(root, ui);
         ui.exitRoot = ExitPopupLayout.Build(root, ui);
         ui.guideRoot = GuidePopupLayout.Build(root, ui);
-        ui.homeRoot.OptionGroup = OptionsRootLayout.Build(root, ui);
+        home.OptionGroup = OptionsRootLayout.Build(root, ui);
         ui.storeRoot = StoreRootLayout.Build(root, ui);
         ui.dailyRoot = DailyRootLayout.Build(root, ui);
         ui.drawRoot = DrawRootLayout.Build(root, ui);
-        ui.storeView = StoreViewLayout.Build(root, ui);
+        var preview = StoreViewLayout.Build(root, ui);
+        ui.storeView = preview;
         // woken once now, so the preview's models are made at start-up rather than on the first visit of the store
-        ui.storeView.GameObject.SetActive(true);
-        ui.storeView.GameObject.SetActive(false);
-        ui.lockedRoot = LockedRootLayout.Build(root, ui);
+        preview.GameObject.SetActive(true);
+        preview.GameObject.SetActive(false);
+        var locked = LockedRootLayout.Build(root, ui);
+        ui.lockedRoot = locked;
         ui.unlockRoot = UnlockRootLayout.Build(root, ui);
         ui.missionRoot = MissionRootLayout.Build(root, ui);
         ui.giftRoot = GiftRootLayout.Build(root, ui);
         if (ui.storeRoot is StoreRoot store)
         {
-            store.storeView = ui.storeView;
-            store.lockedRoot = ui.lockedRoot;
-            if (ui.lockedRoot is { } locked)
-            {
-                locked.storeRoot = store;
-                locked.onWheelBought = store.UpdateBuyWheel;
-            }
+            store.storeView = preview;
+            store.lockedRoot = locked;
+            locked.storeRoot = store;
+            locked.onWheelBought = store.UpdateBuyWheel;
         }
 
         ui.fullScreenEffect = BuildWipe(root);
@@ -104,8 +123,7 @@ public static class GameUi
         // the screens are where skins change: a copy of each ball for the player and one for the gift's turntable
         world.FindComponent<ResourceManager>()?.StockSkins(ballCopies: 2);
 
-        var run = GameManager.Instance;
-        if (run != null) run.uiManager = ui;
+        if (run != null) ui.AttachRun(run);
         return ui;
     }
 
