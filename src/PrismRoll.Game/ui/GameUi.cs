@@ -5,7 +5,6 @@ using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.UI;
 using PrismRoll.Game.Data;
 using PrismRoll.Game.Run;
-using PrismRoll.Game.Scene;
 using PrismRoll.Game.Services;
 using PrismRoll.Game.UI.Core;
 using PrismRoll.Game.UI.Meta;
@@ -195,7 +194,7 @@ public static class GameUi
         ps.Shape.Radius = 2.5f;
         ps.Shape.Rotation = new Vector3(-90f, 0f, 0f);
         ps.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0f));
-        ps.SharedMaterial = new Material(GameTemplates.UnlitShader, "EndEffect") { BlendMode = BlendMode.Additive };
+        ps.SharedMaterial = new Material(Shaders.Unlit, "EndEffect") { BlendMode = BlendMode.Additive };
         ps.ReserveParticles();
         go.SetActive(false);
         return ps;

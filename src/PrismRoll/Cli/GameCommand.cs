@@ -116,7 +116,7 @@ public static class GameCommand
         if (!o.Headless) world.GetSystem<SoundBankPump>().Bank = clips;
         // nor is anything seen: what exists only to be drawn is made if something asks for it
         if (o.Headless) world.GetSystem<RenderSystem>().Drawn = false;
-        var startup = LoadingScene.Build(world, new GameSceneOptions { Clips = clips, LoadDuringIntro = !o.Headless });
+        var startup = GameScene.Startup(world, new GameSceneOptions { Clips = clips, LoadDuringIntro = !o.Headless });
         var mode = GameMode.ENDLESS;
         bool challenge = o.Mode != null && Enum.TryParse(o.Mode, true, out mode) && mode != GameMode.ENDLESS;
         int level = Math.Max(0, o.ModeLevel - 1);

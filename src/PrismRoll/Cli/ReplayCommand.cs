@@ -137,7 +137,7 @@ public static class ReplayCommand
         world.GetSystem<RenderSystem>().Drawn = drawn;
         var host = new DesktopHost(world, new HostClock(h.StartedUtc), null, adsReady: true) { AutoDismiss = true };
         Platform.InstallHost(world, host);
-        var startup = LoadingScene.Build(world, new GameSceneOptions { Clips = SoundBank.Silent(), LoadDuringIntro = false });
+        var startup = GameScene.Startup(world, new GameSceneOptions { Clips = SoundBank.Silent(), LoadDuringIntro = false });
         var playback = world.GetSystem<ReplayPlayback>();
         playback.Load(replay);
         if (h.Pilot)

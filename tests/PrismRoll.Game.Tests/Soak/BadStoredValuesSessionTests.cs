@@ -75,7 +75,7 @@ public sealed class BadStoredValuesSessionTests(ITestOutputHelper output) : IDis
         Platform.InstallHost(world, host);
         GameData.Initialise(world.Prefs);
         world.GetSystem<ResourceCatalog>().ContentRoot = ShippedRoads.Content;
-        var startup = LoadingScene.Build(world, new GameSceneOptions());
+        var startup = GameScene.Startup(world, new GameSceneOptions());
         var pilot = new GameObject("Autopilot", world).AddComponent<Autopilot>();
         RunStats? stats = null;
         MetaStats? meta = null;

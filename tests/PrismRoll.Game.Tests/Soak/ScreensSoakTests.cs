@@ -32,7 +32,7 @@ public class ScreensSoakTests(ITestOutputHelper output)
         var world = new World(1) { Prefs = new MemoryPreferenceStore() };
         GameData.Initialise(world.Prefs);
         world.GetSystem<ResourceCatalog>().ContentRoot = ShippedRoads.Content;
-        var startup = LoadingScene.Build(world, new GameSceneOptions());
+        var startup = GameScene.Startup(world, new GameSceneOptions());
         var pilot = new GameObject("Autopilot", world).AddComponent<Autopilot>();
         pilot.startMode = mode;
         RunStats? stats = null;

@@ -51,6 +51,13 @@ public static class GameScene
     /// <remarks>Nothing starts a run: on the first frame the ball binds and waits 10 units into the first segment.</remarks>
     public static GameManager Build(World world, GameSceneOptions options) => new GameSceneLoad(world, options).Finish();
 
+    /// <summary>Builds the start-up scene in <paramref name="world"/>; it loads the game scene built with <paramref name="options"/>.</summary>
+    public static UI.Core.LoadingScene Startup(World world, GameSceneOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return UI.Core.LoadingScene.Build(world, w => new GameSceneLoad(w, options));
+    }
+
     /// <summary>Number of build steps, the activation (the screens) included.</summary>
     public const int BuildStepCount = 6;
 

@@ -1,6 +1,7 @@
 using PrismRoll.Engine.Resources;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Game.Run;
+using PrismRoll.Game.UI.Core;
 
 namespace PrismRoll.Game.Scene;
 
@@ -9,10 +10,10 @@ namespace PrismRoll.Game.Scene;
 /// reaches 0.9 once every step but the last has run; the last step (the activation, which builds the screens)
 /// waits for <see cref="allowSceneActivation"/>.
 /// </summary>
-public sealed class GameSceneLoad
+public sealed class GameSceneLoad : ISceneLoad
 {
     /// <summary>Progress once everything but the activation is done.</summary>
-    public const float LoadedProgress = 0.9f;
+    public const float LoadedProgress = ISceneLoad.LoadedProgress;
 
     public GameSceneLoad(World world, GameSceneOptions options)
     {
@@ -24,6 +25,8 @@ public sealed class GameSceneLoad
 
     public World World { get; }
     public GameSceneOptions Options { get; }
+
+    public bool LoadsDuringIntro => Options.LoadDuringIntro;
 
     /// <summary>The run controller, once its step has run.</summary>
     public GameManager? Run { get; internal set; }
@@ -58,7 +61,7 @@ public sealed class GameSceneLoad
     public int StepCount => GameScene.BuildStepCount;
 
     /// <summary>The activation may run once the rest is loaded.</summary>
-    public bool allowSceneActivation;
+    public bool allowSceneActivation { get; set; }
 
     /// <summary>Every step has run, the activation included.</summary>
     public bool isDone => StepsDone >= StepCount;

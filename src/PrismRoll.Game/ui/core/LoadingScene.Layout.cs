@@ -3,7 +3,6 @@ using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.UI;
 using PrismRoll.Game.Run;
-using PrismRoll.Game.Scene;
 
 namespace PrismRoll.Game.UI.Core;
 
@@ -16,9 +15,10 @@ public sealed partial class LoadingScene
     /// <summary>Intro frames a second; the four shapes take two thirds of a second.</summary>
     public const float IntroFramesPerSecond = 6f;
 
-    /// <summary>Builds the start-up scene in <paramref name="world"/>; it loads the game scene built with <paramref name="options"/>.</summary>
-    public static LoadingScene Build(World world, GameSceneOptions options)
+    /// <summary>Builds the start-up scene in <paramref name="world"/>; it loads the game scene through <paramref name="makeLoad"/>.</summary>
+    public static LoadingScene Build(World world, Func<World, ISceneLoad> makeLoad)
     {
+        ArgumentNullException.ThrowIfNull(makeLoad);
         ArgumentNullException.ThrowIfNull(world);
         world.MakeCurrent();
         // the bridge lives from the start-up scene on; the loading picture is hidden through it
@@ -57,7 +57,7 @@ public sealed partial class LoadingScene
         scene.titleTexture = title;
         scene.animation = anim;
         scene.tweener = barFade;
-        scene.options = options;
+        scene.MakeLoad = makeLoad;
         return scene;
     }
 }

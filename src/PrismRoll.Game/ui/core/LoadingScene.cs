@@ -2,7 +2,6 @@ using System.Collections;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.UI;
 using PrismRoll.Game.Run;
-using PrismRoll.Game.Scene;
 using PrismRoll.Game.Services;
 
 namespace PrismRoll.Game.UI.Core;
@@ -27,11 +26,11 @@ public sealed partial class LoadingScene : Component, IStartHook, IUpdateHook
     /// <summary>Played forward when the load begins.</summary>
     public UITweener? tweener;
 
-    /// <summary>The background load; made by the load unless given before it.</summary>
-    public GameSceneLoad? op;
+    /// <summary>The background load; made by <see cref="MakeLoad"/> unless given before it.</summary>
+    public ISceneLoad? op;
 
-    /// <summary>What the game scene is built with.</summary>
-    public GameSceneOptions options = new();
+    /// <summary>Makes the game scene's load; handed in by the scene build, which knows how the game scene is built.</summary>
+    public Func<World, ISceneLoad>? MakeLoad;
 
     /// <summary>Called with the run controller once the game scene is active.</summary>
     public Action<GameManager>? Loaded;
@@ -71,10 +70,10 @@ public sealed partial class LoadingScene : Component, IStartHook, IUpdateHook
         }
 
         // the window builds the game scene while the intro plays; the routine then finds it loaded
-        if (options.LoadDuringIntro && introPlaying && !loading)
+        if (introPlaying && !loading)
         {
-            op ??= new GameSceneLoad(World, options);
-            op.MoveNext();
+            op ??= NewLoad();
+            if (op.LoadsDuringIntro) op.MoveNext();
         }
 
         var load = op;
@@ -82,6 +81,9 @@ public sealed partial class LoadingScene : Component, IStartHook, IUpdateHook
     }
 
     private bool loading, introPlaying;
+
+    private ISceneLoad NewLoad() =>
+        (MakeLoad ?? throw new InvalidOperationException("the start-up scene was built without a way to load the game scene"))(World);
 
     /// <summary>Starts the loading routine and the loading animation.</summary>
     public void StartLoad()
@@ -95,11 +97,10 @@ public sealed partial class LoadingScene : Component, IStartHook, IUpdateHook
     {
         int displayed = 0;
         DisplayedPercent = 0;
-        op ??= new GameSceneLoad(World, options);
-        var load = op;
+        var load = op ??= NewLoad();
         while (true)
         {
-            if (load.progress >= GameSceneLoad.LoadedProgress)
+            if (load.progress >= ISceneLoad.LoadedProgress)
             {
                 load.allowSceneActivation = true;
                 yield break;
@@ -118,7 +119,7 @@ public sealed partial class LoadingScene : Component, IStartHook, IUpdateHook
     }
 
     // The game scene is up: this scene goes.
-    private void Activate(GameSceneLoad load)
+    private void Activate(ISceneLoad load)
     {
         var root = Transform.Root.GameObject;
         World.Destroy(root);

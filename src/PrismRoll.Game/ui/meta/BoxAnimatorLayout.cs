@@ -2,7 +2,6 @@ using System.Numerics;
 using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
-using PrismRoll.Game.Scene;
 using PrismRoll.Game.Services;
 using PrismRoll.Game.UI.Core;
 
@@ -58,7 +57,7 @@ public static class BoxAnimatorLayout
         return animator;
     }
 
-    private static Material Material(string name, Color color) => new(GameTemplates.LitShader, name) { Color = color };
+    private static Material Material(string name, Color color) => new(Shaders.Lit, name) { Color = color };
 
     private static void Part(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, int layer,
         Vector3 euler = default)

@@ -3,7 +3,6 @@ using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Rendering;
 using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.UI;
-using PrismRoll.Game.Scene;
 using PrismRoll.Game.Services;
 using PrismRoll.Game.UI.Core;
 
@@ -173,7 +172,7 @@ public static class GiftRootLayout
         go.Transform.SetParent(parent, false);
         go.Transform.LocalPosition = at;
         var ps = go.AddComponent<ParticleSystem>();
-        ps.SharedMaterial = new Material(GameTemplates.UnlitShader, name) { BlendMode = BlendMode.Additive, MainTexture = Spark };
+        ps.SharedMaterial = new Material(Shaders.Unlit, name) { BlendMode = BlendMode.Additive, MainTexture = Spark };
         return ps;
     }
 }

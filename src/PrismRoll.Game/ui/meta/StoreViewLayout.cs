@@ -5,7 +5,6 @@ using PrismRoll.Engine.Scene;
 using PrismRoll.Engine.UI;
 using PrismRoll.Game.Ball;
 using PrismRoll.Game.Effects;
-using PrismRoll.Game.Scene;
 using PrismRoll.Game.Services;
 using PrismRoll.Game.UI.Core;
 
@@ -44,7 +43,7 @@ public static class StoreViewLayout
     {
         get
         {
-            float toBall = MathF.Atan2(CameraHeight - GameTemplates.BallRadius, CameraBack);
+            float toBall = MathF.Atan2(CameraHeight - Player.Radius, CameraBack);
             float aboveMiddle = MathF.Atan(StoreRootLayout.PreviewY / UiKit.HalfHeight * MathF.Tan(CameraFieldOfView * MathF.PI / 360f));
             return (toBall + aboveMiddle) * 180f / MathF.PI;
         }
@@ -68,11 +67,11 @@ public static class StoreViewLayout
 
         view.road = Road(go, layer);
         view.fallbackRoadTexture = RoadTexture();
-        var houseMaterial = new Material(GameTemplates.LitShader, "StoreHouses") { MainTexture = WindowTexture() };
+        var houseMaterial = new Material(Shaders.Lit, "StoreHouses") { MainTexture = WindowTexture() };
         view.buildings1 = Houses(go, "buildings1", layer, houseMaterial, 0);
         view.buildings2 = Houses(go, "buildings2", layer, houseMaterial, 1);
 
-        var ballParent = Child(go, "ball_parent", layer, new Vector3(0f, GameTemplates.BallRadius, 0f));
+        var ballParent = Child(go, "ball_parent", layer, new Vector3(0f, Player.Radius, 0f));
         view.ball_parent = ballParent;
         view.tail = Tail(go, layer);
         view.textures = Trail.MakeTextures();
@@ -123,7 +122,7 @@ public static class StoreViewLayout
         }, "StoreRoad");
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
-        var m = new Material(GameTemplates.LitShader, "StoreRoad") { MainTextureScale = new Vector2(length / RoadRepeat, 1f) };
+        var m = new Material(Shaders.Lit, "StoreRoad") { MainTextureScale = new Vector2(length / RoadRepeat, 1f) };
         m.SetFloat(CullId, 0f);
         r.SharedMaterial = m;
 
@@ -131,7 +130,7 @@ public static class StoreViewLayout
         var verge = Child(root, "verge", layer, new Vector3(0f, -0.05f, (RoadFar + RoadNear) * 0.5f));
         var vr = verge.AddComponent<MeshRenderer>();
         vr.Mesh = MeshBuilder.Plane(RoadWidth + 18f, length, 1, 1, "StoreGround");
-        vr.SharedMaterial = new Material(GameTemplates.LitShader, "StoreGround") { Color = new Color(0.36f, 0.72f, 0.55f) };
+        vr.SharedMaterial = new Material(Shaders.Lit, "StoreGround") { Color = new Color(0.36f, 0.72f, 0.55f) };
         return go;
     }
 
@@ -170,7 +169,7 @@ public static class StoreViewLayout
         }, "StoreTail");
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
-        var m = new Material(GameTemplates.UnlitShader, "StoreTail")
+        var m = new Material(Shaders.Unlit, "StoreTail")
         {
             BlendMode = BlendMode.Transparent,
             Color = Skin.ColorOf(Shape.TRIANGLE),
@@ -200,7 +199,7 @@ public static class StoreViewLayout
         ps.Shape.Radius = 0.2f;
         ps.Shape.Rotation = new Vector3(0f, 180f, 0f);
         ps.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0f));
-        ps.SharedMaterial = new Material(GameTemplates.UnlitShader, "StoreSparkle")
+        ps.SharedMaterial = new Material(Shaders.Unlit, "StoreSparkle")
         {
             BlendMode = BlendMode.Additive,
             MainTexture = TextureBuilder.SoftCircle(32, Color.White, 1f, 0.6f, "StoreSparkle"),

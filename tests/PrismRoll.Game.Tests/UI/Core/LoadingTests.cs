@@ -46,8 +46,9 @@ public class LoadingTests
     public void A_scene_already_loaded_to_90_percent_activates_at_once_with_the_bar_at_zero()
     {
         var (world, _) = Fresh();
-        var scene = LoadingScene.Build(world, new GameSceneOptions());
-        var load = new GameSceneLoad(world, scene.options);
+        var options = new GameSceneOptions();
+        var scene = GameScene.Startup(world, options);
+        var load = new GameSceneLoad(world, options);
         while (load.MoveNext()) { }
         Assert.Equal(GameSceneLoad.LoadedProgress, load.progress);
         Assert.False(load.isDone, "the activation ran before it was allowed");
@@ -64,7 +65,7 @@ public class LoadingTests
     public void Start_up_hides_the_host_picture_plays_the_intro_and_loads_the_game_scene_up_to_home()
     {
         var (world, host) = Fresh();
-        var scene = LoadingScene.Build(world, new GameSceneOptions());
+        var scene = GameScene.Startup(world, new GameSceneOptions());
         GameManager? loaded = null;
         scene.Loaded = run => loaded = run;
         var frames = new HeadlessHost(world);
@@ -96,7 +97,7 @@ public class LoadingTests
         var plain = RoadNames(GameScene.Build(Fresh().world, new GameSceneOptions()).World);
 
         var (world, _) = Fresh();
-        var scene = LoadingScene.Build(world, new GameSceneOptions { LoadDuringIntro = true });
+        var scene = GameScene.Startup(world, new GameSceneOptions { LoadDuringIntro = true });
         GameManager? loaded = null;
         scene.Loaded = run => loaded = run;
         var frames = new HeadlessHost(world);
