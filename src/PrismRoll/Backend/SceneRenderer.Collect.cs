@@ -148,10 +148,10 @@ public sealed partial class SceneRenderer
         ulong key = queue << 51 | sorting << 40;
         if (!choice.IsSortedByDistance)
         {
-            ulong program = (uint)(state.Program?.Index ?? 0) & 0xFu;
+            ulong program = (uint)(state.Program?.Index ?? 0) & 0x1Fu;
             ulong material = (uint)state.Id & 0xFFFFu;
-            ulong mesh = (uint)(meshId * 4 + part) & 0xFFFFFu;
-            return key | program << 36 | material << 20 | mesh;
+            ulong mesh = (uint)(meshId * 4 + part) & 0x7FFFFu;
+            return key | program << 35 | material << 20 | mesh;
         }
         ulong far = ~BitConverter.SingleToUInt32Bits(MathF.Max(0f, depth));
         return key | far << 8 | ((uint)state.Id & 0xFFu);

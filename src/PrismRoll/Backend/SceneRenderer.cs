@@ -45,7 +45,10 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>Mesh entries and material states made at preload for what is first drawn mid-run.</summary>
     public const int SpareEntries = 64;
     private int nextMaterialId;
-    private readonly ShaderProgram?[] programs = new ShaderProgram?[5];
+    // one per kind and set of features, made on first use
+    private readonly ShaderProgram?[] programs = new ShaderProgram?[ProgramSlots];
+    private const int FeatureSets = 4;
+    private const int ProgramSlots = 5 * FeatureSets;
     private readonly Dictionary<Camera, int> renderRequests = new(8, ReferenceEqualityComparer.Instance);
     private readonly List<Camera> trackedCameras = new(8);
     private readonly Dictionary<Renderer, StreamMesh> streams = new(16, ReferenceEqualityComparer.Instance);
@@ -412,24 +415,25 @@ public sealed partial class SceneRenderer : IDisposable
         {
             s.Version = material.Version;
             s.Choice = ShaderChoice.For(material);
-            s.Program = ProgramFor(s.Choice.Kind);
+            s.Program = ProgramFor(s.Choice.Kind, ShaderChoice.FeaturesOf(material, s.Choice.Kind));
             float cull = material.GetPropertyType(CullId) == MaterialPropertyType.Float ? material.GetFloat(CullId) : 2f;
             s.Cull = cull < 0.5f ? FaceCull.None : cull < 1.5f ? FaceCull.Front : FaceCull.Back;
         }
         return s.Program == null ? null : s;
     }
 
-    private ShaderProgram? ProgramFor(ShaderKind kind)
+    private ShaderProgram? ProgramFor(ShaderKind kind, ShaderFeatures features = ShaderFeatures.None)
     {
-        var p = programs[(int)kind];
+        int slot = (int)kind * FeatureSets + ((int)features & (FeatureSets - 1));
+        var p = programs[slot];
         if (p == null)
         {
-            p = new ShaderProgram(kind, (int)kind);
-            programs[(int)kind] = p;
+            p = new ShaderProgram(kind, features, slot);
+            programs[slot] = p;
         }
         if (p.IsValid) return p;
         if (kind == ShaderKind.Unlit || kind == ShaderKind.Sky) return null;
-        return ProgramFor(ShaderKind.Unlit);
+        return ProgramFor(ShaderKind.Unlit, features & ShaderFeatures.Textured);
     }
 
     private void Evict()

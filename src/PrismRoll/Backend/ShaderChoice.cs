@@ -42,6 +42,21 @@ public readonly record struct ShaderChoice(ShaderKind Kind, BlendMode Blend, int
     }
 
     private static readonly int AlphaId = Material.PropertyToId("_Alpha");
+    private static readonly int GlossinessId = Material.PropertyToId("_Glossiness");
+
+    /// <summary>
+    /// The features <paramref name="material"/> needs of a <paramref name="kind"/> program: the texture read when it
+    /// has a main texture (the sky always reads its clouds), the highlight when a lit one is glossy.
+    /// </summary>
+    public static ShaderFeatures FeaturesOf(Material material, ShaderKind kind)
+    {
+        if (kind == ShaderKind.Sky) return ShaderFeatures.None;
+        var features = ShaderFeatures.None;
+        if (material.GetTexture(Material.MainTextureId) != null) features |= ShaderFeatures.Textured;
+        if (kind == ShaderKind.Lit && material.GetPropertyType(GlossinessId) == MaterialPropertyType.Float && material.GetFloat(GlossinessId) > 0f)
+            features |= ShaderFeatures.Glossy;
+        return features;
+    }
 
     /// <summary>Queues above this are sorted back to front; below, by program, material and mesh for batching.</summary>
     public const int LastOpaqueQueue = 2500;
