@@ -18,4 +18,7 @@ internal struct DrawItem
     public FaceCull Cull;
     /// <summary>Squared distance from the camera, for the order within an opaque batch.</summary>
     public float Depth;
+    /// <summary>The run of the part's indices to draw, from <see cref="IndexStart"/>; a count of 0 draws them all.</summary>
+    public int IndexStart;
+    public int IndexCount;
 }

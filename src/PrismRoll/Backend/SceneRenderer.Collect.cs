@@ -35,7 +35,8 @@ public sealed partial class SceneRenderer
             if (!Visible(bounds, frustum, eye, forward, cullDistances[layer], spherical)) continue;
             var entry = meshes.Get(mesh);
             if (entry == null) continue;
-            var world = RenderMath.ToRaylib(r.Transform.LocalToWorldMatrix);
+            var toWorld = r.Transform.LocalToWorldMatrix;
+            var world = RenderMath.ToRaylib(toWorld);
             float depth = Vector3.DistanceSquared(bounds.Center, eye);
             for (int s = 0; s < entry.PartCount && s < r.MaterialCount; s++)
             {
@@ -44,7 +45,10 @@ public sealed partial class SceneRenderer
                 if (material == null) continue;
                 var state = StateOf(material);
                 if (state == null) continue;
-                Add(entry.Parts[s], entry, s, entry.Id, material, state, world, state.Cull, r.SortingOrder, depth);
+                var chunks = s < entry.Chunks.Length ? entry.Chunks[s] : null;
+                if (chunks == null) Add(entry.Parts[s], entry, s, entry.Id, material, state, world, state.Cull, r.SortingOrder, depth);
+                else AddChunksInView(chunks, entry, s, material, state, world, toWorld, r.SortingOrder, depth, frustum, eye, forward,
+                    cullDistances[layer], spherical);
             }
         }
 
@@ -90,6 +94,29 @@ public sealed partial class SceneRenderer
         }
     }
 
+    // each run of neighbouring chunks in view is one item; they all keep the whole part's distance, so blended
+    // lines sort against the rest as they did drawn whole
+    private void AddChunksInView(MeshChunks chunks, MeshEntry entry, int part, EngineMaterial material, MaterialState state,
+        in Matrix4x4 world, in Matrix4x4 toWorld, int sortingOrder, float depth, in Frustum frustum, Vector3 eye, Vector3 forward,
+        float maxDistance, bool spherical)
+    {
+        int start = -1;
+        for (int c = 0; c <= chunks.Count; c++)
+        {
+            bool seen = c < chunks.Count && Visible(MeshChunks.ToWorld(chunks[c], toWorld), frustum, eye, forward, maxDistance, spherical);
+            if (seen)
+            {
+                if (start < 0) start = c;
+                continue;
+            }
+            if (start < 0) continue;
+            Add(entry.Parts[part], entry, part, entry.Id, material, state, world, state.Cull, sortingOrder, depth);
+            items[itemCount - 1].IndexStart = MeshChunks.FirstIndex(start);
+            items[itemCount - 1].IndexCount = chunks.IndexCount(start, c);
+            start = -1;
+        }
+    }
+
     private void AddParticleMeshes(ParticleSystem ps, EngineMaterial material, MaterialState state, float depth)
     {
         var mesh = ps.ParticleMesh;
@@ -131,6 +158,8 @@ public sealed partial class SceneRenderer
         item.Transform = transform;
         item.Cull = cull;
         item.Depth = depth;
+        item.IndexStart = 0;
+        item.IndexCount = 0;
         keys[itemCount] = SortKey(state, meshId, part, sortingOrder, depth);
         order[itemCount] = itemCount;
         itemCount++;

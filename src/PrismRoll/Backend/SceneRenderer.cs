@@ -81,6 +81,9 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>Parts drawn (instances counted one by one) in the last <see cref="Render"/>.</summary>
     public int PartsDrawn { get; private set; }
 
+    /// <summary>Triangles sent to the GPU in the last <see cref="Render"/>, every instance and camera pass counted.</summary>
+    public int TrianglesSent { get; private set; }
+
     /// <summary>Direction the sun shines along, used when the sky material has no "_LightDirection".</summary>
     public Vector3 DefaultLightDirection { get; set; } = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
@@ -100,6 +103,7 @@ public sealed partial class SceneRenderer : IDisposable
         textures.Frame = frame;
         DrawCalls = 0;
         PartsDrawn = 0;
+        TrianglesSent = 0;
 
         var rs = world.GetSystem<RenderSystem>();
         if (rs.ContentVersion != preloadedContent || !ReferenceEquals(world, preloadedWorld)) Preload(world);

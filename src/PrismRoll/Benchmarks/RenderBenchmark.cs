@@ -34,7 +34,8 @@ public static class RenderBenchmark
     /// screens and HUD drawn by the game's UI renderer, played by the autopilot, for the same number of frames once
     /// a run is being played (<c>runFrameMsMedian</c>, <c>runFrameMsP99</c>, <c>runAllocBytesPerFrame</c>), each
     /// followed by a bare frame, clear and present only (<c>bareFrameMsMedian</c>); <c>runRatio</c> is the one over
-    /// the other.
+    /// the other, and <c>runTrianglesPerFrame</c> the triangles the run's frames sent, a figure the machine's load
+    /// does not move.
     /// </summary>
     public static int Run(string[] args, Action<World>? overlay, Action<World>? baselineOverlay, Func<RenderRunScene>? runScene)
     {
@@ -123,11 +124,12 @@ public static class RenderBenchmark
 
         double[]? run = null, bare = null;
         long runAllocated = 0;
+        double runTriangles = 0;
         if (runScene != null)
         {
             var measured = MeasureRun(window, renderer, runScene(), frames, warmUp, screenshot);
             if (measured == null) return 1;
-            (run, bare, runAllocated) = measured.Value;
+            (run, bare, runAllocated, runTriangles) = measured.Value;
         }
 
         Array.Sort(ours);
@@ -157,6 +159,7 @@ public static class RenderBenchmark
             result["runFrameMsMedian"] = Math.Round(Percentile(run, 0.5), 3);
             result["runFrameMsP99"] = Math.Round(Percentile(run, 0.99), 3);
             result["runAllocBytesPerFrame"] = Math.Round(runAllocated / (double)frames, 2);
+            result["runTrianglesPerFrame"] = Math.Round(runTriangles);
             double bareMedian = Percentile(bare!, 0.5);
             result["bareFrameMsMedian"] = Math.Round(bareMedian, 3);
             result["runRatio"] = Math.Round(bareMedian > 0 ? Percentile(run, 0.5) / bareMedian : 0, 3);
@@ -170,7 +173,7 @@ public static class RenderBenchmark
 
     // The game's own frame as the window loop draws it (3D pass, then the game's UI), timed once a run is played;
     // each is followed by a bare frame, so both see the same load on the machine.
-    private static (double[] run, double[] bare, long allocated)? MeasureRun(
+    private static (double[] run, double[] bare, long allocated, double triangles)? MeasureRun(
         GameWindow window, SceneRenderer renderer, RenderRunScene scene, int frames, int warmUp, string? screenshot)
     {
         var game = scene.World;
@@ -217,6 +220,7 @@ public static class RenderBenchmark
         }
         var run = new double[frames];
         var bare = new double[frames];
+        long triangles = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
@@ -225,6 +229,7 @@ public static class RenderBenchmark
             long t0 = Stopwatch.GetTimestamp();
             RunFrame();
             long t1 = Stopwatch.GetTimestamp();
+            triangles += renderer.TrianglesSent;
             BareFrame();
             run[i] = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
             bare[i] = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
@@ -232,7 +237,7 @@ public static class RenderBenchmark
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(run);
         Array.Sort(bare);
-        return (run, bare, allocated);
+        return (run, bare, allocated, triangles / (double)frames);
     }
 
     private static double Percentile(double[] sorted, double p)
