@@ -13,11 +13,15 @@ public sealed partial class SceneRenderer
     private int itemCount;
     private int opaqueCount;
     private readonly float[] cullDistances = new float[32];
+    // squared distance from which meshes draw their low-detail variant, inside the fog
+    private float lowDetailFrom = float.PositiveInfinity;
 
     /// <summary>Gathers what <paramref name="camera"/> sees into <see cref="items"/>.</summary>
-    private void Collect(Camera camera, RenderSystem rs, in Frustum frustum, Vector3 eye, Vector3 forward, Vector3 right, Vector3 up)
+    private void Collect(Camera camera, RenderSystem rs, in Frustum frustum, Vector3 eye, Vector3 forward, Vector3 right, Vector3 up,
+        float lowDetailDistance)
     {
         itemCount = 0;
+        lowDetailFrom = lowDetailDistance > 0f && float.IsFinite(lowDetailDistance) ? lowDetailDistance * lowDetailDistance : float.PositiveInfinity;
         for (int layer = 0; layer < 32; layer++)
             cullDistances[layer] = camera.DrawsLayer(layer) ? camera.CullDistanceOf(layer) : -1f;
         bool spherical = camera.LayerCullSpherical;
@@ -33,11 +37,12 @@ public sealed partial class SceneRenderer
             if (mesh == null) continue;
             var bounds = r.WorldBounds;
             if (!Visible(bounds, frustum, eye, forward, cullDistances[layer], spherical)) continue;
+            float depth = Vector3.DistanceSquared(bounds.Center, eye);
+            if (mesh.LowDetail != null && depth >= lowDetailFrom) mesh = mesh.LowDetail;
             var entry = meshes.Get(mesh);
             if (entry == null) continue;
             var toWorld = r.Transform.LocalToWorldMatrix;
             var world = RenderMath.ToRaylib(toWorld);
-            float depth = Vector3.DistanceSquared(bounds.Center, eye);
             for (int s = 0; s < entry.PartCount && s < r.MaterialCount; s++)
             {
                 if (entry.Parts[s].VaoId == 0) continue;

@@ -84,6 +84,12 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>Triangles sent to the GPU in the last <see cref="Render"/>, every instance and camera pass counted.</summary>
     public int TrianglesSent { get; private set; }
 
+    /// <summary>
+    /// How far into the fog (a share of its depth, from where it starts) meshes switch to their low-detail variant:
+    /// already veiled there, and small on screen, so the switch does not show.
+    /// </summary>
+    public const float LowDetailFogShare = 0.15f;
+
     /// <summary>Direction the sun shines along, used when the sky material has no "_LightDirection".</summary>
     public Vector3 DefaultLightDirection { get; set; } = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
@@ -194,6 +200,7 @@ public sealed partial class SceneRenderer : IDisposable
         {
             var r = renderers[i];
             if (r.Mesh != null) meshes.Keep(r.Mesh, keepStamp);
+            if (r.Mesh?.LowDetail != null) meshes.Keep(r.Mesh.LowDetail, keepStamp);
             for (int s = 0; s < r.MaterialCount; s++) Keep(r.GetSharedMaterial(s));
         }
         renderers.Clear();
@@ -321,7 +328,8 @@ public sealed partial class SceneRenderer : IDisposable
 
         var uniforms = PassUniformsFor(camera, rs, sky, world, position, rotation, aspect, vx, vy, vw, vh);
         var frustum = new Frustum(viewProjection);
-        Collect(camera, rs, frustum, position, Vector3.Transform(Vector3.UnitZ, rotation), uniforms.CameraRight, uniforms.CameraUp);
+        Collect(camera, rs, frustum, position, Vector3.Transform(Vector3.UnitZ, rotation), uniforms.CameraRight, uniforms.CameraUp,
+            uniforms.FogColor.W > 0f ? uniforms.FogRange.X + LowDetailFogShare * (uniforms.FogRange.Y - uniforms.FogRange.X) : float.PositiveInfinity);
         Sort();
         UploadInstances();
         DrawRange(0, opaqueCount, uniforms);
