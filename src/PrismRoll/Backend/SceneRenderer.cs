@@ -119,6 +119,7 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
+        bool scaled = BeginScaledTarget(width, height);
         BeginScene();
 
         // cameras that only ever draw on request (disabled ones) are not in the draw list: track them here
@@ -140,12 +141,13 @@ public sealed partial class SceneRenderer : IDisposable
         {
             var camera = cameras[i];
             if (renderRequests.TryAdd(camera, camera.RenderRequestCount)) trackedCameras.Add(camera);
-            RenderCamera(camera, world, rs, width, height);
+            RenderCamera(camera, world, rs, width, height, scaled);
         }
 
         EndScene(width, height);
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
+        if (scaled) PresentScaledTarget(width, height);
         if (frame % 300 == 0) Evict();
     }
 
@@ -266,7 +268,7 @@ public sealed partial class SceneRenderer : IDisposable
         currentCull = (FaceCull)(-1);
     }
 
-    private void RenderCamera(Camera camera, World world, RenderSystem rs, int windowWidth, int windowHeight)
+    private void RenderCamera(Camera camera, World world, RenderSystem rs, int windowWidth, int windowHeight, bool scaled = false)
     {
         var rt = camera.TargetTexture;
         int tw, th;
@@ -279,6 +281,12 @@ public sealed partial class SceneRenderer : IDisposable
             th = rt.Height;
             Raylib.BeginTextureMode(target);
             BeginScene();
+        }
+        else if (scaled)
+        {
+            tw = scaledTarget.Texture.Width;
+            th = scaledTarget.Texture.Height;
+            BindScaledTarget();
         }
         else
         {
@@ -300,6 +308,7 @@ public sealed partial class SceneRenderer : IDisposable
             currentBlend = (PrismRoll.Engine.Rendering.BlendMode)(-1);
             currentCull = (FaceCull)(-1);
         }
+        else if (scaled) UnbindScaledTarget();
     }
 
     private void DrawCamera(Camera camera, World world, RenderSystem rs, bool toTexture, int vx, int vy, int vw, int vh)
@@ -497,6 +506,7 @@ public sealed partial class SceneRenderer : IDisposable
         streams.Clear();
         skyQuad = default;
         instanceBuffer.Clear(release: false);
+        scaledTarget = default;
     }
 
     /// <summary>Frees every GPU copy; call before the window closes.</summary>
@@ -517,6 +527,7 @@ public sealed partial class SceneRenderer : IDisposable
         if (skyQuad.VaoId != 0) Raylib.UnloadMesh(skyQuad);
         skyQuad = default;
         instanceBuffer.Clear(release: true);
+        ReleaseScaledTarget();
         materials.Clear();
     }
 }

@@ -12,7 +12,7 @@ namespace PrismRoll.Benchmarks;
 /// one plain raylib draw call per object, and prints one JSON object: frame-time median and 99th percentile,
 /// the plain loop's median, their ratio, managed bytes allocated per frame, and the start-up time to the
 /// first presented frame. Options: <c>--frames N</c> (measured, default 1200), <c>--warmup N</c> (default 120),
-/// <c>--msaa auto|on|off</c>.
+/// <c>--msaa auto|on|off</c>, <c>--render-scale S</c> (the real run's 3D view at S of the window, 0.25–1; default 1).
 /// </summary>
 public static class RenderBenchmark
 {
@@ -42,8 +42,12 @@ public static class RenderBenchmark
         int frames = MeasuredFrames, warmUp = WarmUpFrames;
         var msaa = MsaaMode.Auto;
         string? screenshot = null;
+        float renderScale = 1f;
         for (int i = 0; i + 1 < args.Length; i++)
         {
+            if (args[i] == "--render-scale" && float.TryParse(args[i + 1], System.Globalization.NumberStyles.Float,
+                    System.Globalization.CultureInfo.InvariantCulture, out var rs) && rs >= SceneRenderer.MinRenderScale && rs <= 1f)
+                renderScale = rs;
             if (args[i] == "--frames" && int.TryParse(args[i + 1], out var f) && f > 0) frames = f;
             else if (args[i] == "--warmup" && int.TryParse(args[i + 1], out var w) && w >= 0) warmUp = w;
             else if (args[i] == "--msaa" && MsaaPolicy.Parse(args[i + 1]) is { } m) msaa = m;
@@ -127,6 +131,7 @@ public static class RenderBenchmark
         double runTriangles = 0;
         if (runScene != null)
         {
+            renderer.RenderScale = renderScale;
             var measured = MeasureRun(window, renderer, runScene(), frames, warmUp, screenshot);
             if (measured == null) return 1;
             (run, bare, runAllocated, runTriangles) = measured.Value;
@@ -160,6 +165,7 @@ public static class RenderBenchmark
             result["runFrameMsP99"] = Math.Round(Percentile(run, 0.99), 3);
             result["runAllocBytesPerFrame"] = Math.Round(runAllocated / (double)frames, 2);
             result["runTrianglesPerFrame"] = Math.Round(runTriangles);
+            result["runRenderScale"] = renderer.RenderScale;
             double bareMedian = Percentile(bare!, 0.5);
             result["bareFrameMsMedian"] = Math.Round(bareMedian, 3);
             result["runRatio"] = Math.Round(bareMedian > 0 ? Percentile(run, 0.5) / bareMedian : 0, 3);
