@@ -34,8 +34,8 @@ public static class WindowLoop
 
         var world = session.World;
         using var input = new InputFeeder(window, comfort);
-        var display = new DisplayComfort(window, comfort);
         using var renderer = new SceneRenderer();
+        var display = new DisplayComfort(window, comfort, renderer);
         using var audio = new AudioPlayer();
         audio.Start(); // without a device it logs once and the game plays silent
         using var ui = new UiRenderer(session.ContentDir, library: art.Result);

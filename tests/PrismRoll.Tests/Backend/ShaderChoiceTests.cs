@@ -42,4 +42,21 @@ public class ShaderChoiceTests
         var choice = ShaderChoice.For("Unlit/Transparent", BlendMode.Transparent, 3100);
         Assert.Equal(3100, choice.Queue);
     }
+
+    [Theory]
+    [InlineData("Standard", false, 0f, ShaderKind.Lit, ShaderFeatures.None)]
+    [InlineData("Standard", true, 0f, ShaderKind.Lit, ShaderFeatures.Textured)]
+    [InlineData("Standard", false, 0.4f, ShaderKind.Lit, ShaderFeatures.Glossy)]
+    [InlineData("Standard", true, 0.4f, ShaderKind.Lit, ShaderFeatures.Textured | ShaderFeatures.Glossy)]
+    [InlineData("Unlit/Texture", false, 0.4f, ShaderKind.Unlit, ShaderFeatures.None)]
+    [InlineData("Particles/Additive", true, 0f, ShaderKind.Unlit, ShaderFeatures.Textured)]
+    [InlineData("Ball", false, 0.9f, ShaderKind.Ball, ShaderFeatures.None)]
+    [InlineData("Skybox/Gradient", true, 0f, ShaderKind.Sky, ShaderFeatures.None)]
+    public void A_program_is_compiled_for_only_the_features_its_material_shows(string shader, bool textured, float gloss, ShaderKind kind, ShaderFeatures expected)
+    {
+        var material = new Material(shader);
+        if (textured) material.MainTexture = Texture.FromFunction(2, 2, (x, y) => new Color32(255, 255, 255, 255), "t");
+        if (gloss > 0f) material.SetFloat("_Glossiness", gloss);
+        Assert.Equal(expected, ShaderChoice.FeaturesOf(material, kind));
+    }
 }

@@ -29,7 +29,7 @@ public sealed class ComfortRoot : BasePopRoot, IEnableHook, IUpdateHook
     public Label? dragValue, keySpeedValue, deadZoneValue;
     public readonly Label?[] keyValues = new Label?[4];
     public SimpleUIButton? fullscreenSwitch, vsyncSwitch, shakeSwitch, fovSwitch, flashingSwitch, quietAdsSwitch;
-    public Label? frameCapValue, antiAliasingValue, languageValue;
+    public Label? frameCapValue, antiAliasingValue, languageValue, renderScaleValue;
 
     private bool waiting;
     private Action waitingFor;
@@ -118,6 +118,12 @@ public sealed class ComfortRoot : BasePopRoot, IEnableHook, IUpdateHook
         Refresh(false);
     }
 
+    public void NextRenderScale()
+    {
+        Settings.RenderScale = (ComfortSettings.ViewScale)(((int)Settings.RenderScale + 1) % 4);
+        Refresh(false);
+    }
+
     public void NextLanguage()
     {
         Settings.Lang = Settings.Lang == ComfortSettings.Language.Chinese ? ComfortSettings.Language.English : ComfortSettings.Language.Chinese;
@@ -147,6 +153,13 @@ public sealed class ComfortRoot : BasePopRoot, IEnableHook, IUpdateHook
         {
             ComfortSettings.AntiAliasing.On => ComfortTexts.AntiAliasingOn,
             ComfortSettings.AntiAliasing.Off => ComfortTexts.AntiAliasingOff,
+            _ => ComfortTexts.AntiAliasingAuto,
+        });
+        SetText(renderScaleValue, s.RenderScale switch
+        {
+            ComfortSettings.ViewScale.Full => ComfortTexts.RenderScaleFull,
+            ComfortSettings.ViewScale.ThreeQuarters => ComfortTexts.RenderScaleThreeQuarters,
+            ComfortSettings.ViewScale.Half => ComfortTexts.RenderScaleHalf,
             _ => ComfortTexts.AntiAliasingAuto,
         });
         SetText(languageValue, s.Lang == ComfortSettings.Language.English ? ComfortTexts.English : ComfortTexts.Chinese);
