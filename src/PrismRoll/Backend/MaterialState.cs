@@ -12,6 +12,8 @@ internal sealed class MaterialState
     public ShaderChoice Choice;
     public ShaderProgram? Program;
     public FaceCull Cull;
+    /// <summary>Blended with an alpha of 0: drawing it would change no pixel.</summary>
+    public bool DrawsNothing;
     public int LastUsedFrame;
 
     /// <summary>The preload that found this material in its world; such states are not evicted.</summary>

@@ -49,7 +49,7 @@ public sealed partial class SceneRenderer
                 var material = r.GetSharedMaterial(s);
                 if (material == null) continue;
                 var state = StateOf(material);
-                if (state == null) continue;
+                if (state == null || state.DrawsNothing) continue;
                 var chunks = s < entry.Chunks.Length ? entry.Chunks[s] : null;
                 if (chunks == null) Add(entry.Parts[s], entry, s, entry.Id, material, state, world, state.Cull, r.SortingOrder, depth);
                 else AddChunksInView(chunks, entry, s, material, state, world, toWorld, r.SortingOrder, depth, frustum, eye, forward,
@@ -69,7 +69,7 @@ public sealed partial class SceneRenderer
             var bounds = ps.WorldBounds;
             if (!Visible(bounds, frustum, eye, forward, cullDistances[layer], spherical)) continue;
             var state = StateOf(material);
-            if (state == null) continue;
+            if (state == null || state.DrawsNothing) continue;
             float depth = Vector3.DistanceSquared(bounds.Center, eye);
             if (ps.RenderMode == ParticleRenderMode.Mesh) AddParticleMeshes(ps, material, state, depth);
             else
@@ -91,7 +91,7 @@ public sealed partial class SceneRenderer
             var bounds = tr.WorldBounds;
             if (!Visible(bounds, frustum, eye, forward, cullDistances[layer], spherical)) continue;
             var state = StateOf(material);
-            if (state == null) continue;
+            if (state == null || state.DrawsNothing) continue;
             var stream = BuildTrail(tr, eye);
             if (!stream.HasTriangles) continue;
             Add(stream.DrawMesh, stream, 0, stream.Id, material, state, Matrix4x4.Identity, FaceCull.None, tr.SortingOrder,

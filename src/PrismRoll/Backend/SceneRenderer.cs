@@ -437,6 +437,7 @@ public sealed partial class SceneRenderer : IDisposable
             s.Version = material.Version;
             s.Choice = ShaderChoice.For(material);
             s.Program = ProgramFor(s.Choice.Kind, ShaderChoice.FeaturesOf(material, s.Choice.Kind));
+            s.DrawsNothing = ShaderChoice.DrawsNothing(material, s.Choice);
             float cull = material.GetPropertyType(CullId) == MaterialPropertyType.Float ? material.GetFloat(CullId) : 2f;
             s.Cull = cull < 0.5f ? FaceCull.None : cull < 1.5f ? FaceCull.Front : FaceCull.Back;
         }

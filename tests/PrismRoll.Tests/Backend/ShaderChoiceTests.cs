@@ -59,4 +59,24 @@ public class ShaderChoiceTests
         if (gloss > 0f) material.SetFloat("_Glossiness", gloss);
         Assert.Equal(expected, ShaderChoice.FeaturesOf(material, kind));
     }
+
+    [Theory]
+    [InlineData("Unlit", BlendMode.Transparent, "_Alpha", 0f, true)]
+    [InlineData("Unlit", BlendMode.Additive, "_Alpha", 0f, true)]
+    [InlineData("Unlit", BlendMode.Transparent, "_Alpha", 0.01f, false)]
+    [InlineData("Unlit", BlendMode.Opaque, "_Alpha", 0f, false)]
+    [InlineData("Standard", BlendMode.Transparent, "_Color", 0f, true)]
+    [InlineData("Standard", BlendMode.Transparent, "_Alpha", 0f, false)]
+    [InlineData("Ball", BlendMode.Opaque, "_Alpha", 0f, true)]
+    [InlineData("Particles/Additive", BlendMode.Opaque, "_TintColor", 0f, true)]
+    [InlineData("Particles/Additive", BlendMode.Opaque, "_TintColor", 0.5f, false)]
+    [InlineData("Skybox/Gradient", BlendMode.Transparent, "_Color", 0f, false)]
+    public void A_blended_material_whose_alpha_is_zero_is_not_drawn(string shader, BlendMode blend, string property, float value, bool nothing)
+    {
+        var material = new Material(shader) { BlendMode = blend };
+        if (property == "_Alpha") material.SetFloat(property, value);
+        else material.SetColor(property, new PrismRoll.Engine.Core.Color(1f, 1f, 1f, value));
+        Assert.True(ShaderChoice.DrawsNothing(material, ShaderChoice.For(material)) == nothing,
+            $"{shader} ({blend}) with {property} = {value}: drawn should be {!nothing}");
+    }
 }
