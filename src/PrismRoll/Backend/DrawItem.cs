@@ -13,6 +13,8 @@ internal struct DrawItem
     public int Part;
     public EngineMaterial Material;
     public MaterialState State;
+    /// <summary>The material's program for this mesh (with or without its colours).</summary>
+    public ShaderProgram Program;
     /// <summary>World matrix in raylib's layout.</summary>
     public Matrix4x4 Transform;
     public FaceCull Cull;

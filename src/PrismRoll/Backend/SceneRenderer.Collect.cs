@@ -51,7 +51,7 @@ public sealed partial class SceneRenderer
                 var state = StateOf(material);
                 if (state == null || state.DrawsNothing) continue;
                 var chunks = s < entry.Chunks.Length ? entry.Chunks[s] : null;
-                if (chunks == null) Add(entry.Parts[s], entry, s, entry.Id, material, state, world, state.Cull, r.SortingOrder, depth);
+                if (chunks == null) Add(entry.Parts[s], entry, s, entry.Id, material, state, world, state.Cull, r.SortingOrder, depth, entry.HasColors);
                 else AddChunksInView(chunks, entry, s, material, state, world, toWorld, r.SortingOrder, depth, frustum, eye, forward,
                     cullDistances[layer], spherical);
             }
@@ -75,7 +75,7 @@ public sealed partial class SceneRenderer
             else
             {
                 var stream = BuildParticles(ps, eye, right, up);
-                if (stream.HasTriangles) Add(stream.DrawMesh, stream, 0, stream.Id, material, state, Matrix4x4.Identity, FaceCull.None, ps.SortingOrder, depth);
+                if (stream.HasTriangles) Add(stream.DrawMesh, stream, 0, stream.Id, material, state, Matrix4x4.Identity, FaceCull.None, ps.SortingOrder, depth, true);
             }
         }
 
@@ -95,7 +95,7 @@ public sealed partial class SceneRenderer
             var stream = BuildTrail(tr, eye);
             if (!stream.HasTriangles) continue;
             Add(stream.DrawMesh, stream, 0, stream.Id, material, state, Matrix4x4.Identity, FaceCull.None, tr.SortingOrder,
-                Vector3.DistanceSquared(bounds.Center, eye));
+                Vector3.DistanceSquared(bounds.Center, eye), true);
         }
     }
 
@@ -115,7 +115,7 @@ public sealed partial class SceneRenderer
                 continue;
             }
             if (start < 0) continue;
-            Add(entry.Parts[part], entry, part, entry.Id, material, state, world, state.Cull, sortingOrder, depth);
+            Add(entry.Parts[part], entry, part, entry.Id, material, state, world, state.Cull, sortingOrder, depth, entry.HasColors);
             items[itemCount - 1].IndexStart = MeshChunks.FirstIndex(start);
             items[itemCount - 1].IndexCount = chunks.IndexCount(start, c);
             start = -1;
@@ -134,7 +134,8 @@ public sealed partial class SceneRenderer
         {
             ref readonly var p = ref particles[k];
             var local = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateRotationY(p.Rotation * MathF.PI / 180f) * Matrix4x4.CreateTranslation(p.Position);
-            Add(entry.Parts[0], entry, 0, entry.Id, material, state, RenderMath.ToRaylib(local * toWorld), state.Cull, ps.SortingOrder, depth);
+            Add(entry.Parts[0], entry, 0, entry.Id, material, state, RenderMath.ToRaylib(local * toWorld), state.Cull, ps.SortingOrder, depth,
+                entry.HasColors);
         }
     }
 
@@ -146,7 +147,7 @@ public sealed partial class SceneRenderer
     }
 
     private void Add(in Raylib_cs.Mesh mesh, object source, int part, int meshId, EngineMaterial material, MaterialState state,
-        in Matrix4x4 transform, FaceCull cull, int sortingOrder, float depth)
+        in Matrix4x4 transform, FaceCull cull, int sortingOrder, float depth, bool colored)
     {
         if (itemCount == items.Length)
         {
@@ -160,21 +161,22 @@ public sealed partial class SceneRenderer
         item.Part = part;
         item.Material = material;
         item.State = state;
+        item.Program = colored ? state.ColoredProgram! : state.Program!;
         item.Transform = transform;
         item.Cull = cull;
         item.Depth = depth;
         item.IndexStart = 0;
         item.IndexCount = 0;
-        keys[itemCount] = SortKey(state, meshId, part, sortingOrder, depth);
+        keys[itemCount] = SortKey(state, meshId, part, sortingOrder, depth, item.Program);
         order[itemCount] = itemCount;
         itemCount++;
     }
 
     /// <summary>
-    /// Queue (13 bits), sorting order (11 bits), then for opaque queues program, material and mesh, so equal
+    /// Queue (13 bits), sorting order (11 bits), then for opaque queues program (7), material (15) and mesh (18), so equal
     /// parts end up side by side for instancing; for blended queues the distance, farthest first.
     /// </summary>
-    internal static ulong SortKey(MaterialState state, int meshId, int part, int sortingOrder, float depth)
+    internal static ulong SortKey(MaterialState state, int meshId, int part, int sortingOrder, float depth, ShaderProgram? program = null)
     {
         var choice = state.Choice;
         ulong queue = (uint)Math.Clamp(choice.Queue, 0, 8191);
@@ -182,10 +184,10 @@ public sealed partial class SceneRenderer
         ulong key = queue << 51 | sorting << 40;
         if (!choice.IsSortedByDistance)
         {
-            ulong program = (uint)(state.Program?.Index ?? 0) & 0x1Fu;
-            ulong material = (uint)state.Id & 0xFFFFu;
-            ulong mesh = (uint)(meshId * 4 + part) & 0x7FFFFu;
-            return key | program << 35 | material << 20 | mesh;
+            ulong index = (uint)((program ?? state.Program)?.Index ?? 0) & 0x7Fu;
+            ulong material = (uint)state.Id & 0x7FFFu;
+            ulong mesh = (uint)(meshId * 4 + part) & 0x3FFFFu;
+            return key | index << 33 | material << 18 | mesh;
         }
         ulong far = ~BitConverter.SingleToUInt32Bits(MathF.Max(0f, depth));
         return key | far << 8 | ((uint)state.Id & 0xFFu);

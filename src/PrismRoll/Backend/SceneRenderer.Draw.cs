@@ -63,7 +63,7 @@ public sealed partial class SceneRenderer
             int count = j - i;
 
             var state = first.State;
-            var program = state.Program!;
+            var program = first.Program;
             var blend = state.Choice.Blend;
             SetBlend(blend);
             SetCull(first.Cull);

@@ -47,7 +47,7 @@ public sealed partial class SceneRenderer : IDisposable
     private int nextMaterialId;
     // one per kind and set of features, made on first use
     private readonly ShaderProgram?[] programs = new ShaderProgram?[ProgramSlots];
-    private const int FeatureSets = 4;
+    private const int FeatureSets = 8;
     private const int ProgramSlots = 5 * FeatureSets;
     private readonly Dictionary<Camera, int> renderRequests = new(8, ReferenceEqualityComparer.Instance);
     private readonly List<Camera> trackedCameras = new(8);
@@ -436,12 +436,14 @@ public sealed partial class SceneRenderer : IDisposable
         {
             s.Version = material.Version;
             s.Choice = ShaderChoice.For(material);
-            s.Program = ProgramFor(s.Choice.Kind, ShaderChoice.FeaturesOf(material, s.Choice.Kind));
+            var features = ShaderChoice.FeaturesOf(material, s.Choice.Kind);
+            s.Program = ProgramFor(s.Choice.Kind, features);
+            s.ColoredProgram = ProgramFor(s.Choice.Kind, features | ShaderFeatures.VertexColors);
             s.DrawsNothing = ShaderChoice.DrawsNothing(material, s.Choice);
             float cull = material.GetPropertyType(CullId) == MaterialPropertyType.Float ? material.GetFloat(CullId) : 2f;
             s.Cull = cull < 0.5f ? FaceCull.None : cull < 1.5f ? FaceCull.Front : FaceCull.Back;
         }
-        return s.Program == null ? null : s;
+        return s.Program == null || s.ColoredProgram == null ? null : s;
     }
 
     private ShaderProgram? ProgramFor(ShaderKind kind, ShaderFeatures features = ShaderFeatures.None)
@@ -455,7 +457,7 @@ public sealed partial class SceneRenderer : IDisposable
         }
         if (p.IsValid) return p;
         if (kind == ShaderKind.Unlit || kind == ShaderKind.Sky) return null;
-        return ProgramFor(ShaderKind.Unlit, features & ShaderFeatures.Textured);
+        return ProgramFor(ShaderKind.Unlit, features & (ShaderFeatures.Textured | ShaderFeatures.VertexColors));
     }
 
     private void Evict()
@@ -469,6 +471,7 @@ public sealed partial class SceneRenderer : IDisposable
             materials.Remove(material);
             state.Version = int.MinValue;
             state.Program = null;
+            state.ColoredProgram = null;
             state.KeptBy = 0;
             spareStates.Push(state);
         }

@@ -12,4 +12,9 @@ public enum ShaderFeatures
     Textured = 1,
     /// <summary>A lit material with a "_Glossiness" above 0: the sun's highlight.</summary>
     Glossy = 2,
+    /// <summary>
+    /// The mesh has colours of its own (particles, trails, painted skins); without them the colour is white and
+    /// the triangles carry one interpolated value fewer. Chosen per mesh, not per material.
+    /// </summary>
+    VertexColors = 4,
 }

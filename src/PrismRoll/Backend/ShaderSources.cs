@@ -27,7 +27,9 @@ internal static class ShaderSources
     public const string SurfaceVertex = VertexInputs + """
 
         out vec3 vWorldPos;
+        #ifdef VERTEX_COLORS
         out vec4 vColor;
+        #endif
         #ifdef NEEDS_NORMAL
         out vec3 vNormal;
         #endif
@@ -52,7 +54,9 @@ internal static class ShaderSources
             vLocalPos = vertexPosition;
         #endif
             vWorldPos = world.xyz;
+        #ifdef VERTEX_COLORS
             vColor = vertexColor;
+        #endif
             gl_Position = mvp * world;
         }
         """;
@@ -85,6 +89,7 @@ internal static class ShaderSources
         if (kind == ShaderKind.Ball) defines += "#define NEEDS_LOCAL\n";
         if ((features & ShaderFeatures.Textured) != 0) defines += "#define TEXTURED\n";
         if ((features & ShaderFeatures.Glossy) != 0) defines += "#define GLOSSY\n";
+        if ((features & ShaderFeatures.VertexColors) != 0) defines += "#define VERTEX_COLORS\n";
         int line = source.IndexOf('\n') + 1;
         return source[..line] + defines + source[line..];
     }
@@ -92,7 +97,9 @@ internal static class ShaderSources
     private const string FragmentCommon = """
         #version 330
         in vec3 vWorldPos;
+        #ifdef VERTEX_COLORS
         in vec4 vColor;
+        #endif
         #ifdef NEEDS_NORMAL
         in vec3 vNormal;
         #endif
@@ -126,6 +133,15 @@ internal static class ShaderSources
             return vec4(1.0);
         #endif
         }
+        // a mesh without colours reads white there
+        vec4 vertexTint()
+        {
+        #ifdef VERTEX_COLORS
+            return vColor;
+        #else
+            return vec4(1.0);
+        #endif
+        }
         #ifdef NEEDS_NORMAL
         // the view mirrors z, so GL's front faces are our back faces
         vec3 surfaceNormal()
@@ -147,7 +163,7 @@ internal static class ShaderSources
         uniform float _Glossiness;
         void main()
         {
-            vec4 albedo = mainTexel() * _Color * _TintColor * vColor;
+            vec4 albedo = mainTexel() * _Color * _TintColor * vertexTint();
             vec3 n = surfaceNormal();
             vec3 rgb = albedo.rgb * light(n);
         #ifdef GLOSSY
@@ -165,7 +181,7 @@ internal static class ShaderSources
         uniform float _Alpha;
         void main()
         {
-            vec4 c = mainTexel() * _Color * _TintColor * vColor;
+            vec4 c = mainTexel() * _Color * _TintColor * vertexTint();
             c.a *= _Alpha;
             float fog = fogAmount();
             // added light fades to nothing in the fog rather than to its colour
@@ -189,7 +205,7 @@ internal static class ShaderSources
         {
             float t = smoothstep(-0.7, 0.5, normalize(vLocalPos + vec3(0.0, 1e-6, 0.0)).y);
             vec4 gradient = mix(_BottomColor, _MainColor, t);
-            vec4 base = gradient * mainTexel() * _Color * _TintColor * vColor;
+            vec4 base = gradient * mainTexel() * _Color * _TintColor * vertexTint();
             vec3 n = surfaceNormal();
             vec3 v = normalize(_WorldSpaceCameraPos - vWorldPos);
             vec3 h = normalize(_LightDir + v);
@@ -216,7 +232,7 @@ internal static class ShaderSources
             vec2 screen = (gl_FragCoord.xy - _ViewportRect.xy) / max(_ViewportRect.zw, vec2(1.0));
             vec2 bend = vec2(dot(n, _CameraRight), dot(n, _CameraUp)) * _Distortion;
             vec4 seen = texture(_RefractionTexture, clamp(screen + bend, 0.0, 1.0));
-            vec4 c = seen * mainTexel() * _Color * _TintColor * vColor;
+            vec4 c = seen * mainTexel() * _Color * _TintColor * vertexTint();
             vec3 v = normalize(_WorldSpaceCameraPos - vWorldPos);
             float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0) * 0.35;
             finalColor = vec4(mix(c.rgb + rim, _FogColor.rgb, fogAmount()), c.a);
