@@ -79,17 +79,18 @@ internal sealed class MeshCache
         return entry;
     }
 
-    // long static parts are cut into chunks the renderer culls one by one; the storage stays with the entry
+    // long static parts are cut into chunks the renderer culls one by one; the storage stays with the entry, and an
+    // entry of short parts only (most of them, and those made ahead for mid-run meshes) makes none
     private static void MeasureChunks(MeshEntry entry, Mesh mesh)
     {
-        if (entry.Chunks.Length < entry.PartCount) Array.Resize(ref entry.Chunks, entry.PartCount);
-        for (int s = 0; s < entry.Chunks.Length; s++)
+        for (int s = 0; s < Math.Max(entry.PartCount, entry.Chunks.Length); s++)
         {
             if (s >= entry.PartCount || !MeshChunks.Worth(mesh, s))
             {
-                entry.Chunks[s] = null;
+                if (s < entry.Chunks.Length) entry.Chunks[s] = null;
                 continue;
             }
+            if (entry.Chunks.Length < entry.PartCount) Array.Resize(ref entry.Chunks, entry.PartCount);
             var chunks = entry.Chunks[s] ??= new MeshChunks();
             chunks.Measure(mesh, s);
         }

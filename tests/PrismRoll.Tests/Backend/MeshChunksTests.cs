@@ -77,7 +77,8 @@ public class MeshChunksTests
         Assert.Same(chunks, entry.Chunks[0]);
         Assert.Equal(before + 3f, chunks[0].Max.Y, 3);
 
-        Assert.Null(cache.Get(Strip(10))!.Chunks[0]);
+        // a short mesh makes no chunk storage: entries made ahead for mid-run meshes stay as they were
+        Assert.Empty(cache.Get(Strip(10))!.Chunks);
     }
 
     [Fact]
