@@ -458,4 +458,36 @@ public sealed class WindowTests : IDisposable
             Assert.True(Math.Abs(redFull - red) < redFull * 0.3, $"the box covers {red:P2} at {scale:P0} against {redFull:P2} at full scale");
         }
     }
+
+    [WindowFact]
+    public void The_clear_end_of_a_trail_is_not_sent()
+    {
+        using var window = OpenWindow();
+        int Sent(float clearFrom)
+        {
+            var world = new World(seed: 1);
+            new GameObject("Camera", world).AddComponent<Camera>().ClearFlags = CameraClearFlags.Color;
+            var go = new GameObject("Trail", world);
+            go.Transform.Position = new Vector3(0f, -1f, 4f);
+            var trail = go.AddComponent<TrailRenderer>();
+            trail.Lifetime = 1f;
+            trail.SharedMaterial = new Material("Particles/Alpha") { BlendMode = PrismRoll.Engine.Rendering.BlendMode.Transparent };
+            trail.ColorGradient = new Gradient(
+                new[] { new GradientColorKey(0f, Color.White) },
+                new[] { new GradientAlphaKey(0f, 1f), new GradientAlphaKey(clearFrom, clearFrom < 1f ? 0f : 1f), new GradientAlphaKey(1f, clearFrom < 1f ? 0f : 1f) });
+            using var renderer = new SceneRenderer();
+            for (int i = 0; i < 50; i++)
+            {
+                go.Transform.Position += new Vector3(0f, 0f, 0.2f);
+                world.Step(1f / 60f);
+                window.BeginFrame();
+                renderer.Render(world);
+                window.EndFrame();
+            }
+            return renderer.TrianglesSent;
+        }
+        int whole = Sent(1f), faded = Sent(0.4f);
+        Assert.True(whole > 40, $"the opaque trail sent only {whole} triangles");
+        Assert.True(faded > 0 && faded < whole * 0.7, $"the trail clear past 40 % of its life sent {faded} triangles against {whole} for the opaque one");
+    }
 }
