@@ -58,6 +58,12 @@ public sealed class Mesh
 
     public string Name { get; set; }
 
+    /// <summary>
+    /// A coarser mesh of the same shape, made by the same generator with fewer segments, that the renderer draws in
+    /// this one's place where it stands inside the fog, far enough that the switch does not show. Null: always this.
+    /// </summary>
+    public Mesh? LowDetail { get; set; }
+
     /// <summary>Bumped on any change.</summary>
     public int Version { get { Made(); return version; } }
 

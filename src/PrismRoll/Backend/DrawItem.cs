@@ -13,9 +13,14 @@ internal struct DrawItem
     public int Part;
     public EngineMaterial Material;
     public MaterialState State;
+    /// <summary>The material's program for this mesh (with or without its colours).</summary>
+    public ShaderProgram Program;
     /// <summary>World matrix in raylib's layout.</summary>
     public Matrix4x4 Transform;
     public FaceCull Cull;
     /// <summary>Squared distance from the camera, for the order within an opaque batch.</summary>
     public float Depth;
+    /// <summary>The run of the part's indices to draw, from <see cref="IndexStart"/>; a count of 0 draws them all.</summary>
+    public int IndexStart;
+    public int IndexCount;
 }

@@ -51,9 +51,10 @@ internal sealed unsafe class InstanceBuffer
     /// <summary>
     /// Draws <paramref name="count"/> instances of <paramref name="mesh"/> from transform <paramref name="first"/> of
     /// the last upload, with the program and textures of <paramref name="material"/>, as the window library's
-    /// instanced draw would.
+    /// instanced draw would; a <paramref name="indexCount"/> above 0 draws only that run of the mesh's indices from
+    /// <paramref name="indexStart"/>.
     /// </summary>
-    public void Draw(in Mesh mesh, in Material material, int first, int count)
+    public void Draw(in Mesh mesh, in Material material, int first, int count, int indexStart = 0, int indexCount = 0)
     {
         uint id = ids[current];
         if (id == 0 || count <= 0 || !Rlgl.EnableVertexArray(mesh.VaoId)) return;
@@ -85,7 +86,12 @@ internal sealed unsafe class InstanceBuffer
 
         var modelView = Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), Rlgl.GetMatrixModelview());
         Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(modelView, Rlgl.GetMatrixProjection()));
-        if (mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+        if (mesh.Indices != null)
+        {
+            // the window library offsets a null index pointer by 16-bit indices, which is the buffer offset GL wants
+            if (indexCount > 0) Rlgl.DrawVertexArrayElementsInstanced(indexStart, indexCount, null, count);
+            else Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+        }
         else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
 
         for (int i = 0; i < 12; i++)

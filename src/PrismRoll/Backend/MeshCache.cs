@@ -65,9 +65,11 @@ internal sealed class MeshCache
                 Uploads++;
                 device.Upload(entry, mesh);
                 entry.Uploaded = true;
+                MeasureChunks(entry, mesh);
                 break;
             case MeshSync.Vertices:
                 device.UpdateVertices(entry, mesh);
+                MeasureChunks(entry, mesh);
                 break;
         }
         entry.Topology = mesh.TopologyVersion;
@@ -75,6 +77,23 @@ internal sealed class MeshCache
         entry.HasColors = mesh.HasColors;
         entry.WarnedUnusable = false;
         return entry;
+    }
+
+    // long static parts are cut into chunks the renderer culls one by one; the storage stays with the entry, and an
+    // entry of short parts only (most of them, and those made ahead for mid-run meshes) makes none
+    private static void MeasureChunks(MeshEntry entry, Mesh mesh)
+    {
+        for (int s = 0; s < Math.Max(entry.PartCount, entry.Chunks.Length); s++)
+        {
+            if (s >= entry.PartCount || !MeshChunks.Worth(mesh, s))
+            {
+                if (s < entry.Chunks.Length) entry.Chunks[s] = null;
+                continue;
+            }
+            if (entry.Chunks.Length < entry.PartCount) Array.Resize(ref entry.Chunks, entry.PartCount);
+            var chunks = entry.Chunks[s] ??= new MeshChunks();
+            chunks.Measure(mesh, s);
+        }
     }
 
     /// <summary>Uploads <paramref name="mesh"/> now and marks it kept by preload <paramref name="stamp"/> (above 0).</summary>

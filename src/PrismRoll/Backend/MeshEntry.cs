@@ -21,4 +21,7 @@ internal sealed class MeshEntry
     /// <summary>Raylib meshes by sub-mesh; a sub-mesh without triangles has an empty one.</summary>
     public Raylib_cs.Mesh[] Parts = Array.Empty<Raylib_cs.Mesh>();
     public int PartCount;
+
+    /// <summary>By sub-mesh, the chunks of a long static part drawn only where in view; null for a part drawn whole.</summary>
+    public MeshChunks?[] Chunks = Array.Empty<MeshChunks?>();
 }

@@ -63,21 +63,23 @@ public sealed partial class SceneRenderer
             int count = j - i;
 
             var state = first.State;
-            var program = state.Program!;
+            var program = first.Program;
             var blend = state.Choice.Blend;
             SetBlend(blend);
             SetCull(first.Cull);
             program.BindPass(pass, uniforms);
             program.BindMaterial(first.Material, blend, textures);
-            instanceBuffer.Draw(first.Mesh, program.RayMaterial, i, count);
+            instanceBuffer.Draw(first.Mesh, program.RayMaterial, i, count, first.IndexStart, first.IndexCount);
             DrawCalls++;
             PartsDrawn += count;
+            TrianglesSent += (first.IndexCount > 0 ? first.IndexCount / 3 : first.Mesh.TriangleCount) * count;
             i = j;
         }
     }
 
     private static bool SameBatch(ref DrawItem a, ref DrawItem b) =>
-        ReferenceEquals(a.Source, b.Source) && a.Part == b.Part && ReferenceEquals(a.Material, b.Material) && a.Cull == b.Cull;
+        ReferenceEquals(a.Source, b.Source) && a.Part == b.Part && ReferenceEquals(a.Material, b.Material) && a.Cull == b.Cull
+        && a.IndexStart == b.IndexStart && a.IndexCount == b.IndexCount;
 
     private const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 

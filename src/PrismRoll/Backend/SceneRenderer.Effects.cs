@@ -39,9 +39,13 @@ public sealed partial class SceneRenderer
         bool local = ps.SimulationSpace == ParticleSimulationSpace.Local;
         var toWorld = ps.SimulationToWorld;
         var mode = ps.RenderMode;
+        int written = 0;
         for (int k = 0; k < n; k++)
         {
             ref readonly var p = ref particles[k];
+            // a particle faded out (clear once in the vertex colour's bytes) blends to nothing: no pixels to fill
+            var c32 = Color32.FromColor(p.Color);
+            if (c32.A == 0) continue;
             var centre = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
             float half = p.Size * 0.5f;
             Vector3 right, up;
@@ -76,7 +80,7 @@ public sealed partial class SceneRenderer
                     break;
                 }
             }
-            int v = k * 4;
+            int v = written++ * 4;
             pos[v] = centre - right - up;
             pos[v + 1] = centre + right - up;
             pos[v + 2] = centre + right + up;
@@ -86,10 +90,9 @@ public sealed partial class SceneRenderer
             uv[v + 1] = new Vector2(1f, 0f);
             uv[v + 2] = new Vector2(1f, 1f);
             uv[v + 3] = new Vector2(0f, 1f);
-            var c32 = Color32.FromColor(p.Color);
             col[v] = col[v + 1] = col[v + 2] = col[v + 3] = c32;
         }
-        stream.Commit(n);
+        stream.Commit(written);
         return stream;
     }
 
@@ -103,14 +106,17 @@ public sealed partial class SceneRenderer
         int n = trail.PositionCount;
         stream.Ensure(n);
         n = Math.Min(n, stream.Capacity);
+        // the oldest points may have faded out: a stretch between two clear points draws nothing
+        int from = 0;
+        while (from + 1 < n && Color32.FromColor(trail.GetColor(from)).A == 0 && Color32.FromColor(trail.GetColor(from + 1)).A == 0) from++;
         var pos = stream.Positions;
         var nor = stream.Normals;
         var uv = stream.Uvs;
         var col = stream.Colors;
         var lastSide = Vector3.UnitX;
-        var previous = trail.GetPosition(0);
-        var current = previous;
-        for (int i = 0; i < n; i++)
+        var current = trail.GetPosition(from);
+        var previous = from > 0 ? trail.GetPosition(from - 1) : current;
+        for (int i = from; i < n; i++)
         {
             var next = i + 1 < n ? trail.GetPosition(i + 1) : current;
             var tangent = next - previous;
@@ -119,18 +125,20 @@ public sealed partial class SceneRenderer
             side = side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) : lastSide;
             lastSide = side;
             var half = side * (trail.GetWidth(i) * 0.5f);
-            pos[2 * i] = current - half;
-            pos[2 * i + 1] = current + half;
-            nor[2 * i] = nor[2 * i + 1] = toEye;
+            int at = 2 * (i - from);
+            pos[at] = current - half;
+            pos[at + 1] = current + half;
+            nor[at] = nor[at + 1] = toEye;
+            // along the whole trail, as though the clear end were there
             float u = n > 1 ? i / (float)(n - 1) : 0f;
-            uv[2 * i] = new Vector2(u, 0f);
-            uv[2 * i + 1] = new Vector2(u, 1f);
+            uv[at] = new Vector2(u, 0f);
+            uv[at + 1] = new Vector2(u, 1f);
             var c = Color32.FromColor(trail.GetColor(i));
-            col[2 * i] = col[2 * i + 1] = c;
+            col[at] = col[at + 1] = c;
             previous = current;
             current = next;
         }
-        stream.Commit(n);
+        stream.Commit(n - from);
         return stream;
     }
 }

@@ -45,7 +45,10 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>Mesh entries and material states made at preload for what is first drawn mid-run.</summary>
     public const int SpareEntries = 64;
     private int nextMaterialId;
-    private readonly ShaderProgram?[] programs = new ShaderProgram?[5];
+    // one per kind and set of features, made on first use
+    private readonly ShaderProgram?[] programs = new ShaderProgram?[ProgramSlots];
+    private const int FeatureSets = 8;
+    private const int ProgramSlots = 5 * FeatureSets;
     private readonly Dictionary<Camera, int> renderRequests = new(8, ReferenceEqualityComparer.Instance);
     private readonly List<Camera> trackedCameras = new(8);
     private readonly Dictionary<Renderer, StreamMesh> streams = new(16, ReferenceEqualityComparer.Instance);
@@ -78,6 +81,15 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>Parts drawn (instances counted one by one) in the last <see cref="Render"/>.</summary>
     public int PartsDrawn { get; private set; }
 
+    /// <summary>Triangles sent to the GPU in the last <see cref="Render"/>, every instance and camera pass counted.</summary>
+    public int TrianglesSent { get; private set; }
+
+    /// <summary>
+    /// How far into the fog (a share of its depth, from where it starts) meshes switch to their low-detail variant:
+    /// already veiled there, and small on screen, so the switch does not show.
+    /// </summary>
+    public const float LowDetailFogShare = 0.15f;
+
     /// <summary>Direction the sun shines along, used when the sky material has no "_LightDirection".</summary>
     public Vector3 DefaultLightDirection { get; set; } = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
@@ -97,6 +109,7 @@ public sealed partial class SceneRenderer : IDisposable
         textures.Frame = frame;
         DrawCalls = 0;
         PartsDrawn = 0;
+        TrianglesSent = 0;
 
         var rs = world.GetSystem<RenderSystem>();
         if (rs.ContentVersion != preloadedContent || !ReferenceEquals(world, preloadedWorld)) BeginPreload(world);
@@ -109,6 +122,7 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
+        bool scaled = BeginScaledTarget(width, height);
         BeginScene();
 
         // cameras that only ever draw on request (disabled ones) are not in the draw list: track them here
@@ -130,12 +144,13 @@ public sealed partial class SceneRenderer : IDisposable
         {
             var camera = cameras[i];
             if (renderRequests.TryAdd(camera, camera.RenderRequestCount)) trackedCameras.Add(camera);
-            RenderCamera(camera, world, rs, width, height);
+            RenderCamera(camera, world, rs, width, height, scaled);
         }
 
         EndScene(width, height);
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
+        if (scaled) PresentScaledTarget(width, height);
         if (frame % 300 == 0) Evict();
     }
 
@@ -225,6 +240,7 @@ public sealed partial class SceneRenderer : IDisposable
         {
             var r = renderers[preloadCursor++];
             if (r.Mesh != null) meshes.Keep(r.Mesh, keepStamp);
+            if (r.Mesh?.LowDetail != null) meshes.Keep(r.Mesh.LowDetail, keepStamp);
             for (int s = 0; s < r.MaterialCount; s++) Keep(r.GetSharedMaterial(s));
             if ((preloadCursor & 7) == 0 && System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds >= budgetMs) return;
         }
@@ -290,7 +306,7 @@ public sealed partial class SceneRenderer : IDisposable
         currentCull = (FaceCull)(-1);
     }
 
-    private void RenderCamera(Camera camera, World world, RenderSystem rs, int windowWidth, int windowHeight)
+    private void RenderCamera(Camera camera, World world, RenderSystem rs, int windowWidth, int windowHeight, bool scaled = false)
     {
         var rt = camera.TargetTexture;
         int tw, th;
@@ -303,6 +319,12 @@ public sealed partial class SceneRenderer : IDisposable
             th = rt.Height;
             Raylib.BeginTextureMode(target);
             BeginScene();
+        }
+        else if (scaled)
+        {
+            tw = scaledTarget.Texture.Width;
+            th = scaledTarget.Texture.Height;
+            BindScaledTarget();
         }
         else
         {
@@ -324,6 +346,7 @@ public sealed partial class SceneRenderer : IDisposable
             currentBlend = (PrismRoll.Engine.Rendering.BlendMode)(-1);
             currentCull = (FaceCull)(-1);
         }
+        else if (scaled) UnbindScaledTarget();
     }
 
     private void DrawCamera(Camera camera, World world, RenderSystem rs, bool toTexture, int vx, int vy, int vw, int vh)
@@ -352,7 +375,8 @@ public sealed partial class SceneRenderer : IDisposable
 
         var uniforms = PassUniformsFor(camera, rs, sky, world, position, rotation, aspect, vx, vy, vw, vh);
         var frustum = new Frustum(viewProjection);
-        Collect(camera, rs, frustum, position, Vector3.Transform(Vector3.UnitZ, rotation), uniforms.CameraRight, uniforms.CameraUp);
+        Collect(camera, rs, frustum, position, Vector3.Transform(Vector3.UnitZ, rotation), uniforms.CameraRight, uniforms.CameraUp,
+            uniforms.FogColor.W > 0f ? uniforms.FogRange.X + LowDetailFogShare * (uniforms.FogRange.Y - uniforms.FogRange.X) : float.PositiveInfinity);
         Sort();
         UploadInstances();
         DrawRange(0, opaqueCount, uniforms);
@@ -450,24 +474,28 @@ public sealed partial class SceneRenderer : IDisposable
         {
             s.Version = material.Version;
             s.Choice = ShaderChoice.For(material);
-            s.Program = ProgramFor(s.Choice.Kind);
+            var features = ShaderChoice.FeaturesOf(material, s.Choice.Kind);
+            s.Program = ProgramFor(s.Choice.Kind, features);
+            s.ColoredProgram = ProgramFor(s.Choice.Kind, features | ShaderFeatures.VertexColors);
+            s.DrawsNothing = ShaderChoice.DrawsNothing(material, s.Choice);
             float cull = material.GetPropertyType(CullId) == MaterialPropertyType.Float ? material.GetFloat(CullId) : 2f;
             s.Cull = cull < 0.5f ? FaceCull.None : cull < 1.5f ? FaceCull.Front : FaceCull.Back;
         }
-        return s.Program == null ? null : s;
+        return s.Program == null || s.ColoredProgram == null ? null : s;
     }
 
-    private ShaderProgram? ProgramFor(ShaderKind kind)
+    private ShaderProgram? ProgramFor(ShaderKind kind, ShaderFeatures features = ShaderFeatures.None)
     {
-        var p = programs[(int)kind];
+        int slot = (int)kind * FeatureSets + ((int)features & (FeatureSets - 1));
+        var p = programs[slot];
         if (p == null)
         {
-            p = new ShaderProgram(kind, (int)kind);
-            programs[(int)kind] = p;
+            p = new ShaderProgram(kind, features, slot);
+            programs[slot] = p;
         }
         if (p.IsValid) return p;
         if (kind == ShaderKind.Unlit || kind == ShaderKind.Sky) return null;
-        return ProgramFor(ShaderKind.Unlit);
+        return ProgramFor(ShaderKind.Unlit, features & (ShaderFeatures.Textured | ShaderFeatures.VertexColors));
     }
 
     private void Evict()
@@ -481,6 +509,7 @@ public sealed partial class SceneRenderer : IDisposable
             materials.Remove(material);
             state.Version = int.MinValue;
             state.Program = null;
+            state.ColoredProgram = null;
             state.KeptBy = 0;
             spareStates.Push(state);
         }
@@ -519,6 +548,7 @@ public sealed partial class SceneRenderer : IDisposable
         streams.Clear();
         skyQuad = default;
         instanceBuffer.Clear(release: false);
+        scaledTarget = default;
     }
 
     /// <summary>Frees every GPU copy; call before the window closes.</summary>
@@ -539,6 +569,7 @@ public sealed partial class SceneRenderer : IDisposable
         if (skyQuad.VaoId != 0) Raylib.UnloadMesh(skyQuad);
         skyQuad = default;
         instanceBuffer.Clear(release: true);
+        ReleaseScaledTarget();
         materials.Clear();
     }
 }

@@ -42,6 +42,37 @@ public readonly record struct ShaderChoice(ShaderKind Kind, BlendMode Blend, int
     }
 
     private static readonly int AlphaId = Material.PropertyToId("_Alpha");
+    private static readonly int GlossinessId = Material.PropertyToId("_Glossiness");
+
+    private static readonly int TintColorId = Material.PropertyToId("_TintColor");
+
+    /// <summary>
+    /// True when a blended <paramref name="material"/> cannot change a pixel: one of the factors every program
+    /// multiplies its alpha by ("_Color", "_TintColor" or "_Alpha") is 0, and blending by alpha (or adding by it)
+    /// leaves what is behind as it was. Such parts are not sent at all, like the road's fever strip outside fever.
+    /// </summary>
+    public static bool DrawsNothing(Material material, ShaderChoice choice)
+    {
+        if (choice.Blend == BlendMode.Opaque || choice.Kind == ShaderKind.Sky) return false;
+        if (material.GetPropertyType(Material.MainColorId) == MaterialPropertyType.Color && material.GetColor(Material.MainColorId).A <= 0f) return true;
+        if (material.GetPropertyType(TintColorId) == MaterialPropertyType.Color && material.GetColor(TintColorId).A <= 0f) return true;
+        return choice.Kind != ShaderKind.Lit && choice.Kind != ShaderKind.Refraction
+            && material.GetPropertyType(AlphaId) == MaterialPropertyType.Float && material.GetFloat(AlphaId) <= 0f;
+    }
+
+    /// <summary>
+    /// The features <paramref name="material"/> needs of a <paramref name="kind"/> program: the texture read when it
+    /// has a main texture (the sky always reads its clouds), the highlight when a lit one is glossy.
+    /// </summary>
+    public static ShaderFeatures FeaturesOf(Material material, ShaderKind kind)
+    {
+        if (kind == ShaderKind.Sky) return ShaderFeatures.None;
+        var features = ShaderFeatures.None;
+        if (material.GetTexture(Material.MainTextureId) != null) features |= ShaderFeatures.Textured;
+        if (kind == ShaderKind.Lit && material.GetPropertyType(GlossinessId) == MaterialPropertyType.Float && material.GetFloat(GlossinessId) > 0f)
+            features |= ShaderFeatures.Glossy;
+        return features;
+    }
 
     /// <summary>Queues above this are sorted back to front; below, by program, material and mesh for batching.</summary>
     public const int LastOpaqueQueue = 2500;

@@ -16,6 +16,7 @@ namespace PrismRoll.Backend;
 internal sealed unsafe class ShaderProgram
 {
     public readonly ShaderKind Kind;
+    public readonly ShaderFeatures Features;
     public readonly int Index;
     public Shader Shader;
     public RayMaterial RayMaterial;
@@ -34,21 +35,14 @@ internal sealed unsafe class ShaderProgram
 
     public bool IsValid { get; }
 
-    public ShaderProgram(ShaderKind kind, int index)
+    public ShaderProgram(ShaderKind kind, ShaderFeatures features, int index)
     {
         Kind = kind;
+        Features = features;
         Index = index;
-        var (vs, fs) = kind switch
-        {
-            ShaderKind.Lit => (ShaderSources.SurfaceVertex, ShaderSources.LitFragment),
-            ShaderKind.Unlit => (ShaderSources.SurfaceVertex, ShaderSources.UnlitFragment),
-            ShaderKind.Ball => (ShaderSources.SurfaceVertex, ShaderSources.BallFragment),
-            ShaderKind.Refraction => (ShaderSources.SurfaceVertex, ShaderSources.RefractionFragment),
-            _ => (ShaderSources.SkyVertex, ShaderSources.SkyFragment),
-        };
-        Shader = Raylib.LoadShaderFromMemory(vs, fs);
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.Vertex(kind, features), ShaderSources.Fragment(kind, features));
         IsValid = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
-        if (!IsValid) Log.Error($"the {kind} shader did not compile; its materials draw with the unlit one");
+        if (!IsValid) Log.Error($"the {kind} shader ({features}) did not compile; its materials draw with the unlit one");
 
         slots = UniformSlot.For(kind);
         ids = new int[slots.Length];

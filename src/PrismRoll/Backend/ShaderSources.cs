@@ -20,35 +20,95 @@ internal static class ShaderSources
         uniform vec4 _MainTex_ST;
         """;
 
-    /// <summary>Shared by the surface programs: world position, world normal (inverse-scaled), texture coordinates, colour.</summary>
+    /// <summary>
+    /// Shared by the surface programs: world position, world normal (inverse-scaled), texture coordinates, colour.
+    /// Each program compiles it with only the outputs its fragment reads (<see cref="Vertex"/>).
+    /// </summary>
     public const string SurfaceVertex = VertexInputs + """
 
         out vec3 vWorldPos;
-        out vec3 vNormal;
-        out vec2 vUv;
+        #ifdef VERTEX_COLORS
         out vec4 vColor;
+        #endif
+        #ifdef NEEDS_NORMAL
+        out vec3 vNormal;
+        #endif
+        #ifdef TEXTURED
+        out vec2 vUv;
+        #endif
+        #ifdef NEEDS_LOCAL
         out vec3 vLocalPos;
+        #endif
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+        #ifdef NEEDS_NORMAL
             mat3 m = mat3(instanceTransform);
             vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
             vNormal = m * (vertexNormal / max(s2, vec3(1e-8)));
-            vWorldPos = world.xyz;
+        #endif
+        #ifdef TEXTURED
             vUv = vertexTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
-            vColor = vertexColor;
+        #endif
+        #ifdef NEEDS_LOCAL
             vLocalPos = vertexPosition;
+        #endif
+            vWorldPos = world.xyz;
+        #ifdef VERTEX_COLORS
+            vColor = vertexColor;
+        #endif
             gl_Position = mvp * world;
         }
         """;
 
+    /// <summary>
+    /// The vertex source of a program: the sky's own, or the surface one with the outputs its fragment needs
+    /// (the unlit program reads no normal, only the ball its model position).
+    /// </summary>
+    public static string Vertex(ShaderKind kind, ShaderFeatures features)
+    {
+        if (kind == ShaderKind.Sky) return SkyVertex;
+        return WithDefines(SurfaceVertex, kind, features);
+    }
+
+    /// <summary>The fragment source of a program, compiled for the features its materials use.</summary>
+    public static string Fragment(ShaderKind kind, ShaderFeatures features) => kind switch
+    {
+        ShaderKind.Lit => WithDefines(LitFragment, kind, features),
+        ShaderKind.Unlit => WithDefines(UnlitFragment, kind, features),
+        ShaderKind.Ball => WithDefines(BallFragment, kind, features),
+        ShaderKind.Refraction => WithDefines(RefractionFragment, kind, features),
+        _ => SkyFragment,
+    };
+
+    // the defines go after the version line, which must come first
+    private static string WithDefines(string source, ShaderKind kind, ShaderFeatures features)
+    {
+        var defines = "";
+        if (kind != ShaderKind.Unlit) defines += "#define NEEDS_NORMAL\n";
+        if (kind == ShaderKind.Ball) defines += "#define NEEDS_LOCAL\n";
+        if ((features & ShaderFeatures.Textured) != 0) defines += "#define TEXTURED\n";
+        if ((features & ShaderFeatures.Glossy) != 0) defines += "#define GLOSSY\n";
+        if ((features & ShaderFeatures.VertexColors) != 0) defines += "#define VERTEX_COLORS\n";
+        int line = source.IndexOf('\n') + 1;
+        return source[..line] + defines + source[line..];
+    }
+
     private const string FragmentCommon = """
         #version 330
         in vec3 vWorldPos;
-        in vec3 vNormal;
-        in vec2 vUv;
+        #ifdef VERTEX_COLORS
         in vec4 vColor;
+        #endif
+        #ifdef NEEDS_NORMAL
+        in vec3 vNormal;
+        #endif
+        #ifdef TEXTURED
+        in vec2 vUv;
+        #endif
+        #ifdef NEEDS_LOCAL
         in vec3 vLocalPos;
+        #endif
         out vec4 finalColor;
         uniform sampler2D _MainTex;
         uniform vec4 _Color;
@@ -64,6 +124,25 @@ internal static class ShaderSources
             float d = length(_WorldSpaceCameraPos - vWorldPos);
             return clamp((d - _FogRange.x) / max(_FogRange.y - _FogRange.x, 1e-3), 0.0, 1.0) * _FogColor.a;
         }
+        // a material without a texture reads white there: the sample is left out
+        vec4 mainTexel()
+        {
+        #ifdef TEXTURED
+            return texture(_MainTex, vUv);
+        #else
+            return vec4(1.0);
+        #endif
+        }
+        // a mesh without colours reads white there
+        vec4 vertexTint()
+        {
+        #ifdef VERTEX_COLORS
+            return vColor;
+        #else
+            return vec4(1.0);
+        #endif
+        }
+        #ifdef NEEDS_NORMAL
         // the view mirrors z, so GL's front faces are our back faces
         vec3 surfaceNormal()
         {
@@ -76,6 +155,7 @@ internal static class ShaderSources
             vec3 ambient = _AmbientColor * (0.8 + 0.3 * n.y);
             return ambient + _LightColor * wrap;
         }
+        #endif
         """;
 
     public const string LitFragment = FragmentCommon + """
@@ -83,12 +163,14 @@ internal static class ShaderSources
         uniform float _Glossiness;
         void main()
         {
-            vec4 albedo = texture(_MainTex, vUv) * _Color * _TintColor * vColor;
+            vec4 albedo = mainTexel() * _Color * _TintColor * vertexTint();
             vec3 n = surfaceNormal();
+            vec3 rgb = albedo.rgb * light(n);
+        #ifdef GLOSSY
             vec3 v = normalize(_WorldSpaceCameraPos - vWorldPos);
             vec3 h = normalize(_LightDir + v);
-            float shine = _Glossiness > 0.0 ? pow(max(dot(n, h), 0.0), 8.0 + 120.0 * _Glossiness) * _Glossiness : 0.0;
-            vec3 rgb = albedo.rgb * light(n) + _LightColor * shine;
+            rgb += _LightColor * (pow(max(dot(n, h), 0.0), 8.0 + 120.0 * _Glossiness) * _Glossiness);
+        #endif
             finalColor = vec4(mix(rgb, _FogColor.rgb, fogAmount()), albedo.a);
         }
         """;
@@ -99,7 +181,7 @@ internal static class ShaderSources
         uniform float _Alpha;
         void main()
         {
-            vec4 c = texture(_MainTex, vUv) * _Color * _TintColor * vColor;
+            vec4 c = mainTexel() * _Color * _TintColor * vertexTint();
             c.a *= _Alpha;
             float fog = fogAmount();
             // added light fades to nothing in the fog rather than to its colour
@@ -123,7 +205,7 @@ internal static class ShaderSources
         {
             float t = smoothstep(-0.7, 0.5, normalize(vLocalPos + vec3(0.0, 1e-6, 0.0)).y);
             vec4 gradient = mix(_BottomColor, _MainColor, t);
-            vec4 base = gradient * texture(_MainTex, vUv) * _Color * _TintColor * vColor;
+            vec4 base = gradient * mainTexel() * _Color * _TintColor * vertexTint();
             vec3 n = surfaceNormal();
             vec3 v = normalize(_WorldSpaceCameraPos - vWorldPos);
             vec3 h = normalize(_LightDir + v);
@@ -150,7 +232,7 @@ internal static class ShaderSources
             vec2 screen = (gl_FragCoord.xy - _ViewportRect.xy) / max(_ViewportRect.zw, vec2(1.0));
             vec2 bend = vec2(dot(n, _CameraRight), dot(n, _CameraUp)) * _Distortion;
             vec4 seen = texture(_RefractionTexture, clamp(screen + bend, 0.0, 1.0));
-            vec4 c = seen * texture(_MainTex, vUv) * _Color * _TintColor * vColor;
+            vec4 c = seen * mainTexel() * _Color * _TintColor * vertexTint();
             vec3 v = normalize(_WorldSpaceCameraPos - vWorldPos);
             float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0) * 0.35;
             finalColor = vec4(mix(c.rgb + rim, _FogColor.rgb, fogAmount()), c.a);

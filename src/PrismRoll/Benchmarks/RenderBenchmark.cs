@@ -12,7 +12,7 @@ namespace PrismRoll.Benchmarks;
 /// one plain raylib draw call per object, and prints one JSON object: frame-time median and 99th percentile,
 /// the plain loop's median, their ratio, managed bytes allocated per frame, and the start-up time to the
 /// first presented frame. Options: <c>--frames N</c> (measured, default 1200), <c>--warmup N</c> (default 120),
-/// <c>--msaa auto|on|off</c>.
+/// <c>--msaa auto|on|off</c>, <c>--render-scale S</c> (the real run's 3D view at S of the window, 0.25–1; default 1).
 /// </summary>
 public static class RenderBenchmark
 {
@@ -34,15 +34,20 @@ public static class RenderBenchmark
     /// screens and HUD drawn by the game's UI renderer, played by the autopilot, for the same number of frames once
     /// a run is being played (<c>runFrameMsMedian</c>, <c>runFrameMsP99</c>, <c>runAllocBytesPerFrame</c>), each
     /// followed by a bare frame, clear and present only (<c>bareFrameMsMedian</c>); <c>runRatio</c> is the one over
-    /// the other.
+    /// the other, and <c>runTrianglesPerFrame</c> the triangles the run's frames sent, a figure the machine's load
+    /// does not move.
     /// </summary>
     public static int Run(string[] args, Action<World>? overlay, Action<World>? baselineOverlay, Func<RenderRunScene>? runScene)
     {
         int frames = MeasuredFrames, warmUp = WarmUpFrames;
         var msaa = MsaaMode.Auto;
         string? screenshot = null;
+        float renderScale = 1f;
         for (int i = 0; i + 1 < args.Length; i++)
         {
+            if (args[i] == "--render-scale" && float.TryParse(args[i + 1], System.Globalization.NumberStyles.Float,
+                    System.Globalization.CultureInfo.InvariantCulture, out var rs) && rs >= SceneRenderer.MinRenderScale && rs <= 1f)
+                renderScale = rs;
             if (args[i] == "--frames" && int.TryParse(args[i + 1], out var f) && f > 0) frames = f;
             else if (args[i] == "--warmup" && int.TryParse(args[i + 1], out var w) && w >= 0) warmUp = w;
             else if (args[i] == "--msaa" && MsaaPolicy.Parse(args[i + 1]) is { } m) msaa = m;
@@ -123,11 +128,13 @@ public static class RenderBenchmark
 
         double[]? run = null, bare = null;
         long runAllocated = 0;
+        double runTriangles = 0;
         if (runScene != null)
         {
+            renderer.RenderScale = renderScale;
             var measured = MeasureRun(window, renderer, runScene(), frames, warmUp, screenshot);
             if (measured == null) return 1;
-            (run, bare, runAllocated) = measured.Value;
+            (run, bare, runAllocated, runTriangles) = measured.Value;
         }
 
         Array.Sort(ours);
@@ -157,6 +164,8 @@ public static class RenderBenchmark
             result["runFrameMsMedian"] = Math.Round(Percentile(run, 0.5), 3);
             result["runFrameMsP99"] = Math.Round(Percentile(run, 0.99), 3);
             result["runAllocBytesPerFrame"] = Math.Round(runAllocated / (double)frames, 2);
+            result["runTrianglesPerFrame"] = Math.Round(runTriangles);
+            result["runRenderScale"] = renderer.RenderScale;
             double bareMedian = Percentile(bare!, 0.5);
             result["bareFrameMsMedian"] = Math.Round(bareMedian, 3);
             result["runRatio"] = Math.Round(bareMedian > 0 ? Percentile(run, 0.5) / bareMedian : 0, 3);
@@ -170,7 +179,7 @@ public static class RenderBenchmark
 
     // The game's own frame as the window loop draws it (3D pass, then the game's UI), timed once a run is played;
     // each is followed by a bare frame, so both see the same load on the machine.
-    private static (double[] run, double[] bare, long allocated)? MeasureRun(
+    private static (double[] run, double[] bare, long allocated, double triangles)? MeasureRun(
         GameWindow window, SceneRenderer renderer, RenderRunScene scene, int frames, int warmUp, string? screenshot)
     {
         var game = scene.World;
@@ -217,6 +226,7 @@ public static class RenderBenchmark
         }
         var run = new double[frames];
         var bare = new double[frames];
+        long triangles = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
@@ -225,6 +235,7 @@ public static class RenderBenchmark
             long t0 = Stopwatch.GetTimestamp();
             RunFrame();
             long t1 = Stopwatch.GetTimestamp();
+            triangles += renderer.TrianglesSent;
             BareFrame();
             run[i] = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
             bare[i] = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
@@ -232,7 +243,7 @@ public static class RenderBenchmark
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(run);
         Array.Sort(bare);
-        return (run, bare, allocated);
+        return (run, bare, allocated, triangles / (double)frames);
     }
 
     private static double Percentile(double[] sorted, double p)

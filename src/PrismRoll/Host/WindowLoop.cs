@@ -60,8 +60,8 @@ public static class WindowLoop
 
         var world = session.World;
         using var input = new InputFeeder(window, comfort);
-        var display = new DisplayComfort(window, comfort);
         using var renderer = new SceneRenderer();
+        var display = new DisplayComfort(window, comfort, renderer);
         using var audio = new AudioPlayer();
         // the sound device opens on the first frame's sound update, after the frame is up; without a device it
         // logs once and the game plays silent

@@ -25,6 +25,7 @@ public class ComfortSettingsTests
         ["fov"] = (c => c.FovPulses = false, c => c.FovPulses, false),
         ["flashing"] = (c => c.Flashing = false, c => c.Flashing, false),
         ["lang"] = (c => c.Lang = ComfortSettings.Language.English, c => c.Lang, ComfortSettings.Language.English),
+        ["render_scale"] = (c => c.RenderScale = ComfortSettings.ViewScale.Half, c => c.RenderScale, ComfortSettings.ViewScale.Half),
     };
 
     public static TheoryData<string> ChangeNames()
@@ -99,9 +100,11 @@ public class ComfortSettingsTests
 
         store.SetInt("comfort_frame_cap", 75);
         store.SetInt("comfort_aa", 9);
+        store.SetInt("comfort_render_scale", 9);
         store.SetInt("comfort_key_Pause", 9999);
         Assert.Equal(60, c.FrameCap);
         Assert.Equal(Key.P, c.KeyFor(Action.Pause));
         Assert.Equal(ComfortSettings.AntiAliasing.Off, c.Smoothing);
+        Assert.Equal(ComfortSettings.ViewScale.Automatic, c.RenderScale);
     }
 }

@@ -38,4 +38,16 @@ public class DrawSortTests
         Assert.True(near < nearOnTop, "a higher sorting order did not draw later");
         Assert.True(SceneRenderer.SortKey(State(3, BlendMode.Opaque, 1000), 1, 0, 0, 1f) < wall, "a lower queue did not draw first");
     }
+
+    [Fact]
+    public void Material_and_mesh_numbers_stay_inside_their_fields_of_the_key()
+    {
+        var a = State(0x7FFF, BlendMode.Opaque);
+        ulong plain = SceneRenderer.SortKey(a, meshId: 0xFFFF, part: 3, sortingOrder: 0, depth: 1f);
+        var b = State(0, BlendMode.Opaque);
+        // the largest material and mesh numbers stay below the smallest step of the next field up
+        Assert.True(plain < SceneRenderer.SortKey(b, 0, 0, 1, 1f), "a material or mesh number ran into the sorting order");
+        Assert.True(SceneRenderer.SortKey(b, 0xFFFF, 3, 0, 1f) < SceneRenderer.SortKey(State(1, BlendMode.Opaque), 0, 0, 0, 1f),
+            "a mesh number ran into the material");
+    }
 }

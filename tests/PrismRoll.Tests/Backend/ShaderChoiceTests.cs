@@ -42,4 +42,41 @@ public class ShaderChoiceTests
         var choice = ShaderChoice.For("Unlit/Transparent", BlendMode.Transparent, 3100);
         Assert.Equal(3100, choice.Queue);
     }
+
+    [Theory]
+    [InlineData("Standard", false, 0f, ShaderKind.Lit, ShaderFeatures.None)]
+    [InlineData("Standard", true, 0f, ShaderKind.Lit, ShaderFeatures.Textured)]
+    [InlineData("Standard", false, 0.4f, ShaderKind.Lit, ShaderFeatures.Glossy)]
+    [InlineData("Standard", true, 0.4f, ShaderKind.Lit, ShaderFeatures.Textured | ShaderFeatures.Glossy)]
+    [InlineData("Unlit/Texture", false, 0.4f, ShaderKind.Unlit, ShaderFeatures.None)]
+    [InlineData("Particles/Additive", true, 0f, ShaderKind.Unlit, ShaderFeatures.Textured)]
+    [InlineData("Ball", false, 0.9f, ShaderKind.Ball, ShaderFeatures.None)]
+    [InlineData("Skybox/Gradient", true, 0f, ShaderKind.Sky, ShaderFeatures.None)]
+    public void A_program_is_compiled_for_only_the_features_its_material_shows(string shader, bool textured, float gloss, ShaderKind kind, ShaderFeatures expected)
+    {
+        var material = new Material(shader);
+        if (textured) material.MainTexture = Texture.FromFunction(2, 2, (x, y) => new Color32(255, 255, 255, 255), "t");
+        if (gloss > 0f) material.SetFloat("_Glossiness", gloss);
+        Assert.Equal(expected, ShaderChoice.FeaturesOf(material, kind));
+    }
+
+    [Theory]
+    [InlineData("Unlit", BlendMode.Transparent, "_Alpha", 0f, true)]
+    [InlineData("Unlit", BlendMode.Additive, "_Alpha", 0f, true)]
+    [InlineData("Unlit", BlendMode.Transparent, "_Alpha", 0.01f, false)]
+    [InlineData("Unlit", BlendMode.Opaque, "_Alpha", 0f, false)]
+    [InlineData("Standard", BlendMode.Transparent, "_Color", 0f, true)]
+    [InlineData("Standard", BlendMode.Transparent, "_Alpha", 0f, false)]
+    [InlineData("Ball", BlendMode.Opaque, "_Alpha", 0f, true)]
+    [InlineData("Particles/Additive", BlendMode.Opaque, "_TintColor", 0f, true)]
+    [InlineData("Particles/Additive", BlendMode.Opaque, "_TintColor", 0.5f, false)]
+    [InlineData("Skybox/Gradient", BlendMode.Transparent, "_Color", 0f, false)]
+    public void A_blended_material_whose_alpha_is_zero_is_not_drawn(string shader, BlendMode blend, string property, float value, bool nothing)
+    {
+        var material = new Material(shader) { BlendMode = blend };
+        if (property == "_Alpha") material.SetFloat(property, value);
+        else material.SetColor(property, new PrismRoll.Engine.Core.Color(1f, 1f, 1f, value));
+        Assert.True(ShaderChoice.DrawsNothing(material, ShaderChoice.For(material)) == nothing,
+            $"{shader} ({blend}) with {property} = {value}: drawn should be {!nothing}");
+    }
 }

@@ -355,17 +355,24 @@ public sealed class WindowTests : IDisposable
         var camera = new GameObject("Camera", world).AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.Skybox;
         world.GetSystem<RenderSystem>().SkyboxMaterial = new Material("Skybox/Gradient");
+        // each program with and without a texture, the lit one glossy too: every feature set compiles
         string[] shaders = { "Standard", "Unlit/Texture", "Particles/Additive", "Ball/Skin", "FX/Refraction" };
+        var texture = Texture.FromFunction(4, 4, (x, y) => new Color32(255, (byte)(x * 60), 255, 255), "dots");
+        int drawn = 0;
         for (int i = 0; i < shaders.Length; i++)
-        {
-            var go = new GameObject(shaders[i], world);
-            go.Transform.Position = new Vector3(i - 2f, 0f, 6f);
-            var r = go.AddComponent<MeshRenderer>();
-            r.Mesh = MeshBuilder.Sphere(0.4f);
-            var material = new Material(shaders[i]);
-            material.SetTexture("_RefractionTexture", new RenderTexture(32, 32));
-            r.SharedMaterial = material;
-        }
+            for (int variant = 0; variant < (i == 0 ? 4 : 2); variant++)
+            {
+                var go = new GameObject(shaders[i], world);
+                go.Transform.Position = new Vector3(i - 2f, variant * 0.9f - 1.3f, 6f);
+                var r = go.AddComponent<MeshRenderer>();
+                r.Mesh = MeshBuilder.Sphere(0.4f);
+                var material = new Material(shaders[i]);
+                material.SetTexture("_RefractionTexture", new RenderTexture(32, 32));
+                if ((variant & 1) != 0) material.MainTexture = texture;
+                if ((variant & 2) != 0) material.SetFloat("_Glossiness", 0.6f);
+                r.SharedMaterial = material;
+                drawn++;
+            }
         var errors = new List<string>();
         var sink = Log.Sink;
         Log.Sink = (level, line) => { if (level >= LogLevel.Warning) lock (errors) errors.Add(line); };
@@ -376,7 +383,7 @@ public sealed class WindowTests : IDisposable
             window.BeginFrame();
             renderer.Render(world);
             window.EndFrame();
-            Assert.Equal(shaders.Length + 1, renderer.DrawCalls);
+            Assert.Equal(drawn + 1, renderer.DrawCalls);
         }
         finally { Log.Sink = sink; }
         Assert.True(errors.Count == 0, "drawing logged: " + string.Join(" | ", errors));
@@ -431,5 +438,124 @@ public sealed class WindowTests : IDisposable
         var pixels = ScreenImage.From(image);
         Raylib.UnloadImage(image);
         return pixels;
+    }
+
+    // a long strip from behind the camera to far ahead, with a box on it
+    private static (World world, MeshRenderer road) RoadScene()
+    {
+        var world = new World(seed: 1);
+        var camera = new GameObject("Camera", world).AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.Color;
+        camera.BackgroundColor = new Color(0.1f, 0.1f, 0.2f, 1f);
+        camera.Transform.Position = new Vector3(0f, 3f, 0f);
+        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f);
+        const int rows = 600;
+        var go = new GameObject("Road", world);
+        var road = go.AddComponent<MeshRenderer>();
+        road.Mesh = MeshBuilder.Surface(4, rows, (float u, float v, out Vector3 p, out Vector3 n) =>
+        {
+            float z = -300f + v * 900f;
+            p = new Vector3((u - 0.5f) * 5f + 4f * MathF.Sin(z * 0.02f), 0f, z);
+            n = Vector3.UnitY;
+        }, "Road");
+        road.SharedMaterial = new Material("Standard") { Color = new Color(0.3f, 0.6f, 0.9f) };
+        var box = new GameObject("Box", world);
+        box.Transform.Position = new Vector3(0f, 0.5f, 12f);
+        var b = box.AddComponent<MeshRenderer>();
+        b.Mesh = MeshBuilder.Box(1f);
+        b.SharedMaterial = new Material("Standard") { Color = new Color(0.9f, 0.2f, 0.2f) };
+        return (world, road);
+    }
+
+    private static ScreenImage DrawWindow(World world, SceneRenderer renderer, out int triangles)
+    {
+        world.Step(1f / 60f);
+        window().BeginFrame();
+        renderer.Render(world);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        window().EndFrame();
+        var pixels = ScreenImage.From(image);
+        Raylib.UnloadImage(image);
+        triangles = renderer.TrianglesSent;
+        return pixels;
+
+        static GameWindow window() => GameWindow.Current!;
+    }
+
+    [WindowFact]
+    public void A_long_road_drawn_in_the_stretches_in_view_looks_as_drawn_whole_and_sends_less()
+    {
+        using var window = OpenWindow();
+        var (world, road) = RoadScene();
+        using var renderer = new SceneRenderer();
+        var chunked = DrawWindow(world, renderer, out int chunkedTriangles);
+
+        // a mesh rewritten every frame is drawn whole
+        road.Mesh!.MarkDynamic();
+        var whole = DrawWindow(world, renderer, out int wholeTriangles);
+
+        Assert.True(chunkedTriangles < wholeTriangles * 0.8, $"the road sent {chunkedTriangles} triangles in chunks against {wholeTriangles} whole");
+        double difference = chunked.MeanDifference(whole, 0f, 0f, 1f, 1f);
+        Assert.True(difference < 0.01, $"the road drawn in chunks differs from it drawn whole by {difference:F3} a channel");
+    }
+
+    [WindowFact]
+    public void A_smaller_render_scale_fills_the_window_with_the_same_picture_softer()
+    {
+        using var window = OpenWindow();
+        var (world, _) = RoadScene();
+        using var renderer = new SceneRenderer();
+        var full = DrawWindow(world, renderer, out _);
+        double redFull = full.ShareNear(230, 51, 51, 60);
+        Assert.True(redFull > 0.001, $"the box covers only {redFull:P3} of the full picture");
+        foreach (var scale in new[] { 0.75f, 0.5f, 1f })
+        {
+            renderer.RenderScale = scale;
+            var scaled = DrawWindow(world, renderer, out _);
+            Assert.Equal((full.Width, full.Height), (scaled.Width, scaled.Height));
+            double difference = scaled.MeanDifference(full, 0f, 0f, 1f, 1f);
+            if (scale == 1f)
+            {
+                Assert.True(difference < 0.01, $"back at full scale the picture differs by {difference:F3} a channel");
+                continue;
+            }
+            Assert.True(difference > 0.02, $"at {scale:P0} the picture is the full one: the scale was not applied");
+            Assert.True(difference < 6, $"at {scale:P0} the picture differs from the full one by {difference:F2} a channel");
+            double red = scaled.ShareNear(230, 51, 51, 60);
+            Assert.True(Math.Abs(redFull - red) < redFull * 0.3, $"the box covers {red:P2} at {scale:P0} against {redFull:P2} at full scale");
+        }
+    }
+
+    [WindowFact]
+    public void The_clear_end_of_a_trail_is_not_sent()
+    {
+        using var window = OpenWindow();
+        int Sent(float clearFrom)
+        {
+            var world = new World(seed: 1);
+            new GameObject("Camera", world).AddComponent<Camera>().ClearFlags = CameraClearFlags.Color;
+            var go = new GameObject("Trail", world);
+            go.Transform.Position = new Vector3(0f, -1f, 4f);
+            var trail = go.AddComponent<TrailRenderer>();
+            trail.Lifetime = 1f;
+            trail.SharedMaterial = new Material("Particles/Alpha") { BlendMode = PrismRoll.Engine.Rendering.BlendMode.Transparent };
+            trail.ColorGradient = new Gradient(
+                new[] { new GradientColorKey(0f, Color.White) },
+                new[] { new GradientAlphaKey(0f, 1f), new GradientAlphaKey(clearFrom, clearFrom < 1f ? 0f : 1f), new GradientAlphaKey(1f, clearFrom < 1f ? 0f : 1f) });
+            using var renderer = new SceneRenderer();
+            for (int i = 0; i < 50; i++)
+            {
+                go.Transform.Position += new Vector3(0f, 0f, 0.2f);
+                world.Step(1f / 60f);
+                window.BeginFrame();
+                renderer.Render(world);
+                window.EndFrame();
+            }
+            return renderer.TrianglesSent;
+        }
+        int whole = Sent(1f), faded = Sent(0.4f);
+        Assert.True(whole > 40, $"the opaque trail sent only {whole} triangles");
+        Assert.True(faded > 0 && faded < whole * 0.7, $"the trail clear past 40 % of its life sent {faded} triangles against {whole} for the opaque one");
     }
 }

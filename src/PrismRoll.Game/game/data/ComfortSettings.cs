@@ -11,6 +11,9 @@ public sealed class ComfortSettings
     public enum AntiAliasing { Automatic, On, Off }
     public enum Language { Chinese, English }
 
+    /// <summary>The 3D view's resolution: chosen by the machine, or a fixed share of the window's.</summary>
+    public enum ViewScale { Automatic, Full, ThreeQuarters, Half }
+
     public const float MinSensitivity = 0.25f, MaxSensitivity = 4f;
 
     /// <summary>The frame caps offered; 0 is none.</summary>
@@ -114,6 +117,22 @@ public sealed class ComfortSettings
         get => (AntiAliasing)values.Clamped(Prefix + "aa", 0, 0, 2);
         set { store.SetInt(Prefix + "aa", (int)value); Changed?.Invoke(); }
     }
+
+    /// <summary>The 3D view's resolution; the UI is always drawn at the window's.</summary>
+    public ViewScale RenderScale
+    {
+        get => (ViewScale)values.InRange(Prefix + "render_scale", 0, 0, 3);
+        set { store.SetInt(Prefix + "render_scale", (int)value); Changed?.Invoke(); }
+    }
+
+    /// <summary>The share of the window's size a fixed <see cref="ViewScale"/> draws at; 0 for automatic.</summary>
+    public static float ScaleOf(ViewScale scale) => scale switch
+    {
+        ViewScale.Full => 1f,
+        ViewScale.ThreeQuarters => 0.75f,
+        ViewScale.Half => 0.5f,
+        _ => 0f,
+    };
 
     /// <summary>Camera shake on death and pads.</summary>
     public bool CameraShake { get => GetBool(Prefix + "shake", true); set => SetBool(Prefix + "shake", value); }

@@ -252,6 +252,7 @@ public static partial class GameTemplates
         var root = Root(world, TrackPieces.Channel.TemplatePath!, new(6f, 6f, 300f), new(0f, 3f, 150f));
         var ch = root.AddComponent<Channel>();
         var hoop = MeshBuilder.Torus(3f, 0.15f, 32, 8, "ChannelHoop");
+        hoop.LowDetail = MeshBuilder.Torus(3f, 0.15f, 16, 5, "ChannelHoopFar");
         for (int i = 0; i <= 10; i++)
             AddModel(root, "Hoop" + i, hoop, Hue(0.55f + 0.03f * i), new(0f, 3f, i * 30f), new(90f, 0f, 0f));
         ch.effect1 = Effects.EffectLibrary.ChannelDrift(root, "effect1", Hue(0.55f), new(0f, 3f, 75f));

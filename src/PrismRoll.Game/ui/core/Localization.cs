@@ -54,7 +54,7 @@ public static class Localization
         ("键盘转向速度", "Key steer speed"), ("手柄死区", "Stick dead zone"), ("按键", "Keys"), ("向左", "Left"),
         ("向右", "Right"), ("返回", "Back"), ("请按键", "Press a key"), ("显示", "Display"), ("全屏", "Fullscreen"),
         ("垂直同步", "VSync"), ("帧率上限", "Frame cap"), ("不限", "None"), ("抗锯齿", "Anti-aliasing"),
-        ("自动", "Auto"), ("开", "On"), ("关", "Off"), ("重启后生效", "Applies after a restart"), ("舒适", "Comfort"),
+        ("自动", "Auto"), ("开", "On"), ("关", "Off"), ("重启后生效", "Applies after a restart"), ("渲染比例", "Render scale"), ("舒适", "Comfort"),
         ("镜头震动", "Camera shake"), ("视野脉冲", "FOV pulses"), ("闪烁效果", "Flashing"), ("纪录幽灵", "Best-run ghost"), ("安静广告", "Quiet adverts"), ("语言", "Language"),
         ("中文", "Chinese"),
     ];

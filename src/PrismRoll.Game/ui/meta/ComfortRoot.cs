@@ -29,7 +29,7 @@ public sealed class ComfortRoot : BasePopRoot, IKeyCapture, IEnableHook, IUpdate
     public Label? dragValue, keySpeedValue, deadZoneValue;
     public readonly Label?[] keyValues = new Label?[4];
     public SimpleUIButton? fullscreenSwitch, vsyncSwitch, shakeSwitch, fovSwitch, flashingSwitch, ghostSwitch, quietAdsSwitch;
-    public Label? frameCapValue, antiAliasingValue, languageValue;
+    public Label? frameCapValue, antiAliasingValue, languageValue, renderScaleValue;
 
     private bool waiting;
     private Action waitingFor;
@@ -119,6 +119,12 @@ public sealed class ComfortRoot : BasePopRoot, IKeyCapture, IEnableHook, IUpdate
         Refresh(false);
     }
 
+    public void NextRenderScale()
+    {
+        Settings.RenderScale = (ComfortSettings.ViewScale)(((int)Settings.RenderScale + 1) % 4);
+        Refresh(false);
+    }
+
     public void NextLanguage()
     {
         Settings.Lang = Settings.Lang == ComfortSettings.Language.Chinese ? ComfortSettings.Language.English : ComfortSettings.Language.Chinese;
@@ -149,6 +155,13 @@ public sealed class ComfortRoot : BasePopRoot, IKeyCapture, IEnableHook, IUpdate
         {
             ComfortSettings.AntiAliasing.On => ComfortTexts.AntiAliasingOn,
             ComfortSettings.AntiAliasing.Off => ComfortTexts.AntiAliasingOff,
+            _ => ComfortTexts.AntiAliasingAuto,
+        });
+        SetText(renderScaleValue, s.RenderScale switch
+        {
+            ComfortSettings.ViewScale.Full => ComfortTexts.RenderScaleFull,
+            ComfortSettings.ViewScale.ThreeQuarters => ComfortTexts.RenderScaleThreeQuarters,
+            ComfortSettings.ViewScale.Half => ComfortTexts.RenderScaleHalf,
             _ => ComfortTexts.AntiAliasingAuto,
         });
         SetText(languageValue, s.Lang == ComfortSettings.Language.English ? ComfortTexts.English : ComfortTexts.Chinese);

@@ -15,7 +15,7 @@ public static class ComfortRootLayout
     public const float WindowY = 30f;
     public const int Depth = 62;
 
-    private const float RowHeight = 49f, HeaderHeight = 42f, CaptionSize = 32;
+    private const float RowHeight = 49f, HeaderHeight = 36f, CaptionSize = 32;
     private const float ControlX = 190f;
 
     public static ComfortRoot Build(Transform parent, UIManager ui)
@@ -24,7 +24,7 @@ public static class ComfortRootLayout
         var root = go.AddComponent<ComfortRoot>();
         var window = PopupKit.Window(go, WindowWidth, WindowHeight, ComfortTexts.Title, WindowY);
 
-        float y = WindowHeight * 0.5f - 90f;
+        float y = WindowHeight * 0.5f - 88f;
         Header(window, "SteeringHeader", ComfortTexts.SteeringHeader, ref y);
         root.dragValue = Stepper(window, "Drag", ComfortTexts.DragSensitivity, ref y, ui, root.StepDrag);
         root.keySpeedValue = Stepper(window, "KeySpeed", ComfortTexts.KeySteerSpeed, ref y, ui, root.StepKeySpeed);
@@ -44,6 +44,7 @@ public static class ComfortRootLayout
         root.antiAliasingValue = Chooser(window, "AntiAliasingButton", ComfortTexts.AntiAliasing, ref y, ui, root.NextAntiAliasing);
         var note = UiKit.Label(window, "RestartNote", ComfortTexts.RestartNote, -90f, aaY - RowHeight * 0.5f, 24, SpriteArt.Shade(SpriteArt.OrangeDeep, 0.75f), 4);
         note.Pivot = UIPivot.Left;
+        root.renderScaleValue = Chooser(window, "RenderScaleButton", ComfortTexts.RenderScale, ref y, ui, root.NextRenderScale);
 
         Header(window, "CalmHeader", ComfortTexts.CalmHeader, ref y);
         root.shakeSwitch = SwitchRow(window, "ShakeSwitch", ComfortTexts.CameraShake, ref y, ui, root.ToggleShake);

@@ -28,6 +28,10 @@ public static class ComfortTexts
     public const string AntiAliasingOn = "开";
     public const string AntiAliasingOff = "关";
     public const string RestartNote = "重启后生效";
+    public const string RenderScale = "渲染比例";
+    public const string RenderScaleFull = "100%";
+    public const string RenderScaleThreeQuarters = "75%";
+    public const string RenderScaleHalf = "50%";
 
     public const string CalmHeader = "舒适";
     public const string CameraShake = "镜头震动";

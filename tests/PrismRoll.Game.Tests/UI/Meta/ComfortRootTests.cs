@@ -147,6 +147,15 @@ public class ComfortRootTests
         Assert.Equal(ComfortSettings.AntiAliasing.On, scene.Data.Comfort.Smoothing);
         Assert.Equal("重启后生效", Text(scene, page, "RestartNote"));
 
+        var scales = new List<(ComfortSettings.ViewScale, string)>();
+        for (int i = 0; i < 4; i++)
+        {
+            scene.Click(scene.Find(page, "RenderScaleButton"));
+            scales.Add((scene.Data.Comfort.RenderScale, scene.Find(page, "RenderScaleButton").GetComponentInChildren<Label>()!.Text));
+        }
+        Assert.Equal([(ComfortSettings.ViewScale.Full, "100%"), (ComfortSettings.ViewScale.ThreeQuarters, "75%"),
+            (ComfortSettings.ViewScale.Half, "50%"), (ComfortSettings.ViewScale.Automatic, "自动")], scales);
+
         scene.Click(scene.Find(page, "LanguageButton"));
         Assert.Equal(ComfortSettings.Language.English, scene.Data.Comfort.Lang);
         Assert.Equal("English", scene.Find(page, "LanguageButton").GetComponentInChildren<Label>()!.Text);
