@@ -24,7 +24,7 @@ public static class ComfortRootLayout
         var root = go.AddComponent<ComfortRoot>();
         var window = PopupKit.Window(go, WindowWidth, WindowHeight, ComfortTexts.Title, WindowY);
 
-        float y = WindowHeight * 0.5f - 88f;
+        float y = WindowHeight * 0.5f - 80f;
         Header(window, "SteeringHeader", ComfortTexts.SteeringHeader, ref y);
         root.dragValue = Stepper(window, "Drag", ComfortTexts.DragSensitivity, ref y, ui, root.StepDrag);
         root.keySpeedValue = Stepper(window, "KeySpeed", ComfortTexts.KeySteerSpeed, ref y, ui, root.StepKeySpeed);
