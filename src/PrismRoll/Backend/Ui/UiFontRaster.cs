@@ -50,11 +50,12 @@ public sealed unsafe class UiFontRaster : IDisposable
         {
             return new UiFontRaster(path, pixelSize, 0, e.Message);
         }
+        if (data.Length > 0 && FontFileCheck.Problem(data) is { } damaged) return new UiFontRaster(path, pixelSize, 0, damaged);
         GlyphInfo* made;
         fixed (byte* d = data)
         fixed (int* cps = codepoints)
             made = data.Length == 0 || codepoints.Length == 0 ? null : Raylib.LoadFontData(d, data.Length, pixelSize, cps, codepoints.Length, FontType.Default);
-        if (made == null) return new UiFontRaster(path, pixelSize, 0, "not a font the loader can read");
+        if (made == null) return new UiFontRaster(path, pixelSize, 0, FontFileCheck.NotAFont);
         var raster = new UiFontRaster(path, pixelSize, codepoints.Length, null) { glyphs = made };
         Rectangle* packed = null;
         raster.atlas = Raylib.GenImageFontAtlas(made, &packed, codepoints.Length, pixelSize, GlyphPadding, 0);
