@@ -110,6 +110,8 @@ public sealed partial class SceneRenderer : IDisposable
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
         BeginScene();
+        // from the second frame on: the first one is the one a player waits for
+        if (frame > 1) WarmNextProgram(width, height);
 
         // cameras that only ever draw on request (disabled ones) are not in the draw list: track them here
         var requested = rs.RequestedCameras;
@@ -519,6 +521,8 @@ public sealed partial class SceneRenderer : IDisposable
         streams.Clear();
         skyQuad = default;
         instanceBuffer.Clear(release: false);
+        ReleaseWarmMeshes(release: false);
+        warmed = 0;
     }
 
     /// <summary>Frees every GPU copy; call before the window closes.</summary>
@@ -539,6 +543,7 @@ public sealed partial class SceneRenderer : IDisposable
         if (skyQuad.VaoId != 0) Raylib.UnloadMesh(skyQuad);
         skyQuad = default;
         instanceBuffer.Clear(release: true);
+        ReleaseWarmMeshes(release: true);
         materials.Clear();
     }
 }
