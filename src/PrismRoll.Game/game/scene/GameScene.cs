@@ -95,7 +95,8 @@ public static class GameScene
                 BuildSky(world, load.SkyClouds ?? SkyClouds());
                 break;
             default:
-                if (options.WithScreens) UI.Core.GameUi.Build(world);
+                if (load.Screens != null) UI.Core.GameUi.SwitchOn(load.Screens);
+                else if (options.WithScreens) UI.Core.GameUi.Build(world);
                 // everything reserved asleep above wakes into these lists during play
                 world.ReserveHooks(64);
                 world.GetSystem<RenderSystem>().ReserveRegistries();
@@ -169,6 +170,18 @@ public static class GameScene
                     PrepareAnalytics();
                     load.WarmedUp = true;
                     break;
+            }
+            return true;
+        }
+        if (step == BuildStepCount - 1 && load.Options.WithScreens && !load.ScreensMade)
+        {
+            // the screens are built asleep in a frame of their own (after the templates their store preview and
+            // skin stock take), their creation work done in the next; the activation then switches them on
+            if (load.Screens == null) load.Screens = UI.Core.GameUi.BuildAsleep(world);
+            else
+            {
+                UI.Core.GameUi.MakeAhead(load.Screens);
+                load.ScreensMade = true;
             }
             return true;
         }

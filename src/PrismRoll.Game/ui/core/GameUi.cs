@@ -26,11 +26,51 @@ public static class GameUi
     public const int WipeDepth = 150;
 
     /// <summary>Builds the UI in <paramref name="world"/> and hands the screen controller to the run controller, when there is one.</summary>
-    public static UIManager Build(World world)
+    public static UIManager Build(World world) => Build(world, asleep: false);
+
+    /// <summary>
+    /// Builds the UI as <see cref="Build(World)"/> does but asleep: its roots stay inactive until
+    /// <see cref="SwitchOn"/>, so a load spread over frames builds the screens (and, with <see cref="MakeAhead"/>,
+    /// does their creation work) in frames of their own and the activation only switches them on.
+    /// </summary>
+    public static UIManager BuildAsleep(World world) => Build(world, asleep: true);
+
+    /// <summary>Does the creation work of a UI built by <see cref="BuildAsleep"/>, leaving it asleep.</summary>
+    public static void MakeAhead(UIManager ui)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        var world = ui.World;
+        world.Wake(ui.GameObject);
+        if (world.FindComponent<ScreenManager>(includeInactive: true) is { } screens) world.Wake(screens.GameObject);
+        world.Wake(ui.uiCamera!.GameObject);
+    }
+
+    /// <summary>
+    /// Switches on a UI built by <see cref="BuildAsleep"/>: the screen controller first, so its first frame comes
+    /// before the screens' as in <see cref="Build(World)"/>; then makes what is made ahead from the screens and
+    /// hands the controller to the run controller.
+    /// </summary>
+    public static void SwitchOn(UIManager ui)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        ui.GameObject.SetActive(true);
+        ui.World.FindComponent<ScreenManager>(includeInactive: true)?.GameObject.SetActive(true);
+        ui.uiCamera!.GameObject.SetActive(true);
+        // woken once now that it can be, so the preview's models are made at start-up
+        if (ui.storeView != null)
+        {
+            ui.storeView.GameObject.SetActive(true);
+            ui.storeView.GameObject.SetActive(false);
+        }
+        Finish(ui);
+    }
+
+    private static UIManager Build(World world, bool asleep)
     {
         ArgumentNullException.ThrowIfNull(world);
         world.MakeCurrent();
         var rootGo = new GameObject("UI Root", world);
+        if (asleep) rootGo.SetActive(false);
         rootGo.Layer = Layers.NameToLayer("UI");
         rootGo.AddComponent<UIRoot>();
         LocalizationPass.Of(world);
@@ -39,9 +79,15 @@ public static class GameUi
 
         // made first and active, so its first frame comes before the screens' (it deactivates them and brings in loading)
         var managerGo = new GameObject(nameof(UIManager), world);
+        var screensGo = new GameObject(nameof(ScreenManager), world);
+        if (asleep)
+        {
+            managerGo.SetActive(false);
+            screensGo.SetActive(false);
+        }
         var ui = managerGo.AddComponent<UIManager>();
         ui.uiCamera = camera;
-        var screens = new GameObject(nameof(ScreenManager), world).AddComponent<ScreenManager>();
+        var screens = screensGo.AddComponent<ScreenManager>();
         screens.uiManager = ui;
 
         ui.loadingRoot = LoadingRootLayout.Build(root, ui);
@@ -88,6 +134,17 @@ public static class GameUi
         cover.SetActive(false);
         ui.coverRoot = cover;
 
+        // asleep, the rest waits for the screens to be switched on
+        if (asleep) return ui;
+        Finish(ui);
+        return ui;
+    }
+
+    // The work that needs the screens switched on: their creation work and what is made ahead from it.
+    private static void Finish(UIManager ui)
+    {
+        var world = ui.World;
+        var rootGo = ui.uiCamera!.GameObject;
         // every screen's creation work (its tween players, lists and callbacks) done now, not on its first showing;
         // the store preview was woken by its activation above
         world.Wake(rootGo);
@@ -106,7 +163,6 @@ public static class GameUi
 
         var run = GameManager.Instance;
         if (run != null) run.uiManager = ui;
-        return ui;
     }
 
     // Three bands sweep in from the left, hold while the screens change underneath, and sweep out to the right.
