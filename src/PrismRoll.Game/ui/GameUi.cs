@@ -33,12 +33,53 @@ public static class GameUi
     /// Builds the UI in <paramref name="world"/> over <paramref name="data"/>, hands every screen its services and,
     /// when there is a run controller, hands it the screen controller.
     /// </summary>
-    public static UIManager Build(World world, GameData data, GameManager? run = null)
+    public static UIManager Build(World world, GameData data, GameManager? run = null) => Build(world, data, run, asleep: false);
+
+    /// <summary>
+    /// Builds the UI as <see cref="Build(World, GameData, GameManager?)"/> does but asleep: its roots stay inactive
+    /// until <see cref="SwitchOn"/>, so a load spread over frames builds the screens (and, with
+    /// <see cref="MakeAhead"/>, does their creation work) in frames of their own and the activation only switches
+    /// them on.
+    /// </summary>
+    public static UIManager BuildAsleep(World world, GameData data, GameManager? run = null) => Build(world, data, run, asleep: true);
+
+    /// <summary>Does the creation work of a UI built by <see cref="BuildAsleep"/>, leaving it asleep.</summary>
+    public static void MakeAhead(UIManager ui)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        var world = ui.World;
+        world.Wake(ui.GameObject);
+        if (world.FindComponent<ScreenManager>(includeInactive: true) is { } screens) world.Wake(screens.GameObject);
+        world.Wake(ui.uiCamera!.GameObject);
+    }
+
+    /// <summary>
+    /// Switches on a UI built by <see cref="BuildAsleep"/>: the screen controller first, so its first frame comes
+    /// before the screens' as in a direct build; then makes what is made ahead from the screens and hands the
+    /// controller to the run controller.
+    /// </summary>
+    public static void SwitchOn(UIManager ui)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        ui.GameObject.SetActive(true);
+        ui.World.FindComponent<ScreenManager>(includeInactive: true)?.GameObject.SetActive(true);
+        ui.uiCamera!.GameObject.SetActive(true);
+        // woken once now that it can be, so the preview's models are made at start-up
+        if (ui.storeView != null)
+        {
+            ui.storeView.GameObject.SetActive(true);
+            ui.storeView.GameObject.SetActive(false);
+        }
+        Finish(ui);
+    }
+
+    private static UIManager Build(World world, GameData data, GameManager? run, bool asleep)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(data);
         world.MakeCurrent();
         var rootGo = new GameObject("UI Root", world);
+        if (asleep) rootGo.SetActive(false);
         rootGo.Layer = Layers.NameToLayer("UI");
         rootGo.AddComponent<UIRoot>();
         LocalizationPass.Of(world).Data = data;
@@ -47,9 +88,15 @@ public static class GameUi
 
         // made first and active, so its first frame comes before the screens' (it deactivates them and brings in loading)
         var managerGo = new GameObject(nameof(UIManager), world);
+        var screensGo = new GameObject(nameof(ScreenManager), world);
+        if (asleep)
+        {
+            managerGo.SetActive(false);
+            screensGo.SetActive(false);
+        }
         var ui = managerGo.AddComponent<UIManager>();
         ui.uiCamera = camera;
-        var screens = new GameObject(nameof(ScreenManager), world).AddComponent<ScreenManager>();
+        var screens = screensGo.AddComponent<ScreenManager>();
         screens.uiManager = ui;
         var services = new ScreenServices(data, screens, FlurryManager.Instance)
         {
@@ -106,6 +153,16 @@ public static class GameUi
         cover.SetActive(false);
         ui.coverRoot = cover;
 
+        // asleep, the rest waits for the screens to be switched on
+        if (!asleep) Finish(ui);
+        return ui;
+    }
+
+    // The work that needs the screens switched on: their creation work and what is made ahead from it.
+    private static void Finish(UIManager ui)
+    {
+        var world = ui.World;
+        var rootGo = ui.uiCamera!.GameObject;
         // every screen's creation work (its tween players, lists and callbacks) done now, not on its first showing;
         // the store preview was woken by its activation above
         world.Wake(rootGo);
@@ -122,8 +179,7 @@ public static class GameUi
         // the screens are where skins change: a copy of each ball for the player and one for the gift's turntable
         world.FindComponent<ResourceManager>()?.StockSkins(ballCopies: 2);
 
-        if (run != null) ui.AttachRun(run);
-        return ui;
+        if (ui.Services.Run is { } run) ui.AttachRun(run);
     }
 
     // Three bands sweep in from the left, hold while the screens change underneath, and sweep out to the right.

@@ -124,6 +124,8 @@ public sealed partial class SceneRenderer : IDisposable
         var savedView = Rlgl.GetMatrixModelview();
         bool scaled = BeginScaledTarget(width, height);
         BeginScene();
+        // from the second frame on: the first one is the one a player waits for
+        if (frame > 1) WarmNextProgram(width, height);
 
         // cameras that only ever draw on request (disabled ones) are not in the draw list: track them here
         var requested = rs.RequestedCameras;
@@ -549,6 +551,8 @@ public sealed partial class SceneRenderer : IDisposable
         skyQuad = default;
         instanceBuffer.Clear(release: false);
         scaledTarget = default;
+        ReleaseWarmMeshes(release: false);
+        warmed = 0;
     }
 
     /// <summary>Frees every GPU copy; call before the window closes.</summary>
@@ -570,6 +574,7 @@ public sealed partial class SceneRenderer : IDisposable
         skyQuad = default;
         instanceBuffer.Clear(release: true);
         ReleaseScaledTarget();
+        ReleaseWarmMeshes(release: true);
         materials.Clear();
     }
 }

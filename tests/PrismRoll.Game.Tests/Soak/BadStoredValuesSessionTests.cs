@@ -88,7 +88,7 @@ public sealed class BadStoredValuesSessionTests(ITestOutputHelper output) : IDis
             if (run.uiManager is UIManager ui) AutopilotScreens.Attach(pilot, ui);
         };
 
-        new HeadlessHost(world).Run(4 * Minute);
+        new HeadlessHost(world).Run(8 * Minute);
 
         Assert.NotNull(stats);
         Assert.NotNull(meta);

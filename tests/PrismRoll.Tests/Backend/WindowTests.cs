@@ -390,6 +390,38 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void The_first_frames_draw_every_program_ahead_and_leave_the_picture_as_it_was()
+    {
+        using var window = OpenWindow();
+        // nothing to draw: what the frames show is the clear colour and whatever the programs' first draws left
+        var world = new World(seed: 1);
+        var errors = new List<string>();
+        var sink = Log.Sink;
+        Log.Sink = (level, line) => { if (level >= LogLevel.Warning) lock (errors) errors.Add(line); };
+        using var renderer = new SceneRenderer();
+        try
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                world.Step(1f / 60f);
+                window.BeginFrame();
+                Raylib.ClearBackground(new Raylib_cs.Color(0, 255, 0, 255));
+                renderer.Render(world);
+                Rlgl.DrawRenderBatchActive();
+                var image = Raylib.LoadImageFromScreen();
+                var pixels = ScreenImage.From(image);
+                Raylib.UnloadImage(image);
+                Assert.True(pixels.ShareNear(0, 255, 0, tolerance: 0) == 1.0,
+                    $"frame {i + 1} showed something other than the clear colour after {renderer.ProgramsWarmed} programs were drawn ahead");
+                window.EndFrame();
+            }
+        }
+        finally { Log.Sink = sink; }
+        Assert.True(renderer.ProgramsWarmed == SceneRenderer.WarmDraws, $"only {renderer.ProgramsWarmed} of {SceneRenderer.WarmDraws} programs and blends were drawn ahead");
+        Assert.True(errors.Count == 0, "drawing ahead logged: " + string.Join(" | ", errors));
+    }
+
+    [WindowFact]
     public void A_lit_up_ball_keeps_its_colour_and_shading_instead_of_turning_into_a_white_disc()
     {
         using var window = OpenWindow();

@@ -102,7 +102,8 @@ public static class GameScene
                 BuildSky(world, load.SkyClouds ?? SkyClouds());
                 break;
             default:
-                if (options.WithScreens) UI.GameUi.Build(world, load.Run!.Data, load.Run);
+                if (load.Screens != null) UI.GameUi.SwitchOn(load.Screens);
+                else if (options.WithScreens) UI.GameUi.Build(world, load.Run!.Data, load.Run);
                 // everything reserved asleep above wakes into these lists during play
                 world.ReserveHooks(64);
                 world.GetSystem<RenderSystem>().ReserveRegistries();
@@ -176,6 +177,18 @@ public static class GameScene
                     PrepareAnalytics();
                     load.WarmedUp = true;
                     break;
+            }
+            return true;
+        }
+        if (step == BuildStepCount - 1 && load.Options.WithScreens && !load.ScreensMade)
+        {
+            // the screens are built asleep in a frame of their own (after the templates their store preview and
+            // skin stock take), their creation work done in the next; the activation then switches them on
+            if (load.Screens == null) load.Screens = UI.GameUi.BuildAsleep(world, load.Run!.Data, load.Run);
+            else
+            {
+                UI.GameUi.MakeAhead(load.Screens);
+                load.ScreensMade = true;
             }
             return true;
         }

@@ -7,7 +7,7 @@ namespace PrismRoll.Game.Scene;
 
 /// <summary>
 /// The game scene built step by step, a step a frame, as the start-up scene's background load. <see cref="progress"/>
-/// reaches 0.9 once every step but the last has run; the last step (the activation, which builds the screens)
+/// reaches 0.9 once every step but the last has run; the last step (the activation, which builds the screens or wakes those built ahead)
 /// waits for <see cref="allowSceneActivation"/>.
 /// </summary>
 public sealed class GameSceneLoad : ISceneLoad
@@ -50,6 +50,12 @@ public sealed class GameSceneLoad : ISceneLoad
 
     /// <summary>Skin and trail templates loaded ahead of the activation so far, when the load is spread.</summary>
     internal int TemplatesAhead { get; set; }
+
+    /// <summary>The screens, built asleep ahead of the activation when the load is spread.</summary>
+    internal UI.Core.UIManager? Screens { get; set; }
+
+    /// <summary>The screens built ahead have done their creation work.</summary>
+    internal bool ScreensMade { get; set; }
 
     /// <summary>Slices of the warm-up run so far, when the load is spread.</summary>
     internal int WarmUpSlices { get; set; }

@@ -12,8 +12,11 @@ public sealed partial class LoadingScene
     /// <summary>Name of the start-up scene's root object.</summary>
     public const string RootName = "Startup";
 
-    /// <summary>Intro frames a second; the four shapes take two thirds of a second.</summary>
-    public const float IntroFramesPerSecond = 6f;
+    /// <summary>Intro frames a second: the four shapes take half a second and the star holds an eighth more.</summary>
+    public const float IntroFramesPerSecond = 8f;
+
+    /// <summary>Seconds of the intro's turn, ending as the held star does.</summary>
+    public const float IntroSpinSeconds = 0.6f;
 
     /// <summary>Builds the start-up scene in <paramref name="world"/>; it loads the game scene through <paramref name="makeLoad"/>.</summary>
     public static LoadingScene Build(World world, Func<World, ISceneLoad> makeLoad)
@@ -35,7 +38,7 @@ public sealed partial class LoadingScene
         anim.FramesPerSecond = IntroFramesPerSecond;
         anim.Loop = false;
         anim.Enabled = false;
-        var spin = UiKit.Authored<TweenRotation>(intro.GameObject, 0.8f, 0f, Ease.OutCubic, 0);
+        var spin = UiKit.Authored<TweenRotation>(intro.GameObject, IntroSpinSeconds, 0f, Ease.OutCubic, 0);
         spin.From = Vector3.Zero;
         spin.To = new Vector3(0f, 0f, -360f);
 

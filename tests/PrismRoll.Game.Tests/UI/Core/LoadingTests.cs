@@ -114,6 +114,54 @@ public class LoadingTests
         Assert.Equal(plain, RoadNames(world));
     }
 
+    [Fact]
+    public void Screens_built_ahead_during_the_intro_sleep_until_the_activation_and_then_stand_as_a_direct_build_leaves_them()
+    {
+        var plainWorld = Fresh().world;
+        GameScene.Build(plainWorld, new GameSceneOptions());
+        var plain = UiState(plainWorld);
+
+        var (world, _) = Fresh();
+        var scene = GameScene.Startup(world, new GameSceneOptions { LoadDuringIntro = true });
+        GameManager? loaded = null;
+        scene.Loaded = run => loaded = run;
+        var frames = new HeadlessHost(world);
+        bool builtAhead = false, awakeEarly = false;
+        frames.RunUntil(() =>
+        {
+            if (loaded == null && world.FindComponent<UIManager>(includeInactive: true) is { } early)
+            {
+                builtAhead = true;
+                awakeEarly |= early.GameObject.ActiveInHierarchy || early.uiCamera!.GameObject.ActiveInHierarchy
+                    || GameManager.Instance?.uiManager is UIManager;
+            }
+            return loaded != null;
+        }, 600);
+        Assert.True(loaded != null, "the start-up never activated the game scene");
+        Assert.True(builtAhead, "the screens were not built before the activation");
+        Assert.False(awakeEarly, "the screens built ahead woke, or reached the run, before the activation");
+        Assert.Same(loaded!.uiManager, world.FindComponent<UIManager>());
+        // the screen controller's first frame and the screens' come after the activation, as after a direct build
+        Assert.Equal(plain, UiState(world));
+    }
+
+    // Every UI object's path, whether it is switched on and its number of components, sorted: objects a screen makes
+    // in its creation work come later in the world's list when that work waits for the activation.
+    private static List<string> UiState(World world)
+    {
+        var state = new List<string>();
+        foreach (var go in world.Objects)
+        {
+            var root = go.Transform.Root.GameObject.Name;
+            if (root is not ("UI Root" or nameof(UIManager) or nameof(ScreenManager))) continue;
+            var path = go.Name;
+            for (var t = go.Transform.Parent; t != null; t = t.Parent) path = t.GameObject.Name + "/" + path;
+            state.Add($"{path} {(go.ActiveSelf ? "on" : "off")}/{(go.ActiveInHierarchy ? "shown" : "hidden")} {go.Components.Count}");
+        }
+        state.Sort(StringComparer.Ordinal);
+        return state;
+    }
+
     // Every road group's templates in order, as the road catalogue holds them.
     private static List<string> RoadNames(World world)
     {
