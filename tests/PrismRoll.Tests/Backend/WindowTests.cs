@@ -367,8 +367,7 @@ public sealed class WindowTests : IDisposable
             r.SharedMaterial = material;
         }
         var errors = new List<string>();
-        var sink = Log.Sink;
-        Log.Sink = (level, line) => { if (level >= LogLevel.Warning) lock (errors) errors.Add(line); };
+        var capture = Log.Capture((level, line) => { if (level >= LogLevel.Warning) lock (errors) errors.Add(line); });
         try
         {
             using var renderer = new SceneRenderer();
@@ -378,7 +377,7 @@ public sealed class WindowTests : IDisposable
             window.EndFrame();
             Assert.Equal(shaders.Length + 1, renderer.DrawCalls);
         }
-        finally { Log.Sink = sink; }
+        finally { capture.Dispose(); }
         Assert.True(errors.Count == 0, "drawing logged: " + string.Join(" | ", errors));
     }
 
