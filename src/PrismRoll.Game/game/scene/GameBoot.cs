@@ -34,8 +34,8 @@ public static class GameBoot
 
     /// <summary>
     /// Makes a progress store over the world's preferences, with the services and the host's calendar. It is the
-    /// scene's own, handed to what reads it; the shared <see cref="GameData.Instance"/> is left alone, so worlds
-    /// side by side (tests) never share one.
+    /// scene's own, handed to what reads it; the shared instance is left alone, so worlds side by side (tests) never
+    /// share one.
     /// </summary>
     public static GameData PrepareProgress(World world)
     {
