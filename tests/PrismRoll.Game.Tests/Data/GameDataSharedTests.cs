@@ -56,6 +56,12 @@ public class GameDataSharedTests
         };
         foreach (var (name, data) in readers)
             Assert.True(ReferenceEquals(run.Data, data), $"the {name} reads another progress store than the run's");
+
+        // the ball takes its model on its first frames and hands the skin the run's comfort settings
+        for (int i = 0; i < 2; i++) world.Step(1f / 60f);
+        var worn = run.getPlayer()?.skin as PrismRoll.Game.Ball.Skin;
+        Assert.True(worn != null, "the ball wears no skin after its first frames");
+        Assert.True(ReferenceEquals(run.Data.Comfort, worn.Comfort), "the worn skin flashes by other comfort settings than the run's");
     }
 
     [Fact]
