@@ -12,6 +12,7 @@ namespace PrismRoll.Game.Tests.Autopilot;
 using Autopilot = PrismRoll.Game.Autopilot.Autopilot;
 
 // Whole runs of the shipped content, steered by the autopilot through the pointer only.
+[Collection(AllocationCollection.Name)]
 public class AutopilotPlayTests
 {
     /// <summary>Rewarded videos that are always ready and close, watched, at the next step.</summary>

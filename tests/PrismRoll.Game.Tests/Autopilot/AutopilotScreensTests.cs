@@ -18,6 +18,7 @@ using Autopilot = PrismRoll.Game.Autopilot.Autopilot;
 // The autopilot on the game's screens, with recording buttons of the shared names standing in for the screens' own:
 // every tap goes through the UI's own pointer handling, so a click is recorded only when the press and release land
 // on the button.
+[Collection(AllocationCollection.Name)]
 public class AutopilotScreensTests
 {
     // Noon of Fixture.Today, videos ready; records nothing, so reading the clock allocates nothing.

@@ -11,6 +11,7 @@ using PrismRoll.Game.Scene;
 
 namespace PrismRoll.Game.Tests.Effects;
 
+[Collection(AllocationCollection.Name)]
 public class SceneEffectsTests
 {
     private static (World world, HeadlessHost host, Player ball) Build()

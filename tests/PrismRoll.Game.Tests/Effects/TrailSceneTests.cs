@@ -16,6 +16,7 @@ namespace PrismRoll.Game.Tests.Effects;
 
 using Autopilot = PrismRoll.Game.Autopilot.Autopilot;
 
+[Collection(AllocationCollection.Name)]
 public class TrailSceneTests
 {
     /// <summary>The game scene on the first level, with the ribbon and the guide line, played by the autopilot.</summary>

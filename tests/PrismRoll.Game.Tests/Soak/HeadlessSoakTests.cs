@@ -17,6 +17,7 @@ using Autopilot = PrismRoll.Game.Autopilot.Autopilot;
 
 // Long headless autoplay: ten simulated minutes by default, the full hour with PRISMROLL_SOAK_HOUR=1.
 // Alone in its collection, so other tests' objects do not blur the heap figures.
+[Collection(AllocationCollection.Name)]
 public class HeadlessSoakTests(ITestOutputHelper output)
 {
     private const int FramesPerSecond = HeadlessHost.DefaultFramesPerSecond;

@@ -17,6 +17,7 @@ using Autopilot = PrismRoll.Game.Autopilot.Autopilot;
 // The game as the executable plays it: the start-up scene loads the game scene, and the autopilot plays through
 // the screens (home, the HUD, result screens, pop-ups, the challenge list) with its taps. An allocation check, not a
 // timing one: the bytes the thread allocated in each step after warm-up, summed.
+[Collection(AllocationCollection.Name)]
 public class ScreensSoakTests(ITestOutputHelper output)
 {
     private const int Minute = 60 * HeadlessHost.DefaultFramesPerSecond;
