@@ -1,13 +1,12 @@
 namespace PrismRoll.Game.Tests;
 
 /// <summary>
-/// Tests that make the process-wide progress store (a whole game scene does) run one at a time, apart from the
-/// rest, so one never reads another's store.
+/// Tests that change a process-wide value run one at a time, apart from the rest: the shared progress store's
+/// entry point itself, and the session language the command line sets.
 /// </summary>
 /// <remarks>
-/// Screens built over a store of their own (<c>MenuFixture</c>, <c>ScreenFixture</c>, <c>PopupScene</c> without a
-/// run) reach no shared store and run in parallel. What stays here builds a whole game scene, which replaces the
-/// shared store that the ball, the trail and the track pieces still read, or changes another process-wide value.
+/// A game scene is handed a progress store of its own and leaves the shared one alone, so whole-scene tests run
+/// in parallel, each over its own world.
 /// </remarks>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class SharedProgressCollection

@@ -46,10 +46,10 @@ public sealed class AudioManager : MonoSingleton<AudioManager>, ICreateHook
 
     private GameData? data;
 
-    /// <summary>The progress store the switches are read from; the shared one unless set (tests give their own).</summary>
+    /// <summary>The progress store the switches are read from; the scene build hands it in (without one, a store of its own over the world's preferences).</summary>
     public GameData Data
     {
-        get => data ?? GameData.Instance;
+        get => data ??= new GameData(World.Prefs);
         set => data = value;
     }
 

@@ -75,10 +75,10 @@ public sealed partial class ResourceManager : MonoSingleton<ResourceManager>
             if (catalog.Load(Trails_Path[i]) is { } trailTemplate) Shelf.Stock(trailTemplate, 1);
     }
 
-    /// <summary>The progress store the chosen skins are read from; the shared one unless set (tests give their own).</summary>
+    /// <summary>The progress store the chosen skins are read from; the scene build hands it in (without one, a store of its own over the world's preferences).</summary>
     public GameData Data
     {
-        get => data ?? GameData.Instance;
+        get => data ??= new GameData(World.Prefs);
         set => data = value;
     }
 

@@ -139,7 +139,7 @@ public static class SkinsCommand
             Log.Error($"skins: the game scene has no ball for trail {skin}");
             return false;
         }
-        GameData.Instance.setTrailNum(skin, true);
+        run.Data.setTrailNum(skin, true);
         player.UpdateTrail(true);
         run.GameStart();
         for (float t = 0f; t < TrailSeconds; t += 1f / 60f) world.Step(1f / 60f);

@@ -156,7 +156,7 @@ public sealed class TourWalk
         ui.levelGameOverRoot?.CancelCountDown();
         ShowScreen(ui.homeRoot, ui.Restart, run.Restart);
         // enough for a store draw, so the completed level offers one
-        GameData.Instance.addCoin(5000);
+        run.Data.addCoin(5000);
         StartRun(ui.homeRoot);
         Roll();
         // the ball reaches the finish gate; the run settles the level after its pause
@@ -288,7 +288,7 @@ public sealed class TourWalk
     // The missions with one reward to claim and one half done, then after the day's draw with the refresh video.
     private void MissionShots()
     {
-        var data = GameData.Instance;
+        var data = run.Data;
         // a fresh install deals its first missions on the first look; deal them now so the progress below stays
         data.JudgeMissionday(Game.Services.Platform.GetLocalDay());
         data.setMissionValue(0, data.getMissionTarget(0));
@@ -353,7 +353,7 @@ public sealed class TourWalk
         Hold(0.6f);
         Shot("StoreRoot-trails");
         store.ShowPanel(trails: false);
-        GameData.Instance.addCoin(store.getDrawWheelsCoinNum());
+        run.Data.addCoin(store.getDrawWheelsCoinNum());
         store.DrawWheels();
         Hold(StoreRoot.SpinSeconds * 0.4f);
         Shot("StoreRoot-spin");

@@ -3,18 +3,17 @@ using PrismRoll.Engine.Core;
 namespace PrismRoll.Engine.Tests.Prefs;
 
 /// <summary>
-/// Collects every log line written while it lives. The log is process-wide, so tests using this belong to
-/// <see cref="LogCaptureCollection"/>, which never runs alongside other tests.
+/// Collects every log line written in the test's flow while it lives (the thread that made it and the tasks that
+/// thread starts); tests beside it keep their own lines.
 /// </summary>
 internal sealed class LogCapture : IDisposable
 {
-    private readonly Action<LogLevel, string> previous;
+    private readonly IDisposable scope;
     private readonly List<(LogLevel Level, string Message)> lines = new();
 
-    public LogCapture()
+    public LogCapture(LogLevel? minimumLevel = null)
     {
-        previous = Log.Sink;
-        Log.Sink = (level, message) => { lock (lines) lines.Add((level, message)); };
+        scope = Log.Capture((level, message) => { lock (lines) lines.Add((level, message)); }, minimumLevel);
     }
 
     public IReadOnlyList<(LogLevel Level, string Message)> Lines => lines;
@@ -28,5 +27,5 @@ internal sealed class LogCapture : IDisposable
 
     public string Dump() => string.Join("\n", lines.Select(l => $"{l.Level}: {l.Message}"));
 
-    public void Dispose() => Log.Sink = previous;
+    public void Dispose() => scope.Dispose();
 }

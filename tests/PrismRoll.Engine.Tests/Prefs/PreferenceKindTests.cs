@@ -4,7 +4,6 @@ using PrismRoll.Engine.Prefs;
 namespace PrismRoll.Engine.Tests.Prefs;
 
 // Both stores tell the kind a key holds, so a reader can tell "missing" from "stored as something else".
-[Collection(LogCaptureCollection.Name)]
 public sealed class PreferenceKindTests : IDisposable
 {
     private readonly TempFolder temp = new();

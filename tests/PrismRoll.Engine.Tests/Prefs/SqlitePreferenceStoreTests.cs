@@ -5,7 +5,6 @@ using PrismRoll.Engine.Prefs;
 
 namespace PrismRoll.Engine.Tests.Prefs;
 
-[Collection(LogCaptureCollection.Name)]
 public sealed class SqlitePreferenceStoreTests : IDisposable
 {
     private readonly TempFolder temp = new();

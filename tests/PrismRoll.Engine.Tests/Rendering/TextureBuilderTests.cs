@@ -143,14 +143,13 @@ public class TextureBuilderTests
     {
         Assert.True(TextureBuilder.Checks(4, 4, 2, 2, Color.White, Color.Black).Version > 0, "the texture was never published");
         var lines = new List<string>();
-        var sink = Log.Sink;
-        Log.Sink = (_, l) => { lock (lines) lines.Add(l); };
+        var capture = Log.Capture((_, l) => { lock (lines) lines.Add(l); });
         try
         {
             var t = TextureBuilder.Glyph(Glyph.Star, 0, Mark, Face);
             Assert.Equal((1, 1), (t.Width, t.Height));
         }
-        finally { Log.Sink = sink; }
+        finally { capture.Dispose(); }
         Assert.Contains(lines, l => l.Contains("not usable"));
     }
 

@@ -7,7 +7,6 @@ using PrismRoll.Engine.Tests.Prefs;
 
 namespace PrismRoll.Engine.Tests.Resources;
 
-[Collection(LogCaptureCollection.Name)]
 public sealed class ResourceCatalogTests : IDisposable
 {
     private const string BallPath = "Prefabs/Balls/qiu_01";

@@ -32,7 +32,6 @@ internal static class BrokenStaticData
     public static readonly int Value = int.Parse("not a number");
 }
 
-[Collection(Prefs.LogCaptureCollection.Name)]
 public class RuntimeWarmUpTypeTests
 {
     [Fact]

@@ -301,7 +301,6 @@ public class PathFollowerTests
     }
 }
 
-[Collection(LogCaptureCollection.Name)]
 public class PathFollowerInputTests
 {
     [Fact]

@@ -44,27 +44,19 @@ internal static class SplineFixture
     public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }
 
-/// <summary>Tests that swap the process-wide log sink run alone, so no other test's lines land in their capture.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class LogCaptureCollection
-{
-    public const string Name = "spline log capture";
-}
-
 /// <summary>Collects warnings while alive.</summary>
 internal sealed class LogCapture : IDisposable
 {
-    private readonly Action<LogLevel, string> previous;
+    private readonly IDisposable scope;
     public readonly List<string> Warnings = new();
 
     public LogCapture()
     {
-        previous = Log.Sink;
-        Log.Sink = (level, line) =>
+        scope = Log.Capture((level, line) =>
         {
             if (level >= LogLevel.Warning) lock (Warnings) Warnings.Add(line);
-        };
+        });
     }
 
-    public void Dispose() => Log.Sink = previous;
+    public void Dispose() => scope.Dispose();
 }

@@ -213,7 +213,6 @@ public class SplinePathTests
     }
 }
 
-[Collection(LogCaptureCollection.Name)]
 public class SplinePathInputTests
 {
     [Fact]

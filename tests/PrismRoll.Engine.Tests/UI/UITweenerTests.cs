@@ -90,7 +90,7 @@ public class UITweenerTests
         Assert.Equal(0f, sprite.Alpha, 3);
         Assert.Equal(0.25f, panel.Alpha, 3);
 
-        TweenColor.Begin(sprite.GameObject, 0f, new Core.Color(1f, 0f, 0f, 1f));
-        Assert.Equal(new Core.Color(1f, 0f, 0f, 1f), sprite.Color);
+        TweenColor.Begin(sprite.GameObject, 0f, new Engine.Core.Color(1f, 0f, 0f, 1f));
+        Assert.Equal(new Engine.Core.Color(1f, 0f, 0f, 1f), sprite.Color);
     }
 }

@@ -14,7 +14,6 @@ namespace PrismRoll.Game.Tests.Autopilot;
 using Autopilot = PrismRoll.Game.Autopilot.Autopilot;
 
 // The pilot on the real challenge list: the panels below its window are scrolled to, as a player would.
-[Collection(SharedProgressCollection.Name)]
 public class AutopilotChallengeListTests
 {
     [Theory]
@@ -25,7 +24,6 @@ public class AutopilotChallengeListTests
     public void Every_challenge_is_reached_through_the_real_list_and_started(GameMode mode)
     {
         var world = new World(1) { Prefs = new MemoryPreferenceStore(), ThrowOnException = true };
-        GameData.Initialise(world.Prefs);
         world.GetSystem<ResourceCatalog>().ContentRoot = Track.ShippedRoads.Content;
         var run = GameScene.Build(world, new GameSceneOptions());
         var ui = (UIManager)run.uiManager!;

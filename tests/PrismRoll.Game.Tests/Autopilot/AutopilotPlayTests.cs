@@ -12,7 +12,7 @@ namespace PrismRoll.Game.Tests.Autopilot;
 using Autopilot = PrismRoll.Game.Autopilot.Autopilot;
 
 // Whole runs of the shipped content, steered by the autopilot through the pointer only.
-[Collection(SharedProgressCollection.Name)]
+[Collection(AllocationCollection.Name)]
 public class AutopilotPlayTests
 {
     /// <summary>Rewarded videos that are always ready and close, watched, at the next step.</summary>
@@ -40,7 +40,6 @@ public class AutopilotPlayTests
     {
         var world = new World(1) { ThrowOnException = true };
         world.Prefs = new MemoryPreferenceStore();
-        PrismRoll.Game.Data.GameData.Initialise(world.Prefs);
         world.GetSystem<ResourceCatalog>().ContentRoot = PrismRoll.Game.Tests.Track.ShippedRoads.Content;
         var video = new VideoHost(world, adsReady);
         Platform.InstallHost(world, video);

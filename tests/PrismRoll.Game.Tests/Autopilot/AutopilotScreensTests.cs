@@ -18,7 +18,7 @@ using Autopilot = PrismRoll.Game.Autopilot.Autopilot;
 // The autopilot on the game's screens, with recording buttons of the shared names standing in for the screens' own:
 // every tap goes through the UI's own pointer handling, so a click is recorded only when the press and release land
 // on the button.
-[Collection(SharedProgressCollection.Name)]
+[Collection(AllocationCollection.Name)]
 public class AutopilotScreensTests
 {
     // Noon of Fixture.Today, videos ready; records nothing, so reading the clock allocates nothing.
@@ -45,7 +45,6 @@ public class AutopilotScreensTests
         public Fixture(GameMode? mode = null)
         {
             World = new World(1) { Prefs = new MemoryPreferenceStore(), ThrowOnException = true };
-            PrismRoll.Game.Data.GameData.Initialise(World.Prefs);
             World.GetSystem<ResourceCatalog>().ContentRoot = PrismRoll.Game.Tests.Track.ShippedRoads.Content;
             Run = GameScene.Build(World, new GameSceneOptions());
             Ui = (UIManager)Run.uiManager!;
@@ -71,7 +70,7 @@ public class AutopilotScreensTests
         /// <summary>Today on the test host's clock, in days; the daily reward and the missions read it.</summary>
         public const int Today = 20000;
 
-        public GameData Data => GameData.Instance;
+        public GameData Data => Run.Data;
 
         /// <summary>A host whose clock stands at noon of <see cref="Today"/>, with videos ready or not.</summary>
         public void InstallClock() => Platform.currentActivity = new ClockHost();

@@ -12,7 +12,6 @@ namespace PrismRoll.Game.Tests.Autopilot;
 using Autopilot = PrismRoll.Game.Autopilot.Autopilot;
 
 // The human pilot on a straight probe road with one cube of another shape in the ball's lane, far beyond its view.
-[Collection(SharedProgressCollection.Name)]
 public class HumanAutopilotTests
 {
     private const float CubeZ = 400f;
@@ -53,7 +52,6 @@ public class HumanAutopilotTests
         {
             var world = new World(1) { ThrowOnException = true };
             world.Prefs = new MemoryPreferenceStore();
-            PrismRoll.Game.Data.GameData.Initialise(world.Prefs);
             world.GetSystem<ResourceCatalog>().ContentRoot = content;
             var run = GameScene.Build(world, new GameSceneOptions { WithScreens = false });
             var pilot = new GameObject("Autopilot", world).AddComponent<Autopilot>();

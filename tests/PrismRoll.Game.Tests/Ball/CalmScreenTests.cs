@@ -10,26 +10,11 @@ using PrismRoll.Game.Services;
 
 namespace PrismRoll.Game.Tests.Ball;
 
-/// <summary>The calm screen: no camera shake, no field-of-view pulses, no flashing; each test puts the settings back.</summary>
-[Collection(SharedProgressCollection.Name)]
-public sealed class CalmScreenTests : IDisposable
+/// <summary>The calm screen: no camera shake, no field-of-view pulses, no flashing, each test over a world of its own.</summary>
+public sealed class CalmScreenTests
 {
-    private readonly ComfortSettings comfort = GameData.Instance.Comfort;
-    private readonly bool shake, fov, flashing;
-
-    public CalmScreenTests()
-    {
-        shake = comfort.CameraShake;
-        fov = comfort.FovPulses;
-        flashing = comfort.Flashing;
-    }
-
-    public void Dispose()
-    {
-        comfort.CameraShake = shake;
-        comfort.FovPulses = fov;
-        comfort.Flashing = flashing;
-    }
+    // the settings over a world's preferences: the ball without a run reads the same keys through its own store
+    private static ComfortSettings Comfort(World world) => new GameData(world.Prefs).Comfort;
 
     public static TheoryData<string> CameraMoments => ["death", "speed pad", "shape pad", "death after a pad"];
 
@@ -52,8 +37,8 @@ public sealed class CalmScreenTests : IDisposable
     [MemberData(nameof(CameraMoments))]
     public void Without_shake_death_and_pads_never_move_the_camera(string moment)
     {
-        comfort.CameraShake = false;
         var f = new BallFixture();
+        Comfort(f.World).CameraShake = false;
         f.Player.startMove(20f);
         var cam = f.Camera.Transform;
         var start = cam.Position;
@@ -70,8 +55,8 @@ public sealed class CalmScreenTests : IDisposable
     [Fact]
     public void With_shake_death_still_shakes_and_pulls_the_camera()
     {
-        comfort.CameraShake = true;
         var f = new BallFixture();
+        Comfort(f.World).CameraShake = true;
         f.Player.startMove(20f);
         var start = f.Camera.Transform.Position;
         f.Player.Die();
@@ -85,8 +70,8 @@ public sealed class CalmScreenTests : IDisposable
     [MemberData(nameof(FovMoments))]
     public void Without_pulses_the_field_of_view_stays_put(string moment)
     {
-        comfort.FovPulses = false;
         var f = new BallFixture();
+        Comfort(f.World).FovPulses = false;
         f.Player.startMove(20f);
         switch (moment)
         {
@@ -105,8 +90,8 @@ public sealed class CalmScreenTests : IDisposable
     [Fact]
     public void With_pulses_a_speed_pad_still_widens_the_view()
     {
-        comfort.FovPulses = true;
         var f = new BallFixture();
+        Comfort(f.World).FovPulses = true;
         f.Player.startMove(20f);
         f.Player.SpeedUp();
         f.Seconds(0.4);
@@ -136,10 +121,11 @@ public sealed class CalmScreenTests : IDisposable
     [Fact]
     public void Without_flashing_invincibility_shows_a_steady_half_transparent_ball_and_ends_opaque()
     {
-        comfort.Flashing = false;
         var world = new World(seed: 1) { ThrowOnException = true };
         var host = new HeadlessHost(world);
         var skin = Model(world);
+        skin.Comfort = Comfort(world);
+        skin.Comfort.Flashing = false;
         skin.Invincible();
         for (int frame = 0; frame < 90; frame++)
         {
@@ -158,10 +144,11 @@ public sealed class CalmScreenTests : IDisposable
     [Fact]
     public void Without_flashing_a_blink_leaves_the_ball_unlit()
     {
-        comfort.Flashing = false;
         var world = new World(seed: 1) { ThrowOnException = true };
         var host = new HeadlessHost(world);
         var skin = Model(world);
+        skin.Comfort = Comfort(world);
+        skin.Comfort.Flashing = false;
         skin.Blink(false, 0.05f, 0.25f);
         skin.Blink(true, 0.05f, 0.2f);
         host.RunSeconds(0.1);
@@ -171,7 +158,6 @@ public sealed class CalmScreenTests : IDisposable
     [Fact]
     public void Without_flashing_the_invincible_trail_is_steady_and_half_transparent()
     {
-        comfort.Flashing = false;
         var world = new World(seed: 1) { ThrowOnException = true };
         var host = new HeadlessHost(world);
         var target = new GameObject("ball", world).Transform;
@@ -182,6 +168,8 @@ public sealed class CalmScreenTests : IDisposable
         trail.target = target;
         trail.material = material;
         trail.texture = Trail.MakeTextures();
+        trail.Data = new GameData(world.Prefs);
+        trail.Data.Comfort.Flashing = false;
         host.StepFrame();
 
         trail.Invincible();

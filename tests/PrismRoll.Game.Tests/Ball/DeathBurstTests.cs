@@ -8,8 +8,6 @@ using PrismRoll.Game.Scene;
 
 namespace PrismRoll.Game.Tests.Ball;
 
-// the scene makes the shared progress store
-[Collection(SharedProgressCollection.Name)]
 public class DeathBurstTests
 {
     [Fact]
@@ -17,7 +15,6 @@ public class DeathBurstTests
     {
         var world = new World(1) { ThrowOnException = true };
         world.Prefs = new MemoryPreferenceStore();
-        PrismRoll.Game.Data.GameData.Initialise(world.Prefs);
         world.GetSystem<ResourceCatalog>().ContentRoot = PrismRoll.Game.Tests.Track.ShippedRoads.Content;
         GameScene.Build(world, new GameSceneOptions { WithScreens = false });
         var host = new HeadlessHost(world);

@@ -1,6 +1,9 @@
 using PrismRoll.Engine.Core;
 using PrismRoll.Engine.Prefs;
+using PrismRoll.Engine.Resources;
+using PrismRoll.Engine.Scene;
 using PrismRoll.Game.Data;
+using PrismRoll.Game.Scene;
 
 namespace PrismRoll.Game.Tests.Data;
 
@@ -30,6 +33,35 @@ public class GameDataSharedTests
         GameData.Initialise(second).Init();
         Assert.NotSame(data, GameData.Instance);
         Assert.Equal(0, GameData.Instance.getCoinNum());
+    }
+
+    [Fact]
+    public void A_built_game_scene_reads_a_store_of_its_own_and_leaves_the_shared_one_alone()
+    {
+        var shared = GameData.Initialise(new MemoryPreferenceStore());
+        var world = new World(1) { Prefs = new MemoryPreferenceStore(), ThrowOnException = true };
+        world.GetSystem<ResourceCatalog>().ContentRoot = Track.ShippedRoads.Content;
+
+        var run = GameScene.Build(world, new GameSceneOptions { WithScreens = false });
+
+        Assert.Same(shared, GameData.Instance);
+        Assert.NotSame(shared, run.Data);
+        Assert.Same(world.Prefs, run.Data.Store);
+        var readers = new (string name, GameData data)[]
+        {
+            ("road catalogue", world.FindComponent<PrismRoll.Game.Track.RoadManager>()!.Data),
+            ("resources", world.FindComponent<PrismRoll.Game.Services.ResourceManager>()!.Data),
+            ("audio", world.FindComponent<PrismRoll.Game.Services.AudioManager>()!.Data),
+            ("trail", world.FindComponent<PrismRoll.Game.Effects.Trail>(includeInactive: true)!.Data),
+        };
+        foreach (var (name, data) in readers)
+            Assert.True(ReferenceEquals(run.Data, data), $"the {name} reads another progress store than the run's");
+
+        // the ball takes its model on its first frames and hands the skin the run's comfort settings
+        for (int i = 0; i < 2; i++) world.Step(1f / 60f);
+        var worn = run.getPlayer()?.skin as PrismRoll.Game.Ball.Skin;
+        Assert.True(worn != null, "the ball wears no skin after its first frames");
+        Assert.True(ReferenceEquals(run.Data.Comfort, worn.Comfort), "the worn skin flashes by other comfort settings than the run's");
     }
 
     [Fact]

@@ -6,15 +6,14 @@ using PrismRoll.Game.Tests.Services;
 namespace PrismRoll.Game.Tests.Data;
 
 // Stored values the game could not use: each reads as a safe value and says so in one line, however often it is read.
-[Collection(LogCaptureCollection.Name)]
 public sealed class StoredValueChecksTests : IDisposable
 {
-    private readonly Action<LogLevel, string> previousSink = Log.Sink;
+    private readonly IDisposable capture;
     private readonly List<string> lines = new();
 
-    public StoredValueChecksTests() => Log.Sink = (level, text) => { if (level >= LogLevel.Warning) lock (lines) lines.Add(text); };
+    public StoredValueChecksTests() => capture = Log.Capture((level, text) => { if (level >= LogLevel.Warning) lock (lines) lines.Add(text); });
 
-    public void Dispose() => Log.Sink = previousSink;
+    public void Dispose() => capture.Dispose();
 
     private static void Store(IPreferenceStore store, string key, object value)
     {

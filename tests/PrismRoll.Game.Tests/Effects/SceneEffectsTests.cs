@@ -11,15 +11,13 @@ using PrismRoll.Game.Scene;
 
 namespace PrismRoll.Game.Tests.Effects;
 
-// the scene cases make the shared progress store
-[Collection(SharedProgressCollection.Name)]
+[Collection(AllocationCollection.Name)]
 public class SceneEffectsTests
 {
     private static (World world, HeadlessHost host, Player ball) Build()
     {
         var world = new World(1) { ThrowOnException = true };
         world.Prefs = new MemoryPreferenceStore();
-        PrismRoll.Game.Data.GameData.Initialise(world.Prefs);
         world.GetSystem<ResourceCatalog>().ContentRoot = PrismRoll.Game.Tests.Track.ShippedRoads.Content;
         GameScene.Build(world, new GameSceneOptions { WithScreens = false });
         var host = new HeadlessHost(world);

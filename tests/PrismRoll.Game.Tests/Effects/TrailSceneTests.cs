@@ -16,8 +16,7 @@ namespace PrismRoll.Game.Tests.Effects;
 
 using Autopilot = PrismRoll.Game.Autopilot.Autopilot;
 
-// a whole game scene makes the shared progress store
-[Collection(SharedProgressCollection.Name)]
+[Collection(AllocationCollection.Name)]
 public class TrailSceneTests
 {
     /// <summary>The game scene on the first level, with the ribbon and the guide line, played by the autopilot.</summary>
@@ -25,7 +24,6 @@ public class TrailSceneTests
     {
         var world = new World(1) { ThrowOnException = true };
         world.Prefs = new MemoryPreferenceStore();
-        GameData.Initialise(world.Prefs);
         world.GetSystem<ResourceCatalog>().ContentRoot = ShippedRoads.Content;
         var run = GameScene.Build(world, new GameSceneOptions { WithScreens = false });
         var ball = run.player ?? world.FindComponent<Player>()!;

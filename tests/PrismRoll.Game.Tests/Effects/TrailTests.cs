@@ -10,8 +10,6 @@ using PrismRoll.Game.Effects;
 
 namespace PrismRoll.Game.Tests.Effects;
 
-// the texture cases set the shared progress store
-[Collection(SharedProgressCollection.Name)]
 public class TrailTests
 {
     /// <summary>A bare ribbon at the origin following an object the test moves by hand.</summary>
@@ -283,7 +281,8 @@ public class TrailTests
     public void UpdateTexture_shows_a_ribbon_skin_and_leaves_a_template_skin_alone(int skin, int textureIndex)
     {
         var r = new Rig();
-        var data = GameData.Initialise(new MemoryPreferenceStore());
+        var data = new GameData(new MemoryPreferenceStore());
+        r.Trail.Data = data;
         var before = new Texture(2, 2, "before");
         r.Material.MainTexture = before;
         data.setTrailNum(skin, true);

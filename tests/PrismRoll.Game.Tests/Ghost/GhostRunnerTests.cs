@@ -11,7 +11,6 @@ using PrismRoll.Game.Scene;
 namespace PrismRoll.Game.Tests.Ghost;
 
 // Whole level runs of the shipped content, headless: the ghost is tested through its logic (nothing is drawn).
-[Collection(SharedProgressCollection.Name)]
 public class GhostRunnerTests : IDisposable
 {
     private const string Version = "ghost-test", Content = "ghost-content";
@@ -43,7 +42,6 @@ public class GhostRunnerTests : IDisposable
     private static Game Start(GameMode? mode = null)
     {
         var world = new World(3) { ThrowOnException = true, Prefs = new MemoryPreferenceStore() };
-        GameData.Initialise(world.Prefs);
         world.GetSystem<ResourceCatalog>().ContentRoot = Track.ShippedRoads.Content;
         var run = GameScene.Build(world, new GameSceneOptions { WithScreens = false });
         var stats = RunStats.Attach(run);

@@ -13,13 +13,6 @@ using PrismRoll.Game.Track;
 
 namespace PrismRoll.Game.Tests.Integration;
 
-// The game scene shares the process-wide progress store and singletons, so these tests run alone.
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class ContactSceneCollection
-{
-    public const string Name = "Whole game scene";
-}
-
 /// <summary>
 /// The whole game scene built headless over one level made of small straight segments written for the test, so
 /// every contact happens between the real ball and the real pieces.

@@ -6,7 +6,6 @@ using static PrismRoll.Game.Tests.Integration.ContactScene;
 
 namespace PrismRoll.Game.Tests.Integration;
 
-[Collection(ContactSceneCollection.Name)]
 public class ShapeGateContactTests
 {
     // One row at 50 units; the red ball crosses it in the given lane. Speeds 20 and 80 (the levels' pace, more

@@ -5,7 +5,6 @@ using static PrismRoll.Game.Tests.Integration.ContactScene;
 
 namespace PrismRoll.Game.Tests.Integration;
 
-[Collection(ContactSceneCollection.Name)]
 public class TrackPieceContactTests
 {
     [Fact]

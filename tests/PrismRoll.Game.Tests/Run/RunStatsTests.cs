@@ -108,15 +108,13 @@ public class RunStatsTests
 }
 
 // Needs the ball's motion and the track's layout, so it runs once all three parts are merged.
-[Collection(SharedProgressCollection.Name)]
 public class RunDeterminismTests
 {
     private static string RunOnce(int seed, int frames)
     {
         var world = new World(seed) { ThrowOnException = true };
         world.Prefs = new MemoryPreferenceStore();
-        // fresh progress per run, or the second run would start where the first left off
-        PrismRoll.Game.Data.GameData.Initialise(world.Prefs);
+        // fresh preferences per run, or the second run would start where the first left off
         var run = GameScene.Build(world, new GameSceneOptions { WithScreens = false });
         run.GameObject.AddComponent<Autopilot>();
         var host = new HeadlessHost(world);

@@ -4,16 +4,15 @@ using PrismRoll.Game.Services;
 namespace PrismRoll.Game.Tests.Services;
 
 // The daily reward is asked about on every opening of home and of the calendar: a bad claim time is told once.
-[Collection(LogCaptureCollection.Name)]
 public sealed class PlatformBonusLogTests : IDisposable
 {
     private const long Day = Platform.XDAY;
-    private readonly Action<LogLevel, string> previousSink = Log.Sink;
+    private readonly IDisposable capture;
     private readonly List<string> lines = new();
 
-    public PlatformBonusLogTests() => Log.Sink = (level, text) => { if (level >= LogLevel.Warning) lock (lines) lines.Add(text); };
+    public PlatformBonusLogTests() => capture = Log.Capture((level, text) => { if (level >= LogLevel.Warning) lock (lines) lines.Add(text); });
 
-    public void Dispose() => Log.Sink = previousSink;
+    public void Dispose() => capture.Dispose();
 
     [Theory]
     [InlineData("garbage")]

@@ -4,24 +4,14 @@ using PrismRoll.Game.Services;
 
 namespace PrismRoll.Game.Tests.Services;
 
-[Collection(LogCaptureCollection.Name)]
 public sealed class PlatformLogLineTests : IDisposable
 {
-    private readonly Action<LogLevel, string> previousSink = Log.Sink;
-    private readonly LogLevel previousLevel = Log.MinimumLevel;
+    private readonly IDisposable capture;
     private readonly List<(LogLevel Level, string Text)> lines = new();
 
-    public PlatformLogLineTests()
-    {
-        Log.MinimumLevel = LogLevel.Debug;
-        Log.Sink = (level, text) => { lock (lines) lines.Add((level, text)); };
-    }
+    public PlatformLogLineTests() => capture = Log.Capture((level, text) => { lock (lines) lines.Add((level, text)); }, LogLevel.Debug);
 
-    public void Dispose()
-    {
-        Log.Sink = previousSink;
-        Log.MinimumLevel = previousLevel;
-    }
+    public void Dispose() => capture.Dispose();
 
     private List<string> Taken()
     {

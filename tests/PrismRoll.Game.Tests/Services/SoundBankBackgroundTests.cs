@@ -4,20 +4,19 @@ using PrismRoll.Game.Services;
 namespace PrismRoll.Game.Tests.Services;
 
 /// <summary>The window's bank: every clip at once, filled by a worker from the cache or by synthesis.</summary>
-[Collection(LogCaptureCollection.Name)]
 public sealed class SoundBankBackgroundTests(SoundBankFixture f) : IClassFixture<SoundBankFixture>, IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("prismroll-sounds-").FullName;
     private readonly List<string> warnings = [];
-    private readonly Action<LogLevel, string> previousSink = Log.Sink;
+    private IDisposable? capture;
 
     public void Dispose()
     {
-        Log.Sink = previousSink;
+        capture?.Dispose();
         Directory.Delete(dir, recursive: true);
     }
 
-    private void CaptureWarnings() => Log.Sink = (level, text) => { if (level >= LogLevel.Warning) lock (warnings) warnings.Add(text); };
+    private void CaptureWarnings() => capture = Log.Capture((level, text) => { if (level >= LogLevel.Warning) lock (warnings) warnings.Add(text); });
 
     private void AssertFilledLikeTheSynthesis(SoundBank bank, float tolerance)
     {

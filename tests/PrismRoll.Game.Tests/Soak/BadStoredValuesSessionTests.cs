@@ -20,15 +20,14 @@ using Autopilot = PrismRoll.Game.Autopilot.Autopilot;
 // The whole game, played through its screens by the autopilot, over a store full of values it cannot use: the
 // store's prices, the daily reward, the missions and the lucky draw work, nothing throws, and each bad value is
 // told once for the whole session.
-[Collection(LogCaptureCollection.Name)]
 public sealed class BadStoredValuesSessionTests(ITestOutputHelper output) : IDisposable
 {
     private const int Minute = 60 * HeadlessHost.DefaultFramesPerSecond;
 
-    private readonly Action<LogLevel, string> previousSink = Log.Sink;
+    private IDisposable? capture;
     private readonly List<string> lines = new();
 
-    public void Dispose() => Log.Sink = previousSink;
+    public void Dispose() => capture?.Dispose();
 
     private static readonly (string Key, object Value)[] BadValues =
     [
@@ -60,7 +59,7 @@ public sealed class BadStoredValuesSessionTests(ITestOutputHelper output) : IDis
     [Trait("Category", "Soak")]
     public void A_session_over_bad_stored_values_plays_its_screens_without_an_exception_and_tells_each_once()
     {
-        Log.Sink = (level, text) => { if (level >= LogLevel.Warning) lock (lines) lines.Add(text); };
+        capture = Log.Capture((level, text) => { if (level >= LogLevel.Warning) lock (lines) lines.Add(text); });
         var world = new World(1) { Prefs = new MemoryPreferenceStore() };
         foreach (var (key, value) in BadValues)
         {
@@ -73,7 +72,6 @@ public sealed class BadStoredValuesSessionTests(ITestOutputHelper output) : IDis
         }
         var host = new TestNativeHost { ServerTime = 20_000 * Platform.XDAY + 100, VideoReady = false };
         Platform.InstallHost(world, host);
-        GameData.Initialise(world.Prefs);
         world.GetSystem<ResourceCatalog>().ContentRoot = ShippedRoads.Content;
         var startup = GameScene.Startup(world, new GameSceneOptions());
         var pilot = new GameObject("Autopilot", world).AddComponent<Autopilot>();

@@ -15,15 +15,9 @@ namespace PrismRoll.Game.Tests.Soak;
 
 using Autopilot = PrismRoll.Game.Autopilot.Autopilot;
 
-[CollectionDefinition(Name, DisableParallelization = true)]
-public class SoakCollection
-{
-    public const string Name = "Soak";
-}
-
 // Long headless autoplay: ten simulated minutes by default, the full hour with PRISMROLL_SOAK_HOUR=1.
 // Alone in its collection, so other tests' objects do not blur the heap figures.
-[Collection(SoakCollection.Name)]
+[Collection(AllocationCollection.Name)]
 public class HeadlessSoakTests(ITestOutputHelper output)
 {
     private const int FramesPerSecond = HeadlessHost.DefaultFramesPerSecond;
@@ -36,7 +30,6 @@ public class HeadlessSoakTests(ITestOutputHelper output)
     {
         var world = new World(1);
         world.Prefs = new MemoryPreferenceStore();
-        GameData.Initialise(world.Prefs);
         world.GetSystem<ResourceCatalog>().ContentRoot = ShippedRoads.Content;
         var run = GameScene.Build(world, new GameSceneOptions { WithScreens = false });
         run.GameObject.AddComponent<Autopilot>();

@@ -17,7 +17,7 @@ using Autopilot = PrismRoll.Game.Autopilot.Autopilot;
 // The game as the executable plays it: the start-up scene loads the game scene, and the autopilot plays through
 // the screens (home, the HUD, result screens, pop-ups, the challenge list) with its taps. An allocation check, not a
 // timing one: the bytes the thread allocated in each step after warm-up, summed.
-[Collection(SoakCollection.Name)]
+[Collection(AllocationCollection.Name)]
 public class ScreensSoakTests(ITestOutputHelper output)
 {
     private const int Minute = 60 * HeadlessHost.DefaultFramesPerSecond;
@@ -30,7 +30,6 @@ public class ScreensSoakTests(ITestOutputHelper output)
     public void Steps_through_the_screens_after_warm_up_allocate_nothing(GameMode? mode)
     {
         var world = new World(1) { Prefs = new MemoryPreferenceStore() };
-        GameData.Initialise(world.Prefs);
         world.GetSystem<ResourceCatalog>().ContentRoot = ShippedRoads.Content;
         var startup = GameScene.Startup(world, new GameSceneOptions());
         var pilot = new GameObject("Autopilot", world).AddComponent<Autopilot>();

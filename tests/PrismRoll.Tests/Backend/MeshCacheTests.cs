@@ -92,8 +92,7 @@ public class MeshCacheTests
         var device = new RecordingDevice();
         var cache = new MeshCache(device);
         var lines = new List<string>();
-        var sink = Log.Sink;
-        Log.Sink = (_, line) => { lock (lines) lines.Add(line); };
+        var capture = Log.Capture((_, line) => { lock (lines) lines.Add(line); });
         try
         {
             var big = new Mesh("big");
@@ -105,7 +104,7 @@ public class MeshCacheTests
             big.SetVertices(new Vector3[3]);
             Assert.NotNull(cache.Get(big));
         }
-        finally { Log.Sink = sink; }
+        finally { capture.Dispose(); }
 
         var old = Quad();
         cache.Frame = 0;

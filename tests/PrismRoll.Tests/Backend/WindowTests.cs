@@ -374,8 +374,7 @@ public sealed class WindowTests : IDisposable
                 drawn++;
             }
         var errors = new List<string>();
-        var sink = Log.Sink;
-        Log.Sink = (level, line) => { if (level >= LogLevel.Warning) lock (errors) errors.Add(line); };
+        var capture = Log.Capture((level, line) => { if (level >= LogLevel.Warning) lock (errors) errors.Add(line); });
         try
         {
             using var renderer = new SceneRenderer();
@@ -385,7 +384,7 @@ public sealed class WindowTests : IDisposable
             window.EndFrame();
             Assert.Equal(drawn + 1, renderer.DrawCalls);
         }
-        finally { Log.Sink = sink; }
+        finally { capture.Dispose(); }
         Assert.True(errors.Count == 0, "drawing logged: " + string.Join(" | ", errors));
     }
 

@@ -27,7 +27,8 @@ public sealed partial class AutopilotScreens
     // made with the pilot, not at its first look at the missions pop-up
     private readonly string[] missionClaimNames = ["Border1", "Border2", "Border3"];
 
-    private static GameData Data => GameManager.Instance?.Data ?? GameData.Instance;
+    // the store the screens were built over: the run's, as the scene build hands it to both
+    private GameData Data => ui.Services.Data;
 
     // A run is being played: home may offer every meta screen again afterwards.
     private void RunPlayed()

@@ -46,8 +46,10 @@ public sealed partial class Player : Component, IStartHook, IFixedUpdateHook, IU
     /// <summary>The gain a drag steers with: <see cref="sensitivity"/> times the player's own drag sensitivity.</summary>
     public float SteerGain => sensitivity * Data.Comfort.DragSensitivity;
 
-    // The run's progress store, whose comfort settings the ball follows; the shared one without a run.
-    private GameData Data => Game?.Data ?? GameData.Instance;
+    // The run's progress store, whose comfort settings the ball follows; a store of its own without a run.
+    private GameData Data => Game?.Data ?? (ownData ??= new GameData(World.Prefs));
+
+    private GameData? ownData;
 
     /// <summary>A drag is being tracked.</summary>
     public bool touchMove;
@@ -244,6 +246,8 @@ public sealed partial class Player : Component, IStartHook, IFixedUpdateHook, IU
         if (player1 == null) return;
         animator = player1.GetComponentInChildren<Animator>(true);
         skin = player1.GetComponentInChildren<ISkin>(true);
+        // the skin flashes or not as the run's comfort settings say
+        if (skin is Skin worn) worn.Comfort = Data.Comfort;
     }
 
     // Made with the first template trail and kept: the trails come and go, the holder stays.

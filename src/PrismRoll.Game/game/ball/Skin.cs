@@ -77,8 +77,17 @@ public class Skin : Component, ISkin, IStartHook
         steady1 = steady2 = null;
     }
 
+    private ComfortSettings? comfort;
+
+    /// <summary>The settings whose flashing switch the skin obeys; the ball hands its run's in when it takes the model (without one, settings of its own over the world's preferences).</summary>
+    public ComfortSettings Comfort
+    {
+        get => comfort ??= new GameData(World.Prefs).Comfort;
+        set => comfort = value;
+    }
+
     /// <summary>False when the player asked for a screen without flashes.</summary>
-    protected static bool Flashing => GameData.Instance.Comfort.Flashing;
+    protected bool Flashing => Comfort.Flashing;
 
     // ---- shared steps of the variants ----
 

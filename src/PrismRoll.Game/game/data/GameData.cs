@@ -7,7 +7,7 @@ namespace PrismRoll.Game.Data;
 
 /// <summary>
 /// Everything the player keeps between launches, plus the level and mission tables and the constant tuning tables.
-/// One shared instance lives for the whole process. Every change is written to the preference store at once,
+/// Each game scene reads one, made when it is built (the executable plays one scene). Every change is written to the preference store at once,
 /// key by key; there is no save step. Fields are valid after <see cref="Init"/>, <see cref="InitCsv"/> and
 /// <see cref="InitMissions"/>; before that they hold zero values.
 /// </summary>
@@ -23,8 +23,9 @@ public sealed partial class GameData
     }
 
     /// <summary>
-    /// The shared instance. Made on first use over the current world's preference store; call
-    /// <see cref="Initialise"/> first to choose the store.
+    /// The shared instance, an entry point for code from outside the game. Made on first use over the current
+    /// world's preference store; call <see cref="Initialise"/> first to choose the store. A game scene is handed a
+    /// store of its own when it is built and never reads or replaces this one.
     /// </summary>
     public static GameData Instance => instance ??= CreateDefault();
 

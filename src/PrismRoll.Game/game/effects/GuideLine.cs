@@ -337,7 +337,8 @@ public sealed partial class GuideLine : RibbonStrip, IGuideLine, IStartHook
     /// <summary>Shows the texture the order table gives for the chosen trail, when it is one of the first five.</summary>
     public void UpdateTexture()
     {
-        int trail_num = GameData.Instance.getTrailNum(true);
+        if (run == null) return;
+        int trail_num = run.Data.getTrailNum(true);
         if ((uint)trail_num >= (uint)GameData.TRAIL_ORDER.Length) return;
         int k = GameData.TRAIL_ORDER[trail_num];
         if (k > 4 || (uint)k >= (uint)texture.Length) return;

@@ -41,6 +41,15 @@ public sealed partial class Trail : RibbonStrip, ITrail, IStartHook, ILateUpdate
     /// <summary>The ribbon's material; the renderer's own when not set.</summary>
     public Material? material;
 
+    private GameData? data;
+
+    /// <summary>The progress store whose comfort switch and chosen trail the ribbon follows; the scene build hands it in (without one, a store of its own over the world's preferences).</summary>
+    public GameData Data
+    {
+        get => data ??= new GameData(World.Prefs);
+        set => data = value;
+    }
+
     /// <summary>The tint for each shape.</summary>
     public Color[] trail_colors =
     [
@@ -145,7 +154,7 @@ public sealed partial class Trail : RibbonStrip, ITrail, IStartHook, ILateUpdate
         if (invincible_trail_sequence.IsActive) invincible_trail_sequence.Kill();
         var m = Mat();
         if (m == null) return;
-        if (!GameData.Instance.Comfort.Flashing)
+        if (!Data.Comfort.Flashing)
         {
             // the player turned flashing off: a steady half-transparent ribbon instead
             m.SetFloat(AlphaId, Skin.SteadyAlpha);
@@ -175,7 +184,7 @@ public sealed partial class Trail : RibbonStrip, ITrail, IStartHook, ILateUpdate
     /// <summary>Shows the chosen trail skin's texture; a skin with a template of its own changes nothing.</summary>
     public void UpdateTexture()
     {
-        int k = GameData.getIndexFromValue(GameData.MESH_TRAIL_INDEX, GameData.Instance.getTrailNum(true));
+        int k = GameData.getIndexFromValue(GameData.MESH_TRAIL_INDEX, Data.getTrailNum(true));
         if (k == -1) return;
         var m = Mat();
         if (m == null) return;

@@ -112,10 +112,10 @@ public sealed partial class GameManager : MonoSingleton<GameManager>, ICreateHoo
 
     private GameData? data;
 
-    /// <summary>The progress store the run reads and pays into; the shared one unless set (tests give their own).</summary>
+    /// <summary>The progress store the run reads and pays into; the scene build hands it in (without one, a store of its own over the world's preferences).</summary>
     public GameData Data
     {
-        get => data ?? GameData.Instance;
+        get => data ??= new GameData(World.Prefs);
         set => data = value;
     }
 

@@ -32,10 +32,14 @@ public static class GameBoot
         return catalog;
     }
 
-    /// <summary>Makes the shared progress store over the world's preferences, with the services and the host's calendar.</summary>
+    /// <summary>
+    /// Makes a progress store over the world's preferences, with the services and the host's calendar. It is the
+    /// scene's own, handed to what reads it; the shared instance is left alone, so worlds side by side (tests) never
+    /// share one.
+    /// </summary>
     public static GameData PrepareProgress(World world)
     {
-        var data = GameData.Initialise(world.Prefs);
+        var data = new GameData(world.Prefs);
         data.Services = GameDataServices.Shared;
         data.Clock = PlatformGameClock.Shared;
         return data;

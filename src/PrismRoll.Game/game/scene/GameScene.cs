@@ -80,15 +80,19 @@ public static class GameScene
                 // one step a frame: the runtime's caches fill on a worker while the next steps build
                 if (!options.LoadDuringIntro && !load.WarmedUp) load.CachesWarming = RuntimeWarmUp.StartCaches(WarmedAssemblies);
                 load.Catalog = GameBoot.RegisterContent(world, options.Clips ?? new SoundBank());
-                GameBoot.PrepareProgress(world);
+                load.Data = GameBoot.PrepareProgress(world);
                 break;
             case 1:
-                new GameObject(nameof(ResourceManager), world).AddComponent<ResourceManager>().FirstTemplates = PieceTemplatePaths(TrackPieces.Table);
-                new GameObject(nameof(AudioManager), world).AddComponent<AudioManager>().ReserveEffectSources();
+                var resources = new GameObject(nameof(ResourceManager), world).AddComponent<ResourceManager>();
+                resources.Data = load.Data!;
+                resources.FirstTemplates = PieceTemplatePaths(TrackPieces.Table);
+                var audio = new GameObject(nameof(AudioManager), world).AddComponent<AudioManager>();
+                audio.Data = load.Data!;
+                audio.ReserveEffectSources();
                 new GameObject(nameof(ObjectManager), world).AddComponent<ObjectManager>();
                 break;
             case 2:
-                load.Run = BuildRunController(world, load.Catalog!, options);
+                load.Run = BuildRunController(world, load.Catalog!, load.Data!, options);
                 // the pieces the pools hand out report to the run
                 world.FindComponent<ObjectManager>()!.run = load.Run;
                 break;
@@ -225,12 +229,13 @@ public static class GameScene
         FlurryManager.PrepareValues(PreparedLevels, segmentNames);
     }
 
-    private static GameManager BuildRunController(World world, ResourceCatalog catalog, GameSceneOptions options)
+    private static GameManager BuildRunController(World world, ResourceCatalog catalog, GameData data, GameSceneOptions options)
     {
         var go = new GameObject(nameof(GameManager), world);
         // filled before its creation hook reads the tables
         go.SetActive(false);
         var run = go.AddComponent<GameManager>();
+        run.Data = data;
         run.text_level_A = options.LevelTable ?? catalog.LoadText(GameBoot.LevelTablePath);
         run.text_mission = options.MissionTable ?? catalog.LoadText(GameBoot.MissionTablePath);
         if (run.text_level_A == null) Log.Warn("no level table found; levels fall back to their defaults");
@@ -258,6 +263,7 @@ public static class GameScene
         var manager = go.AddComponent<RoadManager>();
         manager.instanceParent = parent.Transform;
         manager.run = load.Run;
+        manager.Data = load.Data!;
         manager.objects = world.FindComponent<ObjectManager>();
         if (manager.objects != null) load.Run!.UseRoads(manager, manager.objects);
 
@@ -309,7 +315,7 @@ public static class GameScene
         player.ball_parent = ballParent;
         player.trail_parent = trailParent;
 
-        Trail.Build(world, player);
+        Trail.Build(world, player).Data = run.Data;
 
         BuildBallEffects(player, ballParent);
 

@@ -33,6 +33,9 @@ public sealed class GameSceneLoad : ISceneLoad
 
     internal ResourceCatalog? Catalog { get; set; }
 
+    /// <summary>The scene's progress store, made in the first step and handed to every part that reads it.</summary>
+    internal Data.GameData? Data { get; set; }
+
     /// <summary>The road segments read and registered ahead of their step, when the load is spread.</summary>
     internal List<Track.RoadDefinition>? Roads { get; set; }
 

@@ -90,10 +90,10 @@ public sealed class RoadManager : MonoSingleton<RoadManager>, ICreateHook
 
     private GameData? data;
 
-    /// <summary>The progress store the level's roads are read from; the shared one unless set (tests give their own).</summary>
+    /// <summary>The progress store the level's roads are read from; the scene build hands it in (without one, a store of its own over the world's preferences).</summary>
     public GameData Data
     {
-        get => data ?? GameData.Instance;
+        get => data ??= new GameData(World.Prefs);
         set => data = value;
     }
 

@@ -5,7 +5,6 @@ using PrismRoll.Engine.UI.Art;
 
 namespace PrismRoll.Engine.Tests.UI.Art;
 
-[Collection(LogCaptureCollection.Name)]
 public class SpriteAtlasWarningTests
 {
     [Fact]

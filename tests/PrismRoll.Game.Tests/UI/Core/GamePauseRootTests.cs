@@ -6,7 +6,6 @@ using State = PrismRoll.Engine.UI.UIButtonColor.State;
 
 namespace PrismRoll.Game.Tests.UI.Core;
 
-[Collection(SharedProgressCollection.Name)]
 public class GamePauseRootTests
 {
     [Theory]

@@ -8,7 +8,6 @@ using PrismRoll.Game.UI.Meta;
 namespace PrismRoll.Game.Tests.UI.Core;
 
 /// <summary>The keyboard focus on the game's own screens and pop-ups, as the tour shows them.</summary>
-[Collection(SharedProgressCollection.Name)]
 public class KeyboardFocusTests
 {
     public enum Place

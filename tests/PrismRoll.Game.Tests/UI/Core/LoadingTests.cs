@@ -13,13 +13,12 @@ using PrismRoll.Game.UI.Meta;
 
 namespace PrismRoll.Game.Tests.UI.Core;
 
-[Collection(SharedProgressCollection.Name)]
+[Collection(WallClockCollection.Name)]
 public class LoadingTests
 {
     private static (World world, TestNativeHost host) Fresh()
     {
         var world = new World(seed: 1) { Prefs = new MemoryPreferenceStore(), ThrowOnException = true };
-        GameData.Initialise(world.Prefs);
         world.GetSystem<ResourceCatalog>().ContentRoot = ShippedRoads.Content;
         var host = new TestNativeHost();
         Platform.InstallHost(world, host);

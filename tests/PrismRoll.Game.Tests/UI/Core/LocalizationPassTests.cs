@@ -4,13 +4,9 @@ using PrismRoll.Game.UI.Core;
 
 namespace PrismRoll.Game.Tests.UI.Core;
 
-// Serial: one case sets the process-wide session language, which every screen of every world would read.
-[Collection(SharedProgressCollection.Name)]
-public sealed class LocalizationPassTests : IDisposable
+public sealed class LocalizationPassTests
 {
-    public void Dispose() => ComfortSettings.SessionLanguage = null;
-
-    private static List<(Label Label, string Text)> Labels(ScreenFixture f)
+    internal static List<(Label Label, string Text)> Labels(ScreenFixture f)
     {
         var labels = new List<Label>();
         f.World.FindComponents(labels, includeInactive: true);
@@ -50,20 +46,6 @@ public sealed class LocalizationPassTests : IDisposable
         label.Text = "42";
         f.Host.StepFrame();
         Assert.Equal("42", label.Text);
-    }
-
-    [Fact]
-    public void The_session_language_rules_until_the_player_chooses_one()
-    {
-        var f = new ScreenFixture();
-        ComfortSettings.SessionLanguage = ComfortSettings.Language.English;
-        Assert.Equal(ComfortSettings.Language.English, f.Data.Comfort.Lang);
-        f.Host.StepFrame();
-        Assert.All(Labels(f), l => Assert.False(Localization.HasChinese(l.Text), l.Text));
-
-        f.Data.Comfort.Lang = ComfortSettings.Language.Chinese;
-        Assert.Null(ComfortSettings.SessionLanguage);
-        Assert.Equal(ComfortSettings.Language.Chinese, f.Data.Comfort.Lang);
     }
 
     [Fact]

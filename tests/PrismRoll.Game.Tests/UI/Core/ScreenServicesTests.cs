@@ -7,7 +7,6 @@ namespace PrismRoll.Game.Tests.UI.Core;
 
 // The UI is built over a progress store of its own, never the shared one, so a screen that still reached for the
 // shared store would show another balance.
-[Collection(SharedProgressCollection.Name)]
 public sealed class ScreenServicesTests
 {
     [Fact]
@@ -15,7 +14,7 @@ public sealed class ScreenServicesTests
     {
         var scene = new PopupScene(prepare: d => d.addCoin(777));
 
-        Assert.NotSame(GameData.Instance, scene.Data);
+        Assert.Same(scene.World.Prefs, scene.Data.Store);
         var screens = new List<BaseRoot>();
         scene.World.FindComponents(screens, includeInactive: true);
         Assert.True(screens.Count > 20, $"only {screens.Count} screens found under the UI");

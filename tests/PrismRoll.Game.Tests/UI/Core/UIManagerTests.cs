@@ -6,7 +6,6 @@ using PrismRoll.Game.UI.Meta;
 
 namespace PrismRoll.Game.Tests.UI.Core;
 
-[Collection(SharedProgressCollection.Name)]
 public class UIManagerTests
 {
     private const string Banner = NativeHostMethods.ShowAdsBanner;

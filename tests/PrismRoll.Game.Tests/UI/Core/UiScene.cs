@@ -26,7 +26,6 @@ internal sealed class UiScene
     public UiScene(bool toHome = true)
     {
         World = new World(seed: 1) { Prefs = new MemoryPreferenceStore(), ThrowOnException = true };
-        GameData.Initialise(World.Prefs);
         World.GetSystem<ResourceCatalog>().ContentRoot = ShippedRoads.Content;
         Platform.InstallHost(World, Host);
         Run = GameScene.Build(World, new GameSceneOptions());

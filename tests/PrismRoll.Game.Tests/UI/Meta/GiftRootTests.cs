@@ -7,7 +7,6 @@ using PrismRoll.Game.UI.Meta;
 
 namespace PrismRoll.Game.Tests.UI.Meta;
 
-[Collection(SharedProgressCollection.Name)]
 public sealed class GiftRootTests
 {
     private const float Frame = 1f / 60f;

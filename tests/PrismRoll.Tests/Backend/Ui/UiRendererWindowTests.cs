@@ -366,8 +366,7 @@ public sealed class UiRendererWindowTests
         File.Copy(Path.Combine(PrismRoll.Cli.ContentFolder.Shipped, "fonts", UiFonts.GlyphListFile), Path.Combine(dir, "fonts", UiFonts.GlyphListFile));
         File.WriteAllText(Path.Combine(dir, "fonts", UiFonts.RegularFile), "this is not a font");
         var lines = new List<string>();
-        var sink = Log.Sink;
-        Log.Sink = (_, m) => { lock (lines) lines.Add(m); };
+        var capture = Log.Capture((_, m) => { lock (lines) lines.Add(m); });
         try
         {
             using var renderer = new UiRenderer(dir);
@@ -387,7 +386,7 @@ public sealed class UiRendererWindowTests
         }
         finally
         {
-            Log.Sink = sink;
+            capture.Dispose();
             Directory.Delete(dir, true);
         }
         Assert.Single(lines, l => l.Contains(UiFonts.RegularFile) && l.Contains("not a font"));
