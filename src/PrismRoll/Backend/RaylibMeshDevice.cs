@@ -74,6 +74,19 @@ internal sealed unsafe class RaylibMeshDevice : IMeshDevice
         }
     }
 
+    /// <summary>
+    /// Frees a scrap one-vertex mesh through <see cref="Release"/>. Ahead-compiled code binds a native call at its
+    /// first use and makes a small object doing so; this makes that first use happen while loading, not at the first
+    /// mesh evicted mid-run.
+    /// </summary>
+    public static void WarmRelease()
+    {
+        var scrap = new MeshEntry(-1) { Parts = new RayMesh[1], PartCount = 1 };
+        scrap.Parts[0] = new RayMesh { VertexCount = 1 };
+        scrap.Parts[0].AllocVertices();
+        new RaylibMeshDevice().Release(scrap);
+    }
+
     public void Release(MeshEntry entry)
     {
         for (int s = 0; s < entry.PartCount; s++)

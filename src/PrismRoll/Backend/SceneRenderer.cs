@@ -179,11 +179,19 @@ public sealed partial class SceneRenderer : IDisposable
     // The renderers' meshes and materials are uploaded from here on, a slice a frame (-1: nothing pending).
     private int preloadCursor = -1;
 
+    // the mesh release path has run once in this process (see RaylibMeshDevice.WarmRelease)
+    private static bool releaseWarmed;
+
     private void BeginPreload(World world)
     {
         var window = GameWindow.Current;
         if (window == null) return;
         if (generation != GameWindow.ContextGeneration) ForgetContext();
+        if (!releaseWarmed)
+        {
+            RaylibMeshDevice.WarmRelease();
+            releaseWarmed = true;
+        }
         var rs = world.GetSystem<RenderSystem>();
         preloadedContent = rs.ContentVersion;
         preloadedWorld = world;
