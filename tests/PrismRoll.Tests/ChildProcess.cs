@@ -23,6 +23,22 @@ internal static class ChildProcess
         return (p.ExitCode, outText.Result + err.Result);
     }
 
+    /// <summary>
+    /// Runs the built game (the PrismRoll.dll beside the tests) with <paramref name="args"/> and returns its exit code
+    /// and what it printed on each stream; fails the test when it has not ended within two minutes.
+    /// </summary>
+    public static (int code, string output, string errors) RunGame(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PrismRoll.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var errors = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEndAsync();
+        Assert.True(p.WaitForExit(120_000), $"the game ({string.Join(' ', args)}) did not exit within two minutes");
+        return (p.ExitCode, output.Result, errors.Result);
+    }
+
     /// <summary>The repository the tests were built in: the nearest folder above them holding the solution.</summary>
     public static string RepositoryRoot()
     {

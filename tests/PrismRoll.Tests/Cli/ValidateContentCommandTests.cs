@@ -186,18 +186,6 @@ public class ValidateContentCommandTests
 
 public class GameCommandContentTests
 {
-    private static (int code, string output, string errors) RunGame(params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PrismRoll.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var errors = p.StandardError.ReadToEndAsync();
-        var output = p.StandardOutput.ReadToEndAsync();
-        Assert.True(p.WaitForExit(120_000), "the game did not exit within two minutes");
-        return (p.ExitCode, output.Result, errors.Result);
-    }
-
     [Theory]
     [InlineData("no roads folder")]
     [InlineData("segment without a file")]
@@ -211,7 +199,7 @@ public class GameCommandContentTests
         Assert.Equal(1, ValidateContentCommand.Run([c.Dir], check, new StringWriter()));
 
         var data = Path.Combine(c.Dir, "data");
-        var (code, output, errors) = RunGame("--headless", "--autoplay", "--frames", "600", "--content", c.Dir, "--data-dir", data);
+        var (code, output, errors) = ChildProcess.RunGame("--headless", "--autoplay", "--frames", "600", "--content", c.Dir, "--data-dir", data);
         Assert.True(code == 2, $"{fault}: the game exited {code}\n{output}{errors}");
         var expected = check.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         var printed = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
@@ -225,7 +213,7 @@ public class GameCommandContentTests
     {
         using var c = new ValidateContentCommandTests.ContentCopy();
         c.AddRoad("gem 0.5 4");
-        var (code, output, errors) = RunGame("--headless", "--frames", "30", "--content", c.Dir, "--data-dir", Path.Combine(c.Dir, "data"));
+        var (code, output, errors) = ChildProcess.RunGame("--headless", "--frames", "30", "--content", c.Dir, "--data-dir", Path.Combine(c.Dir, "data"));
         Assert.True(code == 0, $"the game stopped on a warning: exit {code}\n{output}{errors}");
         Assert.Contains("zz_fixture.road:6: warning: the gem at 4", errors + output);
     }

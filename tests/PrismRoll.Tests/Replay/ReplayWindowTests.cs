@@ -61,7 +61,7 @@ public class ReplayWindowTests
             var recorded = ReplayLibrary.Read(file, out var problem);
             Assert.True(recorded != null, $"the recording cannot be read: {problem}");
 
-            var (code, output, errors) = RunWithOutput("replay", file, "--speed", "4");
+            var (code, output, errors) = ChildProcess.RunGame("replay", file, "--speed", "4");
             Assert.True(code == 0, $"the window playback exited {code}:\n{errors}");
             Assert.Contains("playing at 4×", errors);
             Assert.True(output.Contains($"ends as recorded ({recorded!.Header.End})", StringComparison.Ordinal),
@@ -123,18 +123,6 @@ public class ReplayWindowTests
             }
             Assert.Fail($"no \"{prefix}\" line:\n{game.Errors}");
             return -1;
-        }
-
-        private static (int code, string output, string errors) RunWithOutput(params string[] args)
-        {
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PrismRoll.dll"));
-            foreach (var a in args) start.ArgumentList.Add(a);
-            using var p = Process.Start(start)!;
-            var output = p.StandardOutput.ReadToEndAsync();
-            var errors = p.StandardError.ReadToEndAsync();
-            Assert.True(p.WaitForExit(120_000), "the playback did not end within two minutes");
-            return (p.ExitCode, output.Result, errors.Result);
         }
     }
 }

@@ -89,17 +89,7 @@ public sealed class PadPiece : TrackPiece
         }
     }
 
-    public override void Remove(Road road, ObjectManager? objects)
-    {
-        var placed = Slot(road).Placed;
-        var pool = objects?.PoolOf<TransformSet>(this);
-        for (int i = 0; i < placed.Count; i++)
-        {
-            Road.Release(placed[i].GameObject);
-            pool?.Recycle(placed[i]);
-        }
-        placed.Clear();
-    }
+    public override void Remove(Road road, ObjectManager? objects) => HandBack(Slot(road).Placed, objects);
 
     public override void Check(RoadCheckState check, RoadObstacle o)
     {

@@ -87,6 +87,21 @@ public abstract class TrackPiece
     /// <summary>Hands every placed piece of this kind back and restores what laying it out moved.</summary>
     public virtual void Remove(Road road, ObjectManager? objects) { }
 
+    /// <summary>
+    /// Takes every piece of <paramref name="placed"/> off its marker, hands it back to this kind's pool (when the
+    /// road has one) and empties the list: the plain removal of a kind whose pieces need no resetting.
+    /// </summary>
+    protected void HandBack<TPiece>(List<TPiece> placed, ObjectManager? objects) where TPiece : Component
+    {
+        var pool = objects?.PoolOf<TPiece>(this);
+        for (int i = 0; i < placed.Count; i++)
+        {
+            Road.Release(placed[i].GameObject);
+            pool?.Recycle(placed[i]);
+        }
+        placed.Clear();
+    }
+
     // ---- the check ----
 
     /// <summary>Checks one obstacle of this kind in a segment read from a file and counts it against the budgets.</summary>
