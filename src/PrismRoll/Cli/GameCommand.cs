@@ -110,12 +110,13 @@ public static class GameCommand
         var o = session.Options;
         var world = session.World;
         var game = new PlayedGame();
+        bool isDrawn = drawn ?? !o.Headless;
         // headless nothing is heard: the clips only need their lengths. In the window the sounds come from a worker
         // (the cache in the data folder, or synthesis) and go in between frames, so start-up never waits for them
         var clips = o.Headless ? SoundBank.Silent() : SoundBank.InBackground(session.DataDir);
         if (!o.Headless) world.GetSystem<SoundBankPump>().Bank = clips;
-        // nor is anything seen: what exists only to be drawn is made if something asks for it
-        if (o.Headless) world.GetSystem<RenderSystem>().Drawn = false;
+        // where nothing is seen, what exists only to be drawn is made if something asks for it
+        world.GetSystem<RenderSystem>().Drawn = isDrawn;
         var startup = GameScene.Startup(world, new GameSceneOptions { Clips = clips, LoadDuringIntro = !o.Headless });
         var mode = GameMode.ENDLESS;
         bool challenge = o.Mode != null && Enum.TryParse(o.Mode, true, out mode) && mode != GameMode.ENDLESS;
@@ -146,8 +147,8 @@ public static class GameCommand
         }
         var replays = new ReplayLibrary(session.DataDir);
         string content = ContentHash.Of(session.ContentDir);
-        // headless nothing is drawn, so the best run's ghost is not even read
-        var ghosts = !(drawn ?? !o.Headless) ? null : new GhostSource(replays.Folder, ContentHash.GameVersion, content, replays.WaitIdle);
+        // where nothing is drawn the best run's ghost is not even read
+        var ghosts = !isDrawn ? null : new GhostSource(replays.Folder, ContentHash.GameVersion, content, replays.WaitIdle);
         startup.Loaded = run =>
         {
             game.Attach(run);
