@@ -16,6 +16,7 @@ internal static unsafe class NativeGl
     private static bool loaded;
     private static delegate* unmanaged<uint, byte*> getString;
     private static delegate* unmanaged<uint, void> clear;
+    private static delegate* unmanaged<void> flush;
 
     /// <summary>The GL renderer string (e.g. "llvmpipe (LLVM 15.0.6, 256 bits)"), or null when it cannot be read.</summary>
     public static string? Renderer() => Read(GlRenderer);
@@ -28,6 +29,15 @@ internal static unsafe class NativeGl
         Load();
         if (clear == null) return false;
         clear(mask);
+        return true;
+    }
+
+    /// <summary>Hands what was drawn so far to the GPU without waiting for it; false when the entry point is missing.</summary>
+    public static bool Flush()
+    {
+        Load();
+        if (flush == null) return false;
+        flush();
         return true;
     }
 
@@ -51,6 +61,7 @@ internal static unsafe class NativeGl
             if (!NativeLibrary.TryLoad(n, out var lib)) continue;
             if (NativeLibrary.TryGetExport(lib, "glGetString", out var gs)) getString = (delegate* unmanaged<uint, byte*>)gs;
             if (NativeLibrary.TryGetExport(lib, "glClear", out var cl)) clear = (delegate* unmanaged<uint, void>)cl;
+            if (NativeLibrary.TryGetExport(lib, "glFlush", out var fl)) flush = (delegate* unmanaged<void>)fl;
             if (getString != null) return;
         }
     }

@@ -66,6 +66,7 @@ public sealed partial class SceneRenderer : IDisposable
     private int frame;
     private int pass;
     private Raylib_cs.Mesh skyQuad;
+    private bool rasterizeEarly;
 
     public SceneRenderer() { }
 
@@ -104,6 +105,8 @@ public sealed partial class SceneRenderer : IDisposable
         var window = GameWindow.Current;
         if (window == null) return;
         if (generation != GameWindow.ContextGeneration) ForgetContext();
+        // on a hardware GPU an early hand-over gains nothing and splits the driver's batch
+        rasterizeEarly = window.IsSoftwareRenderer;
         frame++;
         meshes.Frame = frame;
         textures.Frame = frame;
@@ -390,8 +393,20 @@ public sealed partial class SceneRenderer : IDisposable
         Sort();
         UploadInstances();
         DrawRange(0, opaqueCount, uniforms);
+        if (rasterizeEarly) StartRasterizing();
         if (camera.ClearFlags == CameraClearFlags.Skybox && sky != null) DrawSky(sky, uniforms);
         DrawRange(opaqueCount, itemCount, uniforms);
+    }
+
+    /// <summary>
+    /// A software rasterizer fills pixels on its own threads only once the frame's commands are handed over, while
+    /// the main thread waits at the swap. Handing over the opaque parts as soon as they are sent lets those threads
+    /// fill them while this one goes on with the sky, the blended parts and the UI.
+    /// </summary>
+    private void StartRasterizing()
+    {
+        Rlgl.DrawRenderBatchActive();
+        NativeGl.Flush();
     }
 
     private void Clear(Camera camera, EngineMaterial? sky, bool toTexture, int vx, int vy, int vw, int vh)
