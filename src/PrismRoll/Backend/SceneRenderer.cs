@@ -115,10 +115,10 @@ public sealed partial class SceneRenderer : IDisposable
         TrianglesSent = 0;
 
         var rs = world.GetSystem<RenderSystem>();
-        if (rs.ContentVersion != preloadedContent || !ReferenceEquals(world, preloadedWorld)) BeginPreload(world);
         // a world that has just grown (the game scene built during the loading screen) uploads its meshes over a
-        // few frames rather than all in one
-        if (preloadCursor >= 0) ContinuePreload(PreloadSliceMs);
+        // few frames rather than all in one, from the next: this one already uploads and draws the awake part of it
+        if (rs.ContentVersion != preloadedContent || !ReferenceEquals(world, preloadedWorld)) BeginPreload(world);
+        else if (preloadCursor >= 0) ContinuePreload(PreloadSliceMs);
         int width = window.Width, height = window.Height;
         if (width > 0 && height > 0) world.Device.SetScreenSize(width, height);
 
@@ -128,7 +128,7 @@ public sealed partial class SceneRenderer : IDisposable
         bool scaled = BeginScaledTarget(width, height);
         BeginScene();
         // from the second frame on: the first one is the one a player waits for
-        if (frame > 1) WarmNextProgram(width, height);
+        if (frame > 1) WarmNextPrograms(width, height);
 
         // cameras that only ever draw on request (disabled ones) are not in the draw list: track them here
         var requested = rs.RequestedCameras;
