@@ -175,8 +175,19 @@ public static class GameScene
             switch (load.WarmUpSlices++)
             {
                 case 0: break;
-                case 1: RuntimeWarmUp.InitialiseTypes(WarmedAssemblies); break;
-                case 2: RuntimeWarmUp.Run(WarmedAssemblies); break;
+                case 1:
+                    RuntimeWarmUp.InitialiseTypes(WarmedAssemblies);
+                    // the caches are the runtime's own and some 25 ms of work: on a worker, while frames go on
+                    load.CachesWarming = RuntimeWarmUp.StartCaches(WarmedAssemblies);
+                    break;
+                case 2:
+                    if (load.CachesWarming is { IsCompleted: false })
+                    {
+                        load.WarmUpSlices--;
+                        break;
+                    }
+                    AwaitCaches(load.CachesWarming);
+                    break;
                 default:
                     PrepareAnalytics();
                     load.WarmedUp = true;
@@ -209,16 +220,21 @@ public static class GameScene
         else
         {
             RuntimeWarmUp.InitialiseTypes(WarmedAssemblies);
-            try
-            {
-                caches.Wait();
-            }
-            catch (AggregateException e)
-            {
-                Log.Warn($"start-up: the runtime's caches were not all made ahead: {e.InnerException?.Message ?? e.Message}");
-            }
+            AwaitCaches(caches);
         }
         PrepareAnalytics();
+    }
+
+    private static void AwaitCaches(Task? caches)
+    {
+        try
+        {
+            caches?.Wait();
+        }
+        catch (AggregateException e)
+        {
+            Log.Warn($"start-up: the runtime's caches were not all made ahead: {e.InnerException?.Message ?? e.Message}");
+        }
     }
 
     // every value an event of a run can carry, the segments' names among them

@@ -45,7 +45,7 @@ public sealed class GameSceneLoad : ISceneLoad
     /// <summary>The runtime warm-up ran ahead of the activation, when the load is spread.</summary>
     internal bool WarmedUp { get; set; }
 
-    /// <summary>The runtime's caches being filled on a worker while the steps run, when the load is not spread.</summary>
+    /// <summary>The runtime's caches being filled on a worker while the steps (or, when the load is spread, the frames) go on.</summary>
     internal Task? CachesWarming { get; set; }
 
     /// <summary>The sky's cloud texture, painted ahead of its step when the load is spread.</summary>
