@@ -130,13 +130,24 @@ public static class GameScene
 
     /// <summary>
     /// Runs one slice of the work that can be done ahead of step <paramref name="step"/>, so the step itself is
-    /// short: reading and registering the road segments and building their templates a few at a time before the road
-    /// catalogue, the runtime warm-up before the activation. False when nothing is left ahead of that step.
+    /// short: the pooled pieces' templates a few at a time before the run controller; reading and registering the
+    /// road segments and building their templates a few at a time before the road catalogue, the runtime warm-up
+    /// before the activation. False when nothing is left ahead of that step.
     /// </summary>
     internal static bool BuildAhead(GameSceneLoad load, int step)
     {
         var world = load.World;
         world.MakeCurrent();
+        if (step == 2)
+        {
+            // the pooled pieces' templates, which the run controller's creation has the resource manager build
+            var paths = load.PieceTemplates ??= PieceTemplatePaths(TrackPieces.Table);
+            if (load.PieceTemplatesBuilt >= paths.Length) return false;
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (load.PieceTemplatesBuilt < paths.Length && clock.Elapsed.TotalMilliseconds < AheadSliceMs)
+                load.Catalog!.Load(paths[load.PieceTemplatesBuilt++]);
+            return true;
+        }
         if (step == 3)
         {
             var catalog = load.Catalog!;

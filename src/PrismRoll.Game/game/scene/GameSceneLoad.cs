@@ -39,6 +39,10 @@ public sealed class GameSceneLoad : ISceneLoad
     /// <summary>The road segments read and registered ahead of their step, when the load is spread.</summary>
     internal List<Track.RoadDefinition>? Roads { get; set; }
 
+    /// <summary>The pooled pieces' template paths, and how many of them were built ahead so far, when the load is spread.</summary>
+    internal string[]? PieceTemplates { get; set; }
+    internal int PieceTemplatesBuilt { get; set; }
+
     /// <summary>Road templates built ahead so far, when the load is spread.</summary>
     internal int RoadTemplatesBuilt { get; set; }
 
