@@ -192,7 +192,8 @@ public static class GameScene
                     load.CachesWarming = RuntimeWarmUp.StartCaches(WarmedAssemblies);
                     break;
                 case 2:
-                    if (load.CachesWarming is { IsCompleted: false })
+                    // a world stepped faster than the clock (a test, a replay) stops waiting frame by frame soon
+                    if (load.CachesWarming is { IsCompleted: false } && load.CacheWaitFrames++ < MaxCacheWaitFrames)
                     {
                         load.WarmUpSlices--;
                         break;
@@ -220,6 +221,9 @@ public static class GameScene
         }
         return false;
     }
+
+    /// <summary>Frames the spread load waits for the runtime's caches before it blocks on them.</summary>
+    public const int MaxCacheWaitFrames = 30;
 
     private static readonly System.Reflection.Assembly[] WarmedAssemblies = [typeof(World).Assembly, typeof(GameScene).Assembly];
 

@@ -52,6 +52,9 @@ public sealed class GameSceneLoad : ISceneLoad
     /// <summary>The runtime's caches being filled on a worker while the steps (or, when the load is spread, the frames) go on.</summary>
     internal Task? CachesWarming { get; set; }
 
+    /// <summary>Frames waited so far for <see cref="CachesWarming"/>, when the load is spread.</summary>
+    internal int CacheWaitFrames { get; set; }
+
     /// <summary>The sky's cloud texture, painted ahead of its step when the load is spread.</summary>
     internal Engine.Rendering.Texture? SkyClouds { get; set; }
 
