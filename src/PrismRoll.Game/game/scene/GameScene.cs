@@ -131,21 +131,24 @@ public static class GameScene
     /// <summary>
     /// Runs one slice of the work that can be done ahead of step <paramref name="step"/>, so the step itself is
     /// short: the pooled pieces' templates a few at a time before the run controller; reading and registering the
-    /// road segments and building their templates a few at a time before the road catalogue, the runtime warm-up
-    /// before the activation. False when nothing is left ahead of that step.
+    /// road segments and building their templates a few at a time before the road catalogue; the pools' reserve
+    /// before the ball rig; the runtime warm-up before the activation. False when nothing is left ahead of that step.
     /// </summary>
-    internal static bool BuildAhead(GameSceneLoad load, int step)
+    internal static bool BuildAhead(GameSceneLoad load, int step, double budgetMs = AheadSliceMs)
     {
         var world = load.World;
         world.MakeCurrent();
+        // set by a slice of many small pieces of work that ran out of work before its budget
+        load.SliceLeftRoom = false;
         if (step == 2)
         {
             // the pooled pieces' templates, which the run controller's creation has the resource manager build
             var paths = load.PieceTemplates ??= PieceTemplatePaths(TrackPieces.Table);
             if (load.PieceTemplatesBuilt >= paths.Length) return false;
             var clock = System.Diagnostics.Stopwatch.StartNew();
-            while (load.PieceTemplatesBuilt < paths.Length && clock.Elapsed.TotalMilliseconds < AheadSliceMs)
+            while (load.PieceTemplatesBuilt < paths.Length && clock.Elapsed.TotalMilliseconds < budgetMs)
                 load.Catalog!.Load(paths[load.PieceTemplatesBuilt++]);
+            load.SliceLeftRoom = load.PieceTemplatesBuilt >= paths.Length;
             return true;
         }
         if (step == 3)
@@ -159,8 +162,16 @@ public static class GameScene
             if (load.RoadTemplatesBuilt >= load.Roads.Count) return false;
             var clock = System.Diagnostics.Stopwatch.StartNew();
             // templates are built once and kept by the catalogue: the catalogue step then finds them made
-            while (load.RoadTemplatesBuilt < load.Roads.Count && clock.Elapsed.TotalMilliseconds < AheadSliceMs)
+            while (load.RoadTemplatesBuilt < load.Roads.Count && clock.Elapsed.TotalMilliseconds < budgetMs)
                 catalog.Load(RoadLibrary.PathPrefix + load.Roads[load.RoadTemplatesBuilt++].Name);
+            load.SliceLeftRoom = load.RoadTemplatesBuilt >= load.Roads.Count;
+            return true;
+        }
+        if (step == 4 && !load.PoolsReserved)
+        {
+            // the pieces the pools hold asleep, thousands of copies: the run's first frame would make them all
+            load.PoolsReserved = world.FindComponent<ObjectManager>()?.ReserveAhead(budgetMs) ?? true;
+            load.SliceLeftRoom = load.PoolsReserved;
             return true;
         }
         if (step == 4 && load.SkyClouds == null)
@@ -179,7 +190,7 @@ public static class GameScene
             if (load.WarmUpSlices == 1 && load.TemplatesAhead < templates.Length)
             {
                 var clock = System.Diagnostics.Stopwatch.StartNew();
-                while (load.TemplatesAhead < templates.Length && clock.Elapsed.TotalMilliseconds < AheadSliceMs)
+                while (load.TemplatesAhead < templates.Length && clock.Elapsed.TotalMilliseconds < budgetMs)
                     load.Catalog!.Load(templates[load.TemplatesAhead++]);
                 return true;
             }

@@ -55,6 +55,12 @@ public sealed class GameSceneLoad : ISceneLoad
     /// <summary>Frames waited so far for <see cref="CachesWarming"/>, when the load is spread.</summary>
     internal int CacheWaitFrames { get; set; }
 
+    /// <summary>The last slice ahead ran out of work before its time was up.</summary>
+    internal bool SliceLeftRoom { get; set; }
+
+    /// <summary>The pools' reserve is made, ahead of the ball rig's step, when the load is spread.</summary>
+    internal bool PoolsReserved { get; set; }
+
     /// <summary>The sky's cloud texture, painted ahead of its step when the load is spread.</summary>
     internal Engine.Rendering.Texture? SkyClouds { get; set; }
 
@@ -92,7 +98,16 @@ public sealed class GameSceneLoad : ISceneLoad
     public bool MoveNext()
     {
         if (isDone) return false;
-        if (Options.LoadDuringIntro && GameScene.BuildAhead(this, StepsDone)) return true;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (Options.LoadDuringIntro && GameScene.BuildAhead(this, StepsDone))
+        {
+            // a slice that ran out of work early leaves the rest of its time to the next slice in the same frame
+            // (a step waits for a frame of its own)
+            double left;
+            while (SliceLeftRoom && (left = GameScene.AheadSliceMs - System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds) > 1
+                   && GameScene.BuildAhead(this, StepsDone, left)) { }
+            return true;
+        }
         if (StepsDone == StepCount - 1 && !allowSceneActivation) return false;
         GameScene.BuildStep(this, StepsDone);
         StepsDone++;
