@@ -22,7 +22,7 @@ public sealed partial class SceneRenderer
     /// <summary>Program and blend pairs drawn ahead so far, in the order of <see cref="WarmDraws"/>.</summary>
     public int ProgramsWarmed => warmed;
 
-    /// <summary>Program and blend pairs the first frames draw ahead: every kind and set of features it can have, the sky opaque only.</summary>
+    /// <summary>Program and blend pairs the first frames draw ahead: each kind plain and textured in each blend, the sky opaque only.</summary>
     public static int WarmDraws => WarmPlan.Length;
 
     private readonly record struct WarmDraw(ShaderKind Kind, ShaderFeatures Features, EngineBlend Blend);
