@@ -115,10 +115,10 @@ public sealed partial class SceneRenderer : IDisposable
         TrianglesSent = 0;
 
         var rs = world.GetSystem<RenderSystem>();
-        if (rs.ContentVersion != preloadedContent || !ReferenceEquals(world, preloadedWorld)) BeginPreload(world);
         // a world that has just grown (the game scene built during the loading screen) uploads its meshes over a
-        // few frames rather than all in one
-        if (preloadCursor >= 0) ContinuePreload(PreloadSliceMs);
+        // few frames rather than all in one, from the next: this one already uploads and draws the awake part of it
+        if (rs.ContentVersion != preloadedContent || !ReferenceEquals(world, preloadedWorld)) BeginPreload(world);
+        else if (preloadCursor >= 0) ContinuePreload(PreloadSliceMs);
         int width = window.Width, height = window.Height;
         if (width > 0 && height > 0) world.Device.SetScreenSize(width, height);
 
@@ -128,7 +128,7 @@ public sealed partial class SceneRenderer : IDisposable
         bool scaled = BeginScaledTarget(width, height);
         BeginScene();
         // from the second frame on: the first one is the one a player waits for
-        if (frame > 1) WarmNextProgram(width, height);
+        if (frame > 1) WarmNextPrograms(width, height);
 
         // cameras that only ever draw on request (disabled ones) are not in the draw list: track them here
         var requested = rs.RequestedCameras;
@@ -179,8 +179,10 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>True while a preload begun by <see cref="Render"/> still has renderers to upload.</summary>
     public bool PreloadPending => preloadCursor >= 0;
 
-    // The renderers' meshes and materials are uploaded from here on, a slice a frame (-1: nothing pending).
+    // The renderers' meshes and materials are uploaded from here on, a slice a frame (-1: nothing pending), once
+    // the world's objects are looked at up to preloadObjects.
     private int preloadCursor = -1;
+    private int preloadObjects;
 
     // the mesh release path has run once in this process (see RaylibMeshDevice.WarmRelease)
     private static bool releaseWarmed;
@@ -199,39 +201,50 @@ public sealed partial class SceneRenderer : IDisposable
         preloadedContent = rs.ContentVersion;
         preloadedWorld = world;
         keepStamp++;
+        preloadScratch.Clear();
+        preloadObjects = 0;
+        preloadCursor = 0;
+    }
+
+    // Takes the particle systems and trails of the next objects of the world for up to budgetMs, and lists their
+    // renderers for the uploads; true once every object is looked at. A world of thousands of pooled pieces takes
+    // milliseconds only to walk, so this too goes a slice a frame.
+    private bool FindPreloadWork(double budgetMs, long started)
+    {
+        var world = preloadedWorld;
+        if (world == null) return true;
         var systems = preloadSystems;
         var trails = preloadTrails;
         var renderers = preloadScratch;
-        systems.Clear();
-        trails.Clear();
-        renderers.Clear();
         var objects = world.Objects;
-        for (int o = 0; o < objects.Count; o++)
+        if (preloadObjects == 0) streams.EnsureCapacity(streams.Count + SpareEntries);
+        while (preloadObjects < objects.Count)
         {
-            objects[o].GetComponents(systems);
-            objects[o].GetComponents(trails);
-            objects[o].GetComponents(renderers);
+            var o = objects[preloadObjects++];
+            o.GetComponents(systems);
+            o.GetComponents(trails);
+            o.GetComponents(renderers);
+            for (int i = 0; i < trails.Count; i++)
+            {
+                var stream = StreamOf(trails[i], StreamMesh.Layout.Strip);
+                stream.Ensure(Math.Max(2, trails[i].MaxPoints));
+                stream.KeptBy = keepStamp;
+                Keep(trails[i].SharedMaterial);
+            }
+            for (int i = 0; i < systems.Count; i++)
+            {
+                var ps = systems[i];
+                var stream = StreamOf(ps, StreamMesh.Layout.Quads);
+                stream.Ensure(Math.Max(1, ps.PeakParticles));
+                stream.KeptBy = keepStamp;
+                if (ps.ParticleMesh != null) meshes.Keep(ps.ParticleMesh, keepStamp);
+                Keep(ps.SharedMaterial);
+            }
+            systems.Clear();
+            trails.Clear();
+            if ((preloadObjects & 63) == 0 && System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds >= budgetMs) return false;
         }
-        streams.EnsureCapacity(streams.Count + systems.Count + trails.Count + SpareEntries);
-        for (int i = 0; i < trails.Count; i++)
-        {
-            var stream = StreamOf(trails[i], StreamMesh.Layout.Strip);
-            stream.Ensure(Math.Max(2, trails[i].MaxPoints));
-            stream.KeptBy = keepStamp;
-            Keep(trails[i].SharedMaterial);
-        }
-        for (int i = 0; i < systems.Count; i++)
-        {
-            var ps = systems[i];
-            var stream = StreamOf(ps, StreamMesh.Layout.Quads);
-            stream.Ensure(Math.Max(1, ps.PeakParticles));
-            stream.KeptBy = keepStamp;
-            if (ps.ParticleMesh != null) meshes.Keep(ps.ParticleMesh, keepStamp);
-            Keep(ps.SharedMaterial);
-        }
-        systems.Clear();
-        trails.Clear();
-        preloadCursor = 0;
+        return true;
     }
 
     // Uploads the pending renderers' meshes and materials for up to budgetMs, then, once all are in, makes the
@@ -247,8 +260,9 @@ public sealed partial class SceneRenderer : IDisposable
             preloadScratch.Clear();
             return;
         }
-        var renderers = preloadScratch;
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (!FindPreloadWork(budgetMs, started)) return;
+        var renderers = preloadScratch;
         while (preloadCursor < renderers.Count)
         {
             var r = renderers[preloadCursor++];

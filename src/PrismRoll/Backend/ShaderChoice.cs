@@ -74,6 +74,14 @@ public readonly record struct ShaderChoice(ShaderKind Kind, BlendMode Blend, int
         return features;
     }
 
+    /// <summary>
+    /// Whether a program of <paramref name="kind"/> is ever asked for with <paramref name="features"/>, as
+    /// <see cref="FeaturesOf"/> chooses them and any mesh may bring colours: the sky has none, the highlight is the
+    /// lit kind's alone.
+    /// </summary>
+    public static bool CanHave(ShaderKind kind, ShaderFeatures features) =>
+        kind == ShaderKind.Sky ? features == ShaderFeatures.None : kind == ShaderKind.Lit || (features & ShaderFeatures.Glossy) == 0;
+
     /// <summary>Queues above this are sorted back to front; below, by program, material and mesh for batching.</summary>
     public const int LastOpaqueQueue = 2500;
 

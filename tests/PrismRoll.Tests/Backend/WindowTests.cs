@@ -194,7 +194,8 @@ public sealed class WindowTests : IDisposable
 
         Frame();
         Assert.True(renderer.PartsDrawn >= 1, "the shown box was not drawn while the templates were still uploading");
-        Assert.True(renderer.PreloadPending && renderer.MeshUploads < asleep, $"the first frame uploaded {renderer.MeshUploads} meshes at once");
+        // the frame the content arrives in uploads only what it draws; the preload goes on from the next
+        Assert.True(renderer.PreloadPending && renderer.MeshUploads == 1, $"the first frame uploaded {renderer.MeshUploads} meshes, not just the shown one");
         int frames = 1;
         while (renderer.PreloadPending && frames < 2000)
         {
@@ -400,7 +401,8 @@ public sealed class WindowTests : IDisposable
         using var renderer = new SceneRenderer();
         try
         {
-            for (int i = 0; i < 20; i++)
+            // a few draws a frame, under a time budget: as many frames as that takes, and a few after
+            for (int i = 0; i < 20 || (renderer.ProgramsWarmed < SceneRenderer.WarmDraws && i < 600); i++)
             {
                 world.Step(1f / 60f);
                 window.BeginFrame();

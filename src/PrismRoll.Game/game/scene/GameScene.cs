@@ -130,13 +130,27 @@ public static class GameScene
 
     /// <summary>
     /// Runs one slice of the work that can be done ahead of step <paramref name="step"/>, so the step itself is
-    /// short: reading and registering the road segments and building their templates a few at a time before the road
-    /// catalogue, the runtime warm-up before the activation. False when nothing is left ahead of that step.
+    /// short: the pooled pieces' templates a few at a time before the run controller; reading and registering the
+    /// road segments and building their templates a few at a time before the road catalogue; the pools' reserve
+    /// before the ball rig; the runtime warm-up before the activation. False when nothing is left ahead of that step.
     /// </summary>
-    internal static bool BuildAhead(GameSceneLoad load, int step)
+    internal static bool BuildAhead(GameSceneLoad load, int step, double budgetMs = AheadSliceMs)
     {
         var world = load.World;
         world.MakeCurrent();
+        // set by a slice of many small pieces of work that ran out of work before its budget
+        load.SliceLeftRoom = false;
+        if (step == 2)
+        {
+            // the pooled pieces' templates, which the run controller's creation has the resource manager build
+            var paths = load.PieceTemplates ??= PieceTemplatePaths(TrackPieces.Table);
+            if (load.PieceTemplatesBuilt >= paths.Length) return false;
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (load.PieceTemplatesBuilt < paths.Length && clock.Elapsed.TotalMilliseconds < budgetMs)
+                load.Catalog!.Load(paths[load.PieceTemplatesBuilt++]);
+            load.SliceLeftRoom = load.PieceTemplatesBuilt >= paths.Length;
+            return true;
+        }
         if (step == 3)
         {
             var catalog = load.Catalog!;
@@ -148,8 +162,16 @@ public static class GameScene
             if (load.RoadTemplatesBuilt >= load.Roads.Count) return false;
             var clock = System.Diagnostics.Stopwatch.StartNew();
             // templates are built once and kept by the catalogue: the catalogue step then finds them made
-            while (load.RoadTemplatesBuilt < load.Roads.Count && clock.Elapsed.TotalMilliseconds < AheadSliceMs)
+            while (load.RoadTemplatesBuilt < load.Roads.Count && clock.Elapsed.TotalMilliseconds < budgetMs)
                 catalog.Load(RoadLibrary.PathPrefix + load.Roads[load.RoadTemplatesBuilt++].Name);
+            load.SliceLeftRoom = load.RoadTemplatesBuilt >= load.Roads.Count;
+            return true;
+        }
+        if (step == 4 && !load.PoolsReserved)
+        {
+            // the pieces the pools hold asleep, thousands of copies: the run's first frame would make them all
+            load.PoolsReserved = world.FindComponent<ObjectManager>()?.ReserveAhead(budgetMs) ?? true;
+            load.SliceLeftRoom = load.PoolsReserved;
             return true;
         }
         if (step == 4 && load.SkyClouds == null)
@@ -168,15 +190,27 @@ public static class GameScene
             if (load.WarmUpSlices == 1 && load.TemplatesAhead < templates.Length)
             {
                 var clock = System.Diagnostics.Stopwatch.StartNew();
-                while (load.TemplatesAhead < templates.Length && clock.Elapsed.TotalMilliseconds < AheadSliceMs)
+                while (load.TemplatesAhead < templates.Length && clock.Elapsed.TotalMilliseconds < budgetMs)
                     load.Catalog!.Load(templates[load.TemplatesAhead++]);
                 return true;
             }
             switch (load.WarmUpSlices++)
             {
                 case 0: break;
-                case 1: RuntimeWarmUp.InitialiseTypes(WarmedAssemblies); break;
-                case 2: RuntimeWarmUp.Run(WarmedAssemblies); break;
+                case 1:
+                    RuntimeWarmUp.InitialiseTypes(WarmedAssemblies);
+                    // the caches are the runtime's own and some 25 ms of work: on a worker, while frames go on
+                    load.CachesWarming = RuntimeWarmUp.StartCaches(WarmedAssemblies);
+                    break;
+                case 2:
+                    // a world stepped faster than the clock (a test, a replay) stops waiting frame by frame soon
+                    if (load.CachesWarming is { IsCompleted: false } && load.CacheWaitFrames++ < MaxCacheWaitFrames)
+                    {
+                        load.WarmUpSlices--;
+                        break;
+                    }
+                    AwaitCaches(load.CachesWarming);
+                    break;
                 default:
                     PrepareAnalytics();
                     load.WarmedUp = true;
@@ -199,6 +233,9 @@ public static class GameScene
         return false;
     }
 
+    /// <summary>Frames the spread load waits for the runtime's caches before it blocks on them.</summary>
+    public const int MaxCacheWaitFrames = 30;
+
     private static readonly System.Reflection.Assembly[] WarmedAssemblies = [typeof(World).Assembly, typeof(GameScene).Assembly];
 
     // The runtime's type-check cache and comparers are made now (or were begun at the first step), not by a lookup
@@ -209,16 +246,21 @@ public static class GameScene
         else
         {
             RuntimeWarmUp.InitialiseTypes(WarmedAssemblies);
-            try
-            {
-                caches.Wait();
-            }
-            catch (AggregateException e)
-            {
-                Log.Warn($"start-up: the runtime's caches were not all made ahead: {e.InnerException?.Message ?? e.Message}");
-            }
+            AwaitCaches(caches);
         }
         PrepareAnalytics();
+    }
+
+    private static void AwaitCaches(Task? caches)
+    {
+        try
+        {
+            caches?.Wait();
+        }
+        catch (AggregateException e)
+        {
+            Log.Warn($"start-up: the runtime's caches were not all made ahead: {e.InnerException?.Message ?? e.Message}");
+        }
     }
 
     // every value an event of a run can carry, the segments' names among them

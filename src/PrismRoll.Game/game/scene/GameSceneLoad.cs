@@ -39,14 +39,27 @@ public sealed class GameSceneLoad : ISceneLoad
     /// <summary>The road segments read and registered ahead of their step, when the load is spread.</summary>
     internal List<Track.RoadDefinition>? Roads { get; set; }
 
+    /// <summary>The pooled pieces' template paths, and how many of them were built ahead so far, when the load is spread.</summary>
+    internal string[]? PieceTemplates { get; set; }
+    internal int PieceTemplatesBuilt { get; set; }
+
     /// <summary>Road templates built ahead so far, when the load is spread.</summary>
     internal int RoadTemplatesBuilt { get; set; }
 
     /// <summary>The runtime warm-up ran ahead of the activation, when the load is spread.</summary>
     internal bool WarmedUp { get; set; }
 
-    /// <summary>The runtime's caches being filled on a worker while the steps run, when the load is not spread.</summary>
+    /// <summary>The runtime's caches being filled on a worker while the steps (or, when the load is spread, the frames) go on.</summary>
     internal Task? CachesWarming { get; set; }
+
+    /// <summary>Frames waited so far for <see cref="CachesWarming"/>, when the load is spread.</summary>
+    internal int CacheWaitFrames { get; set; }
+
+    /// <summary>The last slice ahead ran out of work before its time was up.</summary>
+    internal bool SliceLeftRoom { get; set; }
+
+    /// <summary>The pools' reserve is made, ahead of the ball rig's step, when the load is spread.</summary>
+    internal bool PoolsReserved { get; set; }
 
     /// <summary>The sky's cloud texture, painted ahead of its step when the load is spread.</summary>
     internal Engine.Rendering.Texture? SkyClouds { get; set; }
@@ -85,7 +98,16 @@ public sealed class GameSceneLoad : ISceneLoad
     public bool MoveNext()
     {
         if (isDone) return false;
-        if (Options.LoadDuringIntro && GameScene.BuildAhead(this, StepsDone)) return true;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (Options.LoadDuringIntro && GameScene.BuildAhead(this, StepsDone))
+        {
+            // a slice that ran out of work early leaves the rest of its time to the next slice in the same frame
+            // (a step waits for a frame of its own)
+            double left;
+            while (SliceLeftRoom && (left = GameScene.AheadSliceMs - System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds) > 1
+                   && GameScene.BuildAhead(this, StepsDone, left)) { }
+            return true;
+        }
         if (StepsDone == StepCount - 1 && !allowSceneActivation) return false;
         GameScene.BuildStep(this, StepsDone);
         StepsDone++;

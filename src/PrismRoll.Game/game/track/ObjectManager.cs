@@ -150,37 +150,62 @@ public sealed class ObjectManager : MonoSingleton<ObjectManager>
     }
 
     /// <summary>Fills the reserve of every pooled kind up to its pool's capacity; once per scene.</summary>
-    private void Reserve()
+    private void Reserve() => FillReserve(null, 0);
+
+    /// <summary>
+    /// Makes the next copies of the reserve for up to <paramref name="budgetMs"/> milliseconds, so that a start spread
+    /// over frames fills it ahead of <see cref="Init"/>, which then finds it made. True once it is full.
+    /// </summary>
+    public bool ReserveAhead(double budgetMs) => FillReserve(System.Diagnostics.Stopwatch.StartNew(), budgetMs);
+
+    // the templates of the pooled rows, looked up once, and the row being filled
+    private GameObject?[]? reserveTemplates;
+    private int reserveRow;
+    private bool reserveFull;
+
+    // Without a clock, fills all of it at once.
+    private bool FillReserve(System.Diagnostics.Stopwatch? clock, double budgetMs)
     {
-        if (reserveHolder != null) return;
+        if (reserveFull) return true;
         var rows = pieces.Rows;
-        var templates = new GameObject?[rows.Length];
-        bool any = false;
-        for (int i = 0; i < rows.Length; i++)
+        if (reserveHolder == null)
         {
-            if (!rows[i].IsPooled) continue;
-            templates[i] = Template(rows[i]);
-            any |= templates[i] != null;
+            var templates = new GameObject?[rows.Length];
+            bool any = false;
+            for (int i = 0; i < rows.Length; i++)
+            {
+                if (!rows[i].IsPooled) continue;
+                templates[i] = Template(rows[i]);
+                any |= templates[i] != null;
+            }
+            if (!any) return true;
+            reserveTemplates = templates;
+            reserveHolder = new GameObject("PoolReserve", World);
+            reserveHolder.SetActive(false);
         }
-        if (!any) return;
-        reserveHolder = new GameObject("PoolReserve", World);
-        reserveHolder.SetActive(false);
-        for (int i = 0; i < rows.Length; i++) ReserveKind(rows[i], templates[i]);
+        for (; reserveRow < rows.Length; reserveRow++)
+            if (!ReserveKind(rows[reserveRow], reserveTemplates![reserveRow], clock, budgetMs)) return false;
+        reserveFull = true;
+        reserveTemplates = null;
         // new content: room in the draw registries for it all, and the window uploads it before the run starts
         World.GetSystem<RenderSystem>().ReserveRegistries();
+        return true;
     }
 
-    private void ReserveKind(TrackPiece piece, GameObject? template)
+    // False when the clock ran out before the kind's reserve was full.
+    private bool ReserveKind(TrackPiece piece, GameObject? template, System.Diagnostics.Stopwatch? clock, double budgetMs)
     {
-        if (template == null || reserveHolder == null) return;
+        if (template == null || reserveHolder == null) return true;
         int count = piece.PoolCapacity;
         if (!reserve.TryGetValue(template, out var spare)) reserve[template] = spare = new Stack<GameObject>(count);
         // popped from the top: the last made is handed out first, which only changes which idle copy is used
         while (spare.Count < count)
         {
+            if (clock != null && clock.Elapsed.TotalMilliseconds >= budgetMs) return false;
             var go = World.Instantiate(template, reserveHolder.Transform);
             piece.ReserveCopy(go);
             spare.Push(go);
         }
+        return true;
     }
 }

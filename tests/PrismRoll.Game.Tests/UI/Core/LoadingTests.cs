@@ -114,6 +114,28 @@ public class LoadingTests
     }
 
     [Fact]
+    public void Loading_during_the_intro_builds_the_pooled_templates_in_slices_before_the_run_controller_step()
+    {
+        var (world, _) = Fresh();
+        var load = new GameSceneLoad(world, new GameSceneOptions { LoadDuringIntro = true });
+        var paths = GameScene.PieceTemplatePaths(Game.Track.TrackPieces.Table);
+        int slices = 0;
+        while (load.StepsDone < 3)
+        {
+            int before = load.PieceTemplatesBuilt;
+            Assert.True(load.MoveNext(), $"the load stopped at step {load.StepsDone}");
+            if (load.StepsDone == 2 && load.PieceTemplatesBuilt > before) slices++;
+            if (load.StepsDone == 3)
+                Assert.True(before == paths.Length, $"the run controller was built with {before} of {paths.Length} pooled templates made ahead");
+        }
+        Assert.True(slices >= 1, "no slice built the pooled templates ahead of the run controller");
+        int objects = world.Objects.Count;
+        var catalog = world.GetSystem<ResourceCatalog>();
+        foreach (var path in paths) Assert.NotNull(catalog.Load(path));
+        Assert.True(world.Objects.Count == objects, "a pooled template was built again after the slices had built it");
+    }
+
+    [Fact]
     public void Screens_built_ahead_during_the_intro_sleep_until_the_activation_and_then_stand_as_a_direct_build_leaves_them()
     {
         var plainWorld = Fresh().world;
