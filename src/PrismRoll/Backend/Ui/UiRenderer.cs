@@ -100,6 +100,9 @@ public sealed partial class UiRenderer : IDisposable
             atlasTexture = atlas.Texture;
             atlasGpu = textures.Get(atlasTexture) ?? default;
             atlasGeneration = Library.Generation;
+            // drawn from the GPU from now on: the CPU copy (some 14 MB at a phone-sized window) is painted again
+            // from the recipes should it ever be uploaded again
+            if (atlasGpu.Id != 0) Library.ReleaseAtlasPixels();
         }
     }
 
