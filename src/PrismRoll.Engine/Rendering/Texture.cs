@@ -26,6 +26,8 @@ public class Texture
     private FilterMode filterMode = FilterMode.Bilinear;
     private int version;
     private Func<int, int, Color32>? paint;
+    // the pixels let go once the backend held its own copy, and how to paint them again (see DiscardPixels)
+    private Func<Color32[]>? repaint;
 
     public Texture(int width, int height, string name = "")
     {
@@ -55,6 +57,9 @@ public class Texture
 
     /// <summary>False while a texture left to be painted on first use has not been painted yet.</summary>
     public bool IsPainted => paint == null;
+
+    /// <summary>False while the pixels are let go (<see cref="DiscardPixels"/>) or not painted yet: the next use paints them.</summary>
+    public bool HoldsPixels => paint == null && repaint == null;
 
     /// <summary>True when the pixels live here (and false for render textures).</summary>
     public virtual bool HasPixelData => true;
@@ -128,6 +133,20 @@ public class Texture
         version++;
     }
 
+    /// <summary>
+    /// Lets go of the pixels while only the backend's copy is needed (a large atlas drawn from the GPU): the next
+    /// read, write or upload takes them back from <paramref name="repaint"/>, which must give the very same image
+    /// (<c>Width × Height</c> pixels), so <see cref="Version"/> stays as it is. A texture still waiting to be painted
+    /// keeps its own way of painting.
+    /// </summary>
+    public void DiscardPixels(Func<Color32[]> repaint)
+    {
+        ArgumentNullException.ThrowIfNull(repaint);
+        if (!HasPixelData || paint != null) return;
+        this.repaint = repaint;
+        pixels = Array.Empty<Color32>();
+    }
+
     /// <summary>Changes the size; a texture with pixels here loses them (all transparent black).</summary>
     public void Resize(int width, int height)
     {
@@ -176,6 +195,7 @@ public class Texture
     // The pixels of a texture left to be painted on first use, painted now.
     private void Painted()
     {
+        if (repaint != null) Repainted();
         if (paint == null) return;
         var f = paint;
         paint = null;
@@ -183,6 +203,20 @@ public class Texture
         for (int y = 0; y < Height; y++)
             for (int x = 0; x < Width; x++)
                 pixels[y * Width + x] = f(x, y);
+    }
+
+    private void Repainted()
+    {
+        var r = repaint!;
+        repaint = null;
+        var again = r();
+        if (again.Length == Width * Height)
+        {
+            pixels = again;
+            return;
+        }
+        Log.Error($"texture '{Name}': {again.Length} pixels painted back for a {Width}x{Height} image; left transparent");
+        pixels = new Color32[Width * Height];
     }
 
     private bool CanWrite()

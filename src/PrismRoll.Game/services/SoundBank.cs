@@ -15,7 +15,9 @@ namespace PrismRoll.Game.Services;
 /// its exact length and no sound (headless play, where nothing is heard: the simulation reads only lengths); and
 /// <see cref="InBackground"/>, where every clip is handed out at once, silent and of its exact length, and a worker
 /// thread fills it from the cache in the data folder or by synthesis, the samples going in on the main thread
-/// (<see cref="Deliver"/>). A sound played before its samples are in is simply not heard.</para>
+/// (<see cref="Deliver"/>). A sound played before its samples are in is simply not heard. A background bank can
+/// be told to wait until the player knows whether a sound device opened (<see cref="Heard"/>): without one it reads
+/// and makes nothing, and every clip keeps its length and no samples.</para>
 /// </summary>
 public sealed class SoundBank : IClipSource
 {
@@ -80,6 +82,9 @@ public sealed class SoundBank : IClipSource
     // what the worker made: floats from synthesis, or the cache's 16-bit samples as it keeps them
     private readonly ConcurrentQueue<(string Path, float[]? Samples, short[]? Pcm16)> ready = new();
     private Thread? worker;
+    // open once the worker may start; heard false then means no device: the worker reads and makes nothing
+    private readonly TaskCompletionSource gate = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private volatile bool heard = true;
     private int delivered, synthesised;
 
     /// <summary>A bank that synthesises each clip on its first request.</summary>
@@ -97,11 +102,13 @@ public sealed class SoundBank : IClipSource
     /// <summary>
     /// A bank whose clips are all handed out at once, silent and of their exact lengths, and filled by a worker
     /// thread started here: from the cache file in <paramref name="cacheFolder"/> when it holds this version's sounds,
-    /// else by synthesis, writing the cache after. No folder: no cache.
+    /// else by synthesis, writing the cache after. No folder: no cache. With <paramref name="untilHeard"/> the worker
+    /// waits for <see cref="Heard"/> before it reads or makes anything.
     /// </summary>
-    public static SoundBank InBackground(string? cacheFolder)
+    public static SoundBank InBackground(string? cacheFolder, bool untilHeard = false)
     {
         var bank = new SoundBank(Kind.Background, cacheFolder);
+        if (!untilHeard) bank.gate.SetResult();
         // silent and holding no samples until the worker's own arrays are handed to them: one copy of each sound,
         // never a buffer of silence beside the samples that replace it
         foreach (var path in AllPaths)
@@ -153,6 +160,7 @@ public sealed class SoundBank : IClipSource
     {
         while (ready.TryDequeue(out var done))
         {
+            if (!heard) continue;
             // the worker keeps nothing of what it enqueued, so the clip takes the array itself
             var clip = made[done.Path];
             if (done.Pcm16 != null) clip.Adopt(done.Pcm16);
@@ -161,7 +169,21 @@ public sealed class SoundBank : IClipSource
         }
     }
 
-    /// <summary>Waits for a background bank's worker and delivers everything it made (tools and tests; the game never waits).</summary>
+    /// <summary>
+    /// Says whether anything will hear the samples (a sound device opened), letting a bank made to wait go on: with
+    /// none, the worker ends without reading the cache or synthesising (or stops between clips), and what it made
+    /// but has not delivered is dropped: samples no device plays are only memory. The clips keep their lengths, so play goes on exactly as with sound.
+    /// </summary>
+    public void Heard(bool anything)
+    {
+        heard = anything;
+        gate.TrySetResult();
+    }
+
+    /// <summary>
+    /// Waits for a background bank's worker and delivers everything it made (tools and tests; the game never waits).
+    /// A bank made to wait for <see cref="Heard"/> must have been told first.
+    /// </summary>
     public void WaitUntilComplete()
     {
         worker?.Join();
@@ -237,6 +259,8 @@ public sealed class SoundBank : IClipSource
     {
         try
         {
+            gate.Task.Wait();
+            if (!heard) return;
             // kept at the cache's 16 bits, what every start after the first has played: half the memory of floats
             var cached = cacheFolder != null ? SynthCache.ReadPcm16(cacheFolder, SynthVersion) : null;
             if (cached != null)
@@ -250,6 +274,7 @@ public sealed class SoundBank : IClipSource
             using var cache = cacheFolder != null ? new SynthCache.Writer(cacheFolder, SynthVersion, AllPaths.Length) : null;
             foreach (var path in BackgroundOrder)
             {
+                if (!heard) return;
                 var samples = Synthesise(path, pool);
                 Interlocked.Increment(ref synthesised);
                 cache?.Add(path, samples);

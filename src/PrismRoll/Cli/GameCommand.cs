@@ -78,7 +78,7 @@ public static class GameCommand
         if (session == null) return (null, null, inUse);
         try
         {
-            return (session, Build(session), null);
+            return (session, Build(session, soundUntilHeard: !options.Headless), null);
         }
         catch
         {
@@ -105,7 +105,8 @@ public static class GameCommand
     /// </summary>
     /// <param name="session">The session to play.</param>
     /// <param name="drawn">Whether the scene is drawn (the window, the tour); by default when not headless.</param>
-    public static PlayedGame Build(GameSession session, bool? drawn = null)
+    /// <param name="soundUntilHeard">The window's loop says whether a sound device opened before any sound is read or made.</param>
+    public static PlayedGame Build(GameSession session, bool? drawn = null, bool soundUntilHeard = false)
     {
         var o = session.Options;
         var world = session.World;
@@ -113,7 +114,7 @@ public static class GameCommand
         bool isDrawn = drawn ?? !o.Headless;
         // headless nothing is heard: the clips only need their lengths. In the window the sounds come from a worker
         // (the cache in the data folder, or synthesis) and go in between frames, so start-up never waits for them
-        var clips = o.Headless ? SoundBank.Silent() : SoundBank.InBackground(session.DataDir);
+        var clips = o.Headless ? SoundBank.Silent() : SoundBank.InBackground(session.DataDir, soundUntilHeard);
         if (!o.Headless) world.GetSystem<SoundBankPump>().Bank = clips;
         // where nothing is seen, what exists only to be drawn is made if something asks for it
         world.GetSystem<RenderSystem>().Drawn = isDrawn;

@@ -4,6 +4,7 @@ using PrismRoll.Backend.Ui;
 using PrismRoll.Cli;
 using PrismRoll.Engine.Core;
 using PrismRoll.Game.Data;
+using PrismRoll.Game.Services;
 using Raylib_cs;
 
 namespace PrismRoll.Host;
@@ -63,6 +64,7 @@ public static class WindowLoop
         using var renderer = new SceneRenderer();
         var display = new DisplayComfort(window, comfort, renderer);
         using var audio = new AudioPlayer();
+        var bank = world.GetSystem<SoundBankPump>().Bank;
         // the sound device opens on the first frame's sound update, after the frame is up; without a device it
         // logs once and the game plays silent
         using var ui = new UiRenderer(session.ContentDir, library: opening.Art.Result, faces: opening.TakeFaces());
@@ -116,6 +118,12 @@ public static class WindowLoop
             window.EndFrame();
             startup.Frame(currentScreen());
             audio.Update(world);
+            // the first frame opened the sound device or found none; without one no sound is read or made at all
+            if (bank != null)
+            {
+                bank.Heard(audio.IsReady);
+                bank = null;
+            }
         }
         var report = loop.Report(world, currentScreen());
         startup.AddTo(report);

@@ -59,6 +59,39 @@ public class TextureTests
         GC.KeepAlive(drawn);
     }
 
+    [Theory]
+    [MemberData(nameof(FirstUses))]
+    public void Pixels_let_go_are_painted_back_on_their_next_use_and_the_version_stays(string use, Func<Texture, object> first)
+    {
+        var t = Texture.FromFunction(3, 4, Paint, "let go");
+        var want = t.Pixels.ToArray();
+        int version = t.Version, calls = 0;
+        t.DiscardPixels(() => { calls++; return Texture.FromFunction(3, 4, Paint).Pixels.ToArray(); });
+        Assert.False(t.HoldsPixels, "the texture still holds its pixels");
+        Assert.True(t.HasPixelData && t.Width == 3 && t.Height == 4, "letting go of the pixels changed what the texture is");
+        t.WrapMode = TextureWrapMode.Clamp;
+        Assert.True(calls == 0, "a sampler change painted the pixels back");
+
+        var answer = first(t);
+        Assert.True(t.HoldsPixels && calls == 1, $"after {use} the pixels were painted back {calls} times");
+        if (use == "a write") Assert.Equal(Color32.White, (Color32)answer);
+        else Assert.Equal(want, t.Pixels.ToArray());
+        // the same image: a backend that uploaded it has nothing to upload again (a sampler change aside)
+        if (use is not ("apply" or "a write")) Assert.Equal(version + 1, t.Version);
+    }
+
+    [Fact]
+    public void Pixels_painted_back_at_the_wrong_size_leave_the_image_clear_and_say_so()
+    {
+        var errors = new List<string>();
+        using var capture = Log.Capture((level, text) => { if (level >= LogLevel.Error) errors.Add(text); });
+        var t = Texture.Solid(2, 2, Color32.White, "short");
+        t.DiscardPixels(() => new Color32[3]);
+        Assert.Equal(Color32.Clear, t.GetPixel(1, 1));
+        Assert.Equal(4, t.Pixels.Length);
+        Assert.Contains(errors, e => e.Contains("'short'") && e.Contains("3 pixels"));
+    }
+
     [Fact]
     public void Writes_publish_on_apply_and_bad_writes_change_nothing()
     {

@@ -69,6 +69,37 @@ public sealed class SoundBankBackgroundTests(SoundBankFixture f) : IClassFixture
         AssertFilledLikeTheSynthesis(second, 1.01f / 32767f);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void A_bank_told_to_wait_reads_and_makes_sounds_only_when_something_will_hear_them(bool heard, bool cached)
+    {
+        if (cached) SynthCache.Write(dir, SoundBank.SynthVersion, SoundBank.Paths.ToDictionary(p => p, p => f.Clip(p).Samples.ToArray()));
+        var bank = SoundBank.InBackground(dir, untilHeard: true);
+        // the first frames deliver nothing while the worker waits for word of the sound device
+        bank.Deliver();
+        Assert.Equal(0, bank.DeliveredCount);
+        bank.Heard(heard);
+        bank.WaitUntilComplete();
+        if (heard)
+        {
+            AssertFilledLikeTheSynthesis(bank, 0f);
+            Assert.True(File.Exists(SynthCache.FileOf(dir, SoundBank.SynthVersion)), "the synthesis heard was not cached");
+            return;
+        }
+        Assert.Equal(0, bank.DeliveredCount);
+        Assert.Equal(0, bank.SynthesisedCount);
+        Assert.Equal(cached, File.Exists(SynthCache.FileOf(dir, SoundBank.SynthVersion)));
+        foreach (var path in SoundBank.Paths)
+        {
+            // the simulation reads lengths only: they stay exact with nothing to hear
+            var clip = bank.Make(path)!;
+            Assert.Equal(f.Clip(path).Frames, clip.Frames);
+            Assert.False(clip.HasSamples, $"{path} holds samples no device will play");
+        }
+    }
+
     public static TheoryData<string> Damages => new() { "cut short", "one byte flipped", "empty", "another version", "garbage" };
 
     [Theory]

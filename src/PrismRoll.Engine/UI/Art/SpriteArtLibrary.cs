@@ -56,6 +56,19 @@ public sealed class SpriteArtLibrary : ISpriteSizeSource
         return true;
     }
 
+    /// <summary>
+    /// Lets go of the atlas's CPU pixels once the backend holds them (the atlas is drawn from the GPU alone); anything
+    /// that needs them again, such as an upload after the graphics context was made anew, has them painted again from
+    /// the recipes at the same scale.
+    /// </summary>
+    public void ReleaseAtlasPixels()
+    {
+        var atlas = Atlas;
+        if (atlas == null) return;
+        float scale = atlas.Scale;
+        atlas.Texture.DiscardPixels(() => SpriteAtlasBuilder.Build(AtlasName, recipes, scale).Texture.WritablePixels);
+    }
+
     /// <summary>Design size of a sprite; every atlas name is served by this library.</summary>
     public bool TryGetSize(string atlas, string spriteName, out Vector2 size)
     {

@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-
 namespace PrismRoll.Game.Replay;
 
 /// <summary>
@@ -10,7 +8,7 @@ public static class ContentHash
 {
     public static string Of(string contentRoot)
     {
-        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var sha = new Sha256();
         if (Directory.Exists(contentRoot))
         {
             var files = new List<string>();
@@ -23,11 +21,11 @@ public static class ContentHash
             files.Sort(StringComparer.Ordinal);
             foreach (var rel in files)
             {
-                sha.AppendData(System.Text.Encoding.UTF8.GetBytes(rel + "\n"));
-                sha.AppendData(File.ReadAllBytes(Path.Combine(contentRoot, rel)));
+                sha.Append(System.Text.Encoding.UTF8.GetBytes(rel + "\n"));
+                sha.Append(File.ReadAllBytes(Path.Combine(contentRoot, rel)));
             }
         }
-        return Convert.ToHexString(sha.GetHashAndReset()).ToLowerInvariant();
+        return Convert.ToHexString(sha.Finish()).ToLowerInvariant();
     }
 
     /// <summary>The game's version as its build states it (with the commit it was built from).</summary>

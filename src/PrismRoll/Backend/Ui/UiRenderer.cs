@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime;
 using System.Runtime.CompilerServices;
 using PrismRoll.Cli;
 using PrismRoll.Engine.Core;
@@ -100,6 +101,16 @@ public sealed partial class UiRenderer : IDisposable
             atlasTexture = atlas.Texture;
             atlasGpu = textures.Get(atlasTexture) ?? default;
             atlasGeneration = Library.Generation;
+            // drawn from the GPU from now on: the CPU copy (some 14 MB at a phone-sized window) is painted again
+            // from the recipes should it ever be uploaded again. It is the largest thing start-up makes, and only a
+            // compacting collection hands its pages back before loading fills memory again: some 12 MB off the
+            // window's peak for a few milliseconds, once per atlas painted
+            if (atlasGpu.Id != 0)
+            {
+                Library.ReleaseAtlasPixels();
+                GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+                GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            }
         }
     }
 

@@ -15,6 +15,21 @@ public class SpriteAtlasTests
     ];
 
     [Fact]
+    public void An_atlas_whose_pixels_were_let_go_paints_the_same_image_back_from_its_recipes()
+    {
+        var library = new SpriteArtLibrary("test", Fixture());
+        library.EnsureScale(1.3f);
+        var texture = library.Atlas!.Texture;
+        var want = texture.Pixels.ToArray();
+        int version = texture.Version;
+        library.ReleaseAtlasPixels();
+        Assert.False(texture.HoldsPixels, "the atlas still holds its CPU pixels");
+        Assert.Equal(want, texture.Pixels.ToArray());
+        Assert.Equal(version, texture.Version);
+        Assert.Same(texture, library.Atlas!.Texture);
+    }
+
+    [Fact]
     public void Every_sprite_gets_its_own_rectangle_and_matching_uv()
     {
         var atlas = SpriteAtlasBuilder.Build("test", Fixture(), 1f);

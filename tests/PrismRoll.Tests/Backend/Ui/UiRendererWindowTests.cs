@@ -241,6 +241,34 @@ public sealed class UiRendererWindowTests
     }
 
     [UiWindowFact]
+    public void The_atlas_drawn_from_the_gpu_alone_is_painted_back_for_a_new_graphics_context()
+    {
+        var scene = new UiTestScene();
+        scene.Sprite("frame", 0, 300, 640, 120, SpriteType.Sliced);
+        scene.Sprite("frame", 0, -300, 300, 300);
+        scene.Step();
+        var atlas = window.Renderer!.Library.Atlas!.Texture;
+        var before = Render(scene);
+        Assert.False(atlas.HoldsPixels, "the atlas kept its CPU copy once uploaded");
+        // a renderer on the same art holds none of the first one's GPU textures, as after the window opens anew
+        using (var fresh = new UiRenderer(library: window.Renderer.Library))
+        {
+            var ctx = new UiDrawContext { WindowWidth = UiWindowFixture.Width, WindowHeight = UiWindowFixture.Height };
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Background);
+            fresh.Draw(scene.World, ctx);
+            var again = UiScreenCapture.Capture(out _, out _);
+            Raylib.EndDrawing();
+            Assert.True(fresh.AtlasTexture.Id != 0 && fresh.AtlasTexture.Id != window.Renderer.AtlasTexture.Id, "the new renderer did not upload an atlas of its own");
+            Assert.False(atlas.HoldsPixels, "the atlas painted back for the upload was kept on the CPU");
+            int differ = 0;
+            for (int i = 0; i < before.Length; i++) if (before[i] != again[i]) differ++;
+            Assert.True(differ == 0, $"{differ} pixels differ after the atlas was painted back");
+        }
+        Render(scene);
+    }
+
+    [UiWindowFact]
     public void Drawing_a_warm_frame_allocates_nothing()
     {
         var scene = new UiTestScene();
