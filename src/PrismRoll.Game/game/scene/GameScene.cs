@@ -134,7 +134,7 @@ public static class GameScene
     /// road segments and building their templates a few at a time before the road catalogue; the pools' reserve
     /// before the ball rig; the runtime warm-up before the activation. False when nothing is left ahead of that step.
     /// </summary>
-    internal static bool BuildAhead(GameSceneLoad load, int step, double budgetMs = AheadSliceMs)
+    internal static bool BuildAhead(GameSceneLoad load, int step, double budgetMs)
     {
         var world = load.World;
         world.MakeCurrent();

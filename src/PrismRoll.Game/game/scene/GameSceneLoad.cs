@@ -99,12 +99,12 @@ public sealed class GameSceneLoad : ISceneLoad
     {
         if (isDone) return false;
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (Options.LoadDuringIntro && GameScene.BuildAhead(this, StepsDone))
+        if (Options.LoadDuringIntro && GameScene.BuildAhead(this, StepsDone, Options.AheadSliceMs))
         {
             // a slice that ran out of work early leaves the rest of its time to the next slice in the same frame
             // (a step waits for a frame of its own)
             double left;
-            while (SliceLeftRoom && (left = GameScene.AheadSliceMs - System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds) > 1
+            while (SliceLeftRoom && (left = Options.AheadSliceMs - System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds) > 1
                    && GameScene.BuildAhead(this, StepsDone, left)) { }
             return true;
         }

@@ -30,4 +30,10 @@ public sealed class GameSceneOptions
     /// step a frame, so a headless replay stays frame for frame what it was.
     /// </summary>
     public bool LoadDuringIntro { get; init; }
+
+    /// <summary>
+    /// Longest a slice of work ahead of a step may run while loading during the intro, in milliseconds. A test that
+    /// checks what is loaded by which frame sets it high, so the machine's speed does not decide the outcome.
+    /// </summary>
+    public double AheadSliceMs { get; init; } = GameScene.AheadSliceMs;
 }

@@ -96,7 +96,8 @@ public class LoadingTests
         var plain = RoadNames(GameScene.Build(Fresh().world, new GameSceneOptions()).World);
 
         var (world, _) = Fresh();
-        var scene = GameScene.Startup(world, new GameSceneOptions { LoadDuringIntro = true });
+        // slices long enough to finish their work, however busy the machine: the frames decide, not the clock
+        var scene = GameScene.Startup(world, new GameSceneOptions { LoadDuringIntro = true, AheadSliceMs = 10_000 });
         GameManager? loaded = null;
         scene.Loaded = run => loaded = run;
         var frames = new HeadlessHost(world);
