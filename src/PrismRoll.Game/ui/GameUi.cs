@@ -54,6 +54,20 @@ public static class GameUi
     }
 
     /// <summary>
+    /// Makes, for a UI woken by <see cref="MakeAhead"/> and still asleep, what its pop-ups and skin changes will use
+    /// (the prize coins, the ball and trail copies), so <see cref="SwitchOn"/> need not: a frame of its own for what
+    /// would otherwise be half the activation's work.
+    /// </summary>
+    public static void StockAhead(UIManager ui)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        if (ui.Stocked) return;
+        Stock(ui);
+        // the coins were made under sleeping pop-ups: their creation work now too
+        ui.World.Wake(ui.uiCamera!.GameObject);
+    }
+
+    /// <summary>
     /// Switches on a UI built by <see cref="BuildAsleep"/>: the screen controller first, so its first frame comes
     /// before the screens' as in a direct build; then makes what is made ahead from the screens and hands the
     /// controller to the run controller.
@@ -172,14 +186,20 @@ public static class GameUi
         if (ui.gameOverRoot != null) world.Invokes.Prepare(ui.gameOverRoot, nameof(GameOverRoot.ShowCoin));
         if (ui.levelGameOverRoot != null) world.Invokes.Prepare(ui.levelGameOverRoot, nameof(LevelGameOverRoot.ShowCoin));
 
+        if (!ui.Stocked) Stock(ui);
+
+        if (ui.Services.Run is { } run) ui.AttachRun(run);
+    }
+
+    private static void Stock(UIManager ui)
+    {
+        ui.Stocked = true;
         // the pop-ups' coins are made now rather than on their first prize (the draw's strip was made by its wake)
         (ui.drawRoot as DrawRoot)?.MakeAhead();
         (ui.missionRoot as MissionRoot)?.MakeAhead();
         (ui.dailyRoot as DailyRoot)?.MakeAhead();
         // the screens are where skins change: a copy of each ball for the player and one for the gift's turntable
-        world.FindComponent<ResourceManager>()?.StockSkins(ballCopies: 2);
-
-        if (ui.Services.Run is { } run) ui.AttachRun(run);
+        ui.World.FindComponent<ResourceManager>()?.StockSkins(ballCopies: 2);
     }
 
     // Three bands sweep in from the left, hold while the screens change underneath, and sweep out to the right.

@@ -222,10 +222,16 @@ public static class GameScene
         {
             // the screens are built asleep in a frame of their own (after the templates their store preview and
             // skin stock take), their creation work done in the next; the activation then switches them on
+            // and what their pop-ups and skin changes use in a third
             if (load.Screens == null) load.Screens = UI.GameUi.BuildAsleep(world, load.Run!.Data, load.Run);
-            else
+            else if (!load.ScreensWoken)
             {
                 UI.GameUi.MakeAhead(load.Screens);
+                load.ScreensWoken = true;
+            }
+            else
+            {
+                UI.GameUi.StockAhead(load.Screens);
                 load.ScreensMade = true;
             }
             return true;

@@ -87,6 +87,9 @@ public sealed partial class UIManager : Component, IStartHook, IUpdateHook, IFoc
 
     private GameManager? Run => services?.Run;
 
+    /// <summary>The pop-ups' prize coins and the skin copies are made (by the UI build, ahead of its activation or at it).</summary>
+    internal bool Stocked { get; set; }
+
     private GameData Data => Services.Data;
 
     private ScreenManager? Screens => services?.Screens;
