@@ -389,6 +389,38 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_lit_face_is_lit_on_the_side_the_camera_sees_whatever_its_culling()
+    {
+        using var window = OpenWindow();
+        // (culling as "_Cull" reads it, turned to show its back): each shows the camera one side of the quad, and
+        // that side is lit alike; a side taken the wrong way round gets the sun of the other and shows darker
+        var cases = new (float cull, bool back)[] { (2f, false), (0f, false), (0f, true), (1f, true) };
+        var seen = new (byte r, byte g, byte b, byte a)[cases.Length];
+        for (int i = 0; i < cases.Length; i++)
+        {
+            var world = new World(seed: 1);
+            var target = new RenderTexture(32, 32, name: "side");
+            var camera = new GameObject("Camera", world).AddComponent<Camera>();
+            camera.TargetTexture = target;
+            camera.ClearFlags = CameraClearFlags.Color;
+            camera.BackgroundColor = new Color(0f, 0f, 0f, 1f);
+            var go = new GameObject("Quad", world);
+            go.Transform.Position = new Vector3(0f, 0f, 3f);
+            if (cases[i].back) go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = MeshBuilder.Quad(8f, 8f);
+            var material = new Material("Standard") { Color = new Color(0.8f, 0.6f, 0.4f) };
+            material.SetFloat("_Cull", cases[i].cull);
+            r.SharedMaterial = material;
+            seen[i] = RenderInto(window, world, target).At(16, 16);
+        }
+        Assert.True(seen[0].r > 40, $"the quad's front is not drawn lit: {seen[0]}");
+        for (int i = 1; i < cases.Length; i++)
+            Assert.True(Math.Abs(seen[i].r - seen[0].r) <= 3 && Math.Abs(seen[i].g - seen[0].g) <= 3 && Math.Abs(seen[i].b - seen[0].b) <= 3,
+                $"culling {cases[i].cull}, back {cases[i].back}: the seen side shows {seen[i]} against {seen[0]} for the front");
+    }
+
+    [WindowFact]
     public void The_first_frames_draw_every_program_ahead_and_leave_the_picture_as_it_was()
     {
         using var window = OpenWindow();
