@@ -43,7 +43,9 @@ internal static class ShaderSources
     public const string SurfaceVertex = VertexInputs + """
 
         uniform vec3 _WorldSpaceCameraPos;
+        #ifndef VERTEX_LIGHT
         out vec3 vEye;
+        #endif
         #if defined(VERTEX_COLORS) && !defined(VERTEX_LIGHT)
         out vec4 vColor;
         #endif
@@ -58,6 +60,9 @@ internal static class ShaderSources
         #endif
         #ifdef VERTEX_LIGHT
         out vec4 vShade;
+        out vec3 vFog;
+        uniform vec4 _FogColor;
+        uniform vec2 _FogLine;
         uniform vec4 _Color;
         uniform vec4 _TintColor;
         uniform float _FaceSign;
@@ -67,7 +72,11 @@ internal static class ShaderSources
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+        #ifdef VERTEX_LIGHT
+            vec3 vEye = _WorldSpaceCameraPos - world.xyz;
+        #else
             vEye = _WorldSpaceCameraPos - world.xyz;
+        #endif
         #ifdef NEEDS_NORMAL
             mat3 m = mat3(instanceTransform);
             vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
@@ -82,7 +91,10 @@ internal static class ShaderSources
         #else
             vec4 tint = _Color * _TintColor;
         #endif
-            vShade = vec4(tint.rgb * light(n), tint.a);
+            // the fog too: mix(lit, fog, f) = lit (1 - f) + fog f, the first part times the texel in the fragment
+            float f = clamp(length(vEye) * _FogLine.x + _FogLine.y, 0.0, 1.0) * _FogColor.a;
+            vShade = vec4(tint.rgb * light(n) * (1.0 - f), tint.a);
+            vFog = _FogColor.rgb * f;
         #else
             vNormal = normal;
         #endif
@@ -135,7 +147,12 @@ internal static class ShaderSources
 
     private const string FragmentCommon = """
         #version 330
+        #ifdef VERTEX_LIGHT
+        in vec4 vShade;
+        in vec3 vFog;
+        #else
         in vec3 vEye;
+        #endif
         #if defined(VERTEX_COLORS) && !defined(VERTEX_LIGHT)
         in vec4 vColor;
         #endif
@@ -148,9 +165,6 @@ internal static class ShaderSources
         #ifdef NEEDS_LOCAL
         in vec3 vLocalPos;
         #endif
-        #ifdef VERTEX_LIGHT
-        in vec4 vShade;
-        #endif
         out vec4 finalColor;
         uniform sampler2D _MainTex;
         uniform vec4 _Color;
@@ -158,10 +172,12 @@ internal static class ShaderSources
         uniform vec4 _FogColor;
         // scale and offset taking the distance to the fog's share: (d - start) / (end - start)
         uniform vec2 _FogLine;
+        #ifndef VERTEX_LIGHT
         float fogAmount()
         {
             return clamp(length(vEye) * _FogLine.x + _FogLine.y, 0.0, 1.0) * _FogColor.a;
         }
+        #endif
         // a material without a texture reads white there: the sample is left out
         vec4 mainTexel()
         {
@@ -199,7 +215,7 @@ internal static class ShaderSources
         {
         #ifdef VERTEX_LIGHT
             vec4 c = mainTexel() * vShade;
-            finalColor = vec4(mix(c.rgb, _FogColor.rgb, fogAmount()), c.a);
+            finalColor = vec4(c.rgb + vFog, c.a);
         #else
             vec4 albedo = mainTexel() * _Color * _TintColor * vertexTint();
             vec3 n = surfaceNormal();
