@@ -36,21 +36,29 @@ internal static class ShaderSources
 
     /// <summary>
     /// Shared by the surface programs: the way to the camera, world normal (inverse-scaled), texture coordinates,
-    /// colour. Each program compiles it with only the outputs its fragment reads (<see cref="Vertex"/>). A lit
-    /// program without a highlight is lit here: its light only changes with the normal, which is one per face on
-    /// the flat-shaded buildings, cubes and road, so each pixel would compute the same value again.
+    /// colour. Each program compiles it with only the outputs its fragment reads (<see cref="Vertex"/>). The unlit
+    /// program and a lit one without a highlight are shaded here, fog included (VERTEX_SHADE): the light only
+    /// changes with the normal, which is one per face on the flat-shaded buildings, cubes and road, so each pixel
+    /// would compute the same value again; the pixel then only multiplies by its texel and adds the fog.
     /// </summary>
     public const string SurfaceVertex = VertexInputs + """
 
         uniform vec3 _WorldSpaceCameraPos;
-        #ifndef VERTEX_LIGHT
+        #ifdef VERTEX_SHADE
+        out vec4 vShade;
+        out vec3 vFog;
+        uniform vec4 _FogColor;
+        uniform vec2 _FogLine;
+        uniform vec4 _Color;
+        uniform vec4 _TintColor;
+        #else
         out vec3 vEye;
-        #endif
-        #if defined(VERTEX_COLORS) && !defined(VERTEX_LIGHT)
+        #ifdef VERTEX_COLORS
         out vec4 vColor;
         #endif
-        #if defined(NEEDS_NORMAL) && !defined(VERTEX_LIGHT)
+        #ifdef NEEDS_NORMAL
         out vec3 vNormal;
+        #endif
         #endif
         #ifdef TEXTURED
         out vec2 vUv;
@@ -58,21 +66,19 @@ internal static class ShaderSources
         #ifdef NEEDS_LOCAL
         out vec3 vLocalPos;
         #endif
-        #ifdef VERTEX_LIGHT
-        out vec4 vShade;
-        out vec3 vFog;
-        uniform vec4 _FogColor;
-        uniform vec2 _FogLine;
-        uniform vec4 _Color;
-        uniform vec4 _TintColor;
+        #if defined(VERTEX_SHADE) && defined(NEEDS_NORMAL)
         uniform float _FaceSign;
         """ + LightFunction + """
 
         #endif
+        #if defined(VERTEX_SHADE) && !defined(NEEDS_NORMAL)
+        uniform float _BlendAdditive;
+        uniform float _Alpha;
+        #endif
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-        #ifdef VERTEX_LIGHT
+        #ifdef VERTEX_SHADE
             vec3 vEye = _WorldSpaceCameraPos - world.xyz;
         #else
             vEye = _WorldSpaceCameraPos - world.xyz;
@@ -81,22 +87,29 @@ internal static class ShaderSources
             mat3 m = mat3(instanceTransform);
             vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
             vec3 normal = m * (vertexNormal / max(s2, vec3(1e-8)));
-        #ifdef VERTEX_LIGHT
-            vec3 n = normalize(normal);
-            // a culled material shows one side only; a two-sided one the side the camera is on, which for a flat
-            // face is the side the rasterizer calls its facing
-            n *= _FaceSign != 0.0 ? _FaceSign : (dot(n, vEye) < 0.0 ? -1.0 : 1.0);
+        #ifndef VERTEX_SHADE
+            vNormal = normal;
+        #endif
+        #endif
+        #ifdef VERTEX_SHADE
         #ifdef VERTEX_COLORS
             vec4 tint = vertexColor * _Color * _TintColor;
         #else
             vec4 tint = _Color * _TintColor;
         #endif
-            // the fog too: mix(lit, fog, f) = lit (1 - f) + fog f, the first part times the texel in the fragment
+            // mix(shaded, fog, f) = shaded (1 - f) + fog f: the first part times the texel in the fragment
             float f = clamp(length(vEye) * _FogLine.x + _FogLine.y, 0.0, 1.0) * _FogColor.a;
+        #ifdef NEEDS_NORMAL
+            vec3 n = normalize(normal);
+            // a culled material shows one side only; a two-sided one the side the camera is on, which for a flat
+            // face is the side the rasterizer calls its facing
+            n *= _FaceSign != 0.0 ? _FaceSign : (dot(n, vEye) < 0.0 ? -1.0 : 1.0);
             vShade = vec4(tint.rgb * light(n) * (1.0 - f), tint.a);
             vFog = _FogColor.rgb * f;
         #else
-            vNormal = normal;
+            vShade = vec4(tint.rgb * (1.0 - f), tint.a * _Alpha);
+            // added light fades to nothing in the fog rather than to its colour
+            vFog = _BlendAdditive > 0.5 ? vec3(0.0) : _FogColor.rgb * f;
         #endif
         #endif
         #ifdef TEXTURED
@@ -105,7 +118,7 @@ internal static class ShaderSources
         #ifdef NEEDS_LOCAL
             vLocalPos = vertexPosition;
         #endif
-        #if defined(VERTEX_COLORS) && !defined(VERTEX_LIGHT)
+        #if defined(VERTEX_COLORS) && !defined(VERTEX_SHADE)
             vColor = vertexColor;
         #endif
             gl_Position = mvp * world;
@@ -140,24 +153,24 @@ internal static class ShaderSources
         if (kind == ShaderKind.Ball) defines += "#define NEEDS_LOCAL\n";
         if ((features & ShaderFeatures.Textured) != 0) defines += "#define TEXTURED\n";
         if ((features & ShaderFeatures.VertexColors) != 0) defines += "#define VERTEX_COLORS\n";
-        if (kind == ShaderKind.Lit && (features & ShaderFeatures.Glossy) == 0) defines += "#define VERTEX_LIGHT\n";
+        if (kind == ShaderKind.Unlit || (kind == ShaderKind.Lit && (features & ShaderFeatures.Glossy) == 0)) defines += "#define VERTEX_SHADE\n";
         int line = source.IndexOf('\n') + 1;
         return source[..line] + defines + source[line..];
     }
 
     private const string FragmentCommon = """
         #version 330
-        #ifdef VERTEX_LIGHT
+        #ifdef VERTEX_SHADE
         in vec4 vShade;
         in vec3 vFog;
         #else
         in vec3 vEye;
-        #endif
-        #if defined(VERTEX_COLORS) && !defined(VERTEX_LIGHT)
+        #ifdef VERTEX_COLORS
         in vec4 vColor;
         #endif
-        #if defined(NEEDS_NORMAL) && !defined(VERTEX_LIGHT)
+        #ifdef NEEDS_NORMAL
         in vec3 vNormal;
+        #endif
         #endif
         #ifdef TEXTURED
         in vec2 vUv;
@@ -172,7 +185,7 @@ internal static class ShaderSources
         uniform vec4 _FogColor;
         // scale and offset taking the distance to the fog's share: (d - start) / (end - start)
         uniform vec2 _FogLine;
-        #ifndef VERTEX_LIGHT
+        #ifndef VERTEX_SHADE
         float fogAmount()
         {
             return clamp(length(vEye) * _FogLine.x + _FogLine.y, 0.0, 1.0) * _FogColor.a;
@@ -190,13 +203,13 @@ internal static class ShaderSources
         // a mesh without colours reads white there
         vec4 vertexTint()
         {
-        #if defined(VERTEX_COLORS) && !defined(VERTEX_LIGHT)
+        #if defined(VERTEX_COLORS) && !defined(VERTEX_SHADE)
             return vColor;
         #else
             return vec4(1.0);
         #endif
         }
-        #if defined(NEEDS_NORMAL) && !defined(VERTEX_LIGHT)
+        #if defined(NEEDS_NORMAL) && !defined(VERTEX_SHADE)
         // the view mirrors z, so GL's front faces are our back faces
         vec3 surfaceNormal()
         {
@@ -213,7 +226,7 @@ internal static class ShaderSources
         uniform float _Glossiness;
         void main()
         {
-        #ifdef VERTEX_LIGHT
+        #ifdef VERTEX_SHADE
             vec4 c = mainTexel() * vShade;
             finalColor = vec4(c.rgb + vFog, c.a);
         #else
@@ -230,16 +243,10 @@ internal static class ShaderSources
 
     public const string UnlitFragment = FragmentCommon + """
 
-        uniform float _BlendAdditive;
-        uniform float _Alpha;
         void main()
         {
-            vec4 c = mainTexel() * _Color * _TintColor * vertexTint();
-            c.a *= _Alpha;
-            float fog = fogAmount();
-            // added light fades to nothing in the fog rather than to its colour
-            c.rgb = _BlendAdditive > 0.5 ? c.rgb * (1.0 - fog) : mix(c.rgb, _FogColor.rgb, fog);
-            finalColor = c;
+            vec4 c = mainTexel() * vShade;
+            finalColor = vec4(c.rgb + vFog, c.a);
         }
         """;
 
