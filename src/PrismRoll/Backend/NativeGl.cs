@@ -12,6 +12,7 @@ internal static unsafe class NativeGl
     private const uint GlVersion = 0x1F02;
     public const uint DepthBufferBit = 0x00000100;
     public const uint ColorBufferBit = 0x00004000;
+    public const uint StencilBufferBit = 0x00000400;
 
     private static bool loaded;
     private static delegate* unmanaged<uint, byte*> getString;

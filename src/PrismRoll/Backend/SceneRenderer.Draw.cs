@@ -68,7 +68,7 @@ public sealed partial class SceneRenderer
             SetBlend(blend);
             SetCull(first.Cull);
             program.BindPass(pass, uniforms);
-            program.BindMaterial(first.Material, blend, textures);
+            program.BindMaterial(first.Material, blend, textures, first.Cull);
             instanceBuffer.Draw(first.Mesh, program.RayMaterial, i, count, first.IndexStart, first.IndexCount);
             DrawCalls++;
             PartsDrawn += count;

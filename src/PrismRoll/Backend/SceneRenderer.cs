@@ -430,9 +430,16 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(vx, vy, vw, vh);
         Rlgl.EnableDepthMask();
+        // depth and stencil together: a software rasterizer clears the depth of a packed buffer alone pixel by
+        // pixel, keeping the stencil, but both at once as a plain fill
+        const uint depthStencil = NativeGl.DepthBufferBit | NativeGl.StencilBufferBit;
         if (flags == CameraClearFlags.DepthOnly)
         {
-            if (!NativeGl.Clear(NativeGl.DepthBufferBit)) Log.Once(LogLevel.Warning, "gl-depth-clear", "glClear is not reachable: depth-only cameras draw over the depth before them");
+            if (!NativeGl.Clear(depthStencil)) Log.Once(LogLevel.Warning, "gl-depth-clear", "glClear is not reachable: depth-only cameras draw over the depth before them");
+        }
+        else if (flags == CameraClearFlags.Skybox && sky != null && ProgramFor(ShaderKind.Sky) != null && NativeGl.Clear(depthStencil))
+        {
+            // the sky then covers every pixel the opaque parts leave: the colour needs no clearing first
         }
         else
         {
@@ -442,7 +449,7 @@ public sealed partial class SceneRenderer : IDisposable
             var (r, g, b, a) = c.ToBytes();
             // the window's alpha means nothing; a render texture's is what the UI composes with
             Rlgl.ClearColor(r, g, b, toTexture ? a : (byte)255);
-            Rlgl.ClearScreenBuffers();
+            if (!NativeGl.Clear(NativeGl.ColorBufferBit | depthStencil)) Rlgl.ClearScreenBuffers();
         }
         Rlgl.DisableScissorTest();
     }

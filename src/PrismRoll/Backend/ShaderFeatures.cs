@@ -10,7 +10,10 @@ public enum ShaderFeatures
     None = 0,
     /// <summary>The material has a main texture (without one it reads white).</summary>
     Textured = 1,
-    /// <summary>A lit material with a "_Glossiness" above 0: the sun's highlight.</summary>
+    /// <summary>
+    /// A lit material with a "_Glossiness" above 0: the sun's highlight, which follows the view across a face, so
+    /// such a material is lit per pixel; without it, per vertex.
+    /// </summary>
     Glossy = 2,
     /// <summary>
     /// The mesh has colours of its own (particles, trails, painted skins); without them the colour is white and

@@ -26,11 +26,13 @@ internal sealed unsafe class ShaderProgram
     private readonly int[] locations;
     private readonly int[] stLocations;
 
-    private readonly int locCameraPos, locLightDir, locLightColor, locAmbient, locFogColor, locFogRange;
+    private readonly int locCameraPos, locLightDir, locLightColor, locAmbient, locFogColor, locFogLine;
+    private readonly int locFaceSign;
     private readonly int locTime, locViewport, locCameraRight, locCameraUp, locSkyRight, locSkyUp, locSkyForward, locAdditive;
 
     private EngineMaterial? lastMaterial;
     private int lastMaterialVersion = -1;
+    private FaceCull lastCull = (FaceCull)(-1);
     private int lastPass = -1;
 
     public bool IsValid { get; }
@@ -59,7 +61,7 @@ internal sealed unsafe class ShaderProgram
         locLightColor = Location("_LightColor");
         locAmbient = Location("_AmbientColor");
         locFogColor = Location("_FogColor");
-        locFogRange = Location("_FogRange");
+        locFogLine = Location("_FogLine");
         locTime = Location("_Time");
         locViewport = Location("_ViewportRect");
         locCameraRight = Location("_CameraRight");
@@ -68,6 +70,7 @@ internal sealed unsafe class ShaderProgram
         locSkyUp = Location("_SkyUp");
         locSkyForward = Location("_SkyForward");
         locAdditive = Location("_BlendAdditive");
+        locFaceSign = Location("_FaceSign");
 
         if (!IsValid) return;
         // the instance transform rides in the model-matrix slot; the colour is ours, not raylib's byte colour
@@ -102,7 +105,8 @@ internal sealed unsafe class ShaderProgram
         SetVec3(locLightColor, u.LightColor);
         SetVec3(locAmbient, u.Ambient);
         SetVec4(locFogColor, u.FogColor);
-        SetVec2(locFogRange, u.FogRange);
+        float depth = MathF.Max(u.FogRange.Y - u.FogRange.X, 1e-3f);
+        SetVec2(locFogLine, new Vector2(1f / depth, -u.FogRange.X / depth));
         SetFloat(locTime, u.Time);
         SetVec4(locViewport, u.Viewport);
         SetVec3(locCameraRight, u.CameraRight);
@@ -114,14 +118,16 @@ internal sealed unsafe class ShaderProgram
 
     /// <summary>
     /// Fills the program's material uniforms from <paramref name="material"/> (defaults where it has no such
-    /// property) and points the texture slots at the uploaded textures.
+    /// property) and points the texture slots at the uploaded textures. <paramref name="cull"/> tells a program
+    /// lit per vertex which side of a face it sees (one follows from the material's culling).
     /// </summary>
-    public void BindMaterial(EngineMaterial material, BlendMode blend, TextureCache textures)
+    public void BindMaterial(EngineMaterial material, BlendMode blend, TextureCache textures, FaceCull cull = FaceCull.Back)
     {
-        if (!ReferenceEquals(material, lastMaterial) || material.Version != lastMaterialVersion)
+        if (!ReferenceEquals(material, lastMaterial) || material.Version != lastMaterialVersion || cull != lastCull)
         {
             lastMaterial = material;
             lastMaterialVersion = material.Version;
+            lastCull = cull;
             for (int i = 0; i < slots.Length; i++)
             {
                 if (locations[i] < 0 && stLocations[i] < 0) continue;
@@ -146,6 +152,7 @@ internal sealed unsafe class ShaderProgram
                 }
             }
             SetFloat(locAdditive, blend == BlendMode.Additive ? 1f : 0f);
+            SetFloat(locFaceSign, cull == FaceCull.Back ? 1f : cull == FaceCull.Front ? -1f : 0f);
         }
         // textures may be re-uploaded without the material changing, so their ids are looked up every time
         for (int i = 0; i < slots.Length; i++)

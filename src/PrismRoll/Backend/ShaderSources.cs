@@ -20,18 +20,45 @@ internal static class ShaderSources
         uniform vec4 _MainTex_ST;
         """;
 
+    // the sun's wrapped diffuse light and a sky-ish ambient, for a unit normal facing the camera
+    private const string LightFunction = """
+
+        uniform vec3 _LightDir;
+        uniform vec3 _LightColor;
+        uniform vec3 _AmbientColor;
+        vec3 light(vec3 n)
+        {
+            float wrap = max((dot(n, _LightDir) + 0.3) / 1.3, 0.0);
+            vec3 ambient = _AmbientColor * (0.8 + 0.3 * n.y);
+            return ambient + _LightColor * wrap;
+        }
+        """;
+
     /// <summary>
-    /// Shared by the surface programs: world position, world normal (inverse-scaled), texture coordinates, colour.
-    /// Each program compiles it with only the outputs its fragment reads (<see cref="Vertex"/>).
+    /// Shared by the surface programs: the way to the camera, world normal (inverse-scaled), texture coordinates,
+    /// colour. Each program compiles it with only the outputs its fragment reads (<see cref="Vertex"/>). The unlit
+    /// program and a lit one without a highlight are shaded here, fog included (VERTEX_SHADE): the light only
+    /// changes with the normal, which is one per face on the flat-shaded buildings, cubes and road, so each pixel
+    /// would compute the same value again; the pixel then only multiplies by its texel and adds the fog.
     /// </summary>
     public const string SurfaceVertex = VertexInputs + """
 
-        out vec3 vWorldPos;
+        uniform vec3 _WorldSpaceCameraPos;
+        #ifdef VERTEX_SHADE
+        out vec4 vShade;
+        out vec3 vFog;
+        uniform vec4 _FogColor;
+        uniform vec2 _FogLine;
+        uniform vec4 _Color;
+        uniform vec4 _TintColor;
+        #else
+        out vec3 vEye;
         #ifdef VERTEX_COLORS
         out vec4 vColor;
         #endif
         #ifdef NEEDS_NORMAL
         out vec3 vNormal;
+        #endif
         #endif
         #ifdef TEXTURED
         out vec2 vUv;
@@ -39,13 +66,51 @@ internal static class ShaderSources
         #ifdef NEEDS_LOCAL
         out vec3 vLocalPos;
         #endif
+        #if defined(VERTEX_SHADE) && defined(NEEDS_NORMAL)
+        uniform float _FaceSign;
+        """ + LightFunction + """
+
+        #endif
+        #if defined(VERTEX_SHADE) && !defined(NEEDS_NORMAL)
+        uniform float _BlendAdditive;
+        uniform float _Alpha;
+        #endif
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+        #ifdef VERTEX_SHADE
+            vec3 vEye = _WorldSpaceCameraPos - world.xyz;
+        #else
+            vEye = _WorldSpaceCameraPos - world.xyz;
+        #endif
         #ifdef NEEDS_NORMAL
             mat3 m = mat3(instanceTransform);
             vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-            vNormal = m * (vertexNormal / max(s2, vec3(1e-8)));
+            vec3 normal = m * (vertexNormal / max(s2, vec3(1e-8)));
+        #ifndef VERTEX_SHADE
+            vNormal = normal;
+        #endif
+        #endif
+        #ifdef VERTEX_SHADE
+        #ifdef VERTEX_COLORS
+            vec4 tint = vertexColor * _Color * _TintColor;
+        #else
+            vec4 tint = _Color * _TintColor;
+        #endif
+            // mix(shaded, fog, f) = shaded (1 - f) + fog f: the first part times the texel in the fragment
+            float f = clamp(length(vEye) * _FogLine.x + _FogLine.y, 0.0, 1.0) * _FogColor.a;
+        #ifdef NEEDS_NORMAL
+            vec3 n = normalize(normal);
+            // a culled material shows one side only; a two-sided one the side the camera is on, which for a flat
+            // face is the side the rasterizer calls its facing
+            n *= _FaceSign != 0.0 ? _FaceSign : (dot(n, vEye) < 0.0 ? -1.0 : 1.0);
+            vShade = vec4(tint.rgb * light(n) * (1.0 - f), tint.a);
+            vFog = _FogColor.rgb * f;
+        #else
+            vShade = vec4(tint.rgb * (1.0 - f), tint.a * _Alpha);
+            // added light fades to nothing in the fog rather than to its colour
+            vFog = _BlendAdditive > 0.5 ? vec3(0.0) : _FogColor.rgb * f;
+        #endif
         #endif
         #ifdef TEXTURED
             vUv = vertexTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
@@ -53,8 +118,7 @@ internal static class ShaderSources
         #ifdef NEEDS_LOCAL
             vLocalPos = vertexPosition;
         #endif
-            vWorldPos = world.xyz;
-        #ifdef VERTEX_COLORS
+        #if defined(VERTEX_COLORS) && !defined(VERTEX_SHADE)
             vColor = vertexColor;
         #endif
             gl_Position = mvp * world;
@@ -88,20 +152,25 @@ internal static class ShaderSources
         if (kind != ShaderKind.Unlit) defines += "#define NEEDS_NORMAL\n";
         if (kind == ShaderKind.Ball) defines += "#define NEEDS_LOCAL\n";
         if ((features & ShaderFeatures.Textured) != 0) defines += "#define TEXTURED\n";
-        if ((features & ShaderFeatures.Glossy) != 0) defines += "#define GLOSSY\n";
         if ((features & ShaderFeatures.VertexColors) != 0) defines += "#define VERTEX_COLORS\n";
+        if (kind == ShaderKind.Unlit || (kind == ShaderKind.Lit && (features & ShaderFeatures.Glossy) == 0)) defines += "#define VERTEX_SHADE\n";
         int line = source.IndexOf('\n') + 1;
         return source[..line] + defines + source[line..];
     }
 
     private const string FragmentCommon = """
         #version 330
-        in vec3 vWorldPos;
+        #ifdef VERTEX_SHADE
+        in vec4 vShade;
+        in vec3 vFog;
+        #else
+        in vec3 vEye;
         #ifdef VERTEX_COLORS
         in vec4 vColor;
         #endif
         #ifdef NEEDS_NORMAL
         in vec3 vNormal;
+        #endif
         #endif
         #ifdef TEXTURED
         in vec2 vUv;
@@ -113,17 +182,15 @@ internal static class ShaderSources
         uniform sampler2D _MainTex;
         uniform vec4 _Color;
         uniform vec4 _TintColor;
-        uniform vec3 _WorldSpaceCameraPos;
-        uniform vec3 _LightDir;
-        uniform vec3 _LightColor;
-        uniform vec3 _AmbientColor;
         uniform vec4 _FogColor;
-        uniform vec2 _FogRange;
+        // scale and offset taking the distance to the fog's share: (d - start) / (end - start)
+        uniform vec2 _FogLine;
+        #ifndef VERTEX_SHADE
         float fogAmount()
         {
-            float d = length(_WorldSpaceCameraPos - vWorldPos);
-            return clamp((d - _FogRange.x) / max(_FogRange.y - _FogRange.x, 1e-3), 0.0, 1.0) * _FogColor.a;
+            return clamp(length(vEye) * _FogLine.x + _FogLine.y, 0.0, 1.0) * _FogColor.a;
         }
+        #endif
         // a material without a texture reads white there: the sample is left out
         vec4 mainTexel()
         {
@@ -136,25 +203,21 @@ internal static class ShaderSources
         // a mesh without colours reads white there
         vec4 vertexTint()
         {
-        #ifdef VERTEX_COLORS
+        #if defined(VERTEX_COLORS) && !defined(VERTEX_SHADE)
             return vColor;
         #else
             return vec4(1.0);
         #endif
         }
-        #ifdef NEEDS_NORMAL
+        #if defined(NEEDS_NORMAL) && !defined(VERTEX_SHADE)
         // the view mirrors z, so GL's front faces are our back faces
         vec3 surfaceNormal()
         {
             vec3 n = normalize(vNormal);
             return gl_FrontFacing ? -n : n;
         }
-        vec3 light(vec3 n)
-        {
-            float wrap = max((dot(n, _LightDir) + 0.3) / 1.3, 0.0);
-            vec3 ambient = _AmbientColor * (0.8 + 0.3 * n.y);
-            return ambient + _LightColor * wrap;
-        }
+        """ + LightFunction + """
+
         #endif
         """;
 
@@ -163,30 +226,27 @@ internal static class ShaderSources
         uniform float _Glossiness;
         void main()
         {
+        #ifdef VERTEX_SHADE
+            vec4 c = mainTexel() * vShade;
+            finalColor = vec4(c.rgb + vFog, c.a);
+        #else
             vec4 albedo = mainTexel() * _Color * _TintColor * vertexTint();
             vec3 n = surfaceNormal();
             vec3 rgb = albedo.rgb * light(n);
-        #ifdef GLOSSY
-            vec3 v = normalize(_WorldSpaceCameraPos - vWorldPos);
+            vec3 v = normalize(vEye);
             vec3 h = normalize(_LightDir + v);
             rgb += _LightColor * (pow(max(dot(n, h), 0.0), 8.0 + 120.0 * _Glossiness) * _Glossiness);
-        #endif
             finalColor = vec4(mix(rgb, _FogColor.rgb, fogAmount()), albedo.a);
+        #endif
         }
         """;
 
     public const string UnlitFragment = FragmentCommon + """
 
-        uniform float _BlendAdditive;
-        uniform float _Alpha;
         void main()
         {
-            vec4 c = mainTexel() * _Color * _TintColor * vertexTint();
-            c.a *= _Alpha;
-            float fog = fogAmount();
-            // added light fades to nothing in the fog rather than to its colour
-            c.rgb = _BlendAdditive > 0.5 ? c.rgb * (1.0 - fog) : mix(c.rgb, _FogColor.rgb, fog);
-            finalColor = c;
+            vec4 c = mainTexel() * vShade;
+            finalColor = vec4(c.rgb + vFog, c.a);
         }
         """;
 
@@ -203,14 +263,19 @@ internal static class ShaderSources
         uniform float _Alpha;
         void main()
         {
-            float t = smoothstep(-0.7, 0.5, normalize(vLocalPos + vec3(0.0, 1e-6, 0.0)).y);
+            vec3 local = vLocalPos + vec3(0.0, 1e-6, 0.0);
+            float t = smoothstep(-0.7, 0.5, local.y * inversesqrt(dot(local, local)));
             vec4 gradient = mix(_BottomColor, _MainColor, t);
             vec4 base = gradient * mainTexel() * _Color * _TintColor * vertexTint();
             vec3 n = surfaceNormal();
-            vec3 v = normalize(_WorldSpaceCameraPos - vWorldPos);
+            vec3 v = normalize(vEye);
             vec3 h = normalize(_LightDir + v);
-            float shine = pow(max(dot(n, h), 0.0), 40.0) * 0.55;
-            float fresnel = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 2.5);
+            // the constant powers as products: x^40 = x^32 x^8, x^2.5 = x^2 sqrt(x)
+            float s1 = max(dot(n, h), 0.0);
+            float s2 = s1 * s1, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8;
+            float shine = s16 * s16 * s8 * 0.55;
+            float edge = 1.0 - clamp(dot(n, v), 0.0, 1.0);
+            float fresnel = edge * edge * sqrt(edge);
             vec3 rgb = base.rgb * light(n) + _LightColor * shine + _FresnelColor.rgb * (_FresnelColor.a * fresnel);
             // lit up, the skin stays readable: a lift of its own shading plus a glowing rim, never a flat white disc
             vec3 glow = mix(gradient.rgb, vec3(1.0), 0.6);
@@ -233,8 +298,9 @@ internal static class ShaderSources
             vec2 bend = vec2(dot(n, _CameraRight), dot(n, _CameraUp)) * _Distortion;
             vec4 seen = texture(_RefractionTexture, clamp(screen + bend, 0.0, 1.0));
             vec4 c = seen * mainTexel() * _Color * _TintColor * vertexTint();
-            vec3 v = normalize(_WorldSpaceCameraPos - vWorldPos);
-            float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0) * 0.35;
+            vec3 v = normalize(vEye);
+            float edge = 1.0 - clamp(dot(n, v), 0.0, 1.0);
+            float rim = edge * edge * edge * 0.35;
             finalColor = vec4(mix(c.rgb + rim, _FogColor.rgb, fogAmount()), c.a);
         }
         """;
@@ -273,16 +339,18 @@ internal static class ShaderSources
         uniform float _Time;
         void main()
         {
-            vec3 d = normalize(vDir);
-            vec3 sky = d.y >= 0.0
-                ? mix(_HorizonColor.rgb, _TopColor.rgb, pow(d.y, 0.3))
-                : mix(_HorizonColor.rgb, _BottomColor.rgb, pow(-d.y, 0.5));
-            if (d.y > 0.01 && _CloudColor.a > 0.0)
+            float inv = inversesqrt(dot(vDir, vDir));
+            float y = vDir.y * inv;
+            // one power for either half: the top rises fast off the horizon, the bottom slower
+            bool up = y >= 0.0;
+            float t = pow(abs(y), up ? 0.3 : 0.5);
+            vec3 sky = mix(_HorizonColor.rgb, up ? _TopColor.rgb : _BottomColor.rgb, t);
+            if (y > 0.01 && _CloudColor.a > 0.0)
             {
                 // clouds on a far plane overhead, drifting with time
-                vec2 uv = d.xz / (d.y + 0.12) * 0.2 * _MainTex_ST.xy + _MainTex_ST.zw + _ScrollSpeed.xy * _Time;
+                vec2 uv = vDir.xz * inv / (y + 0.12) * 0.2 * _MainTex_ST.xy + _MainTex_ST.zw + _ScrollSpeed.xy * _Time;
                 vec4 cloud = texture(_MainTex, uv);
-                float a = cloud.a * _CloudColor.a * smoothstep(0.01, 0.3, d.y);
+                float a = cloud.a * _CloudColor.a * smoothstep(0.01, 0.3, y);
                 sky = mix(sky, cloud.rgb * _CloudColor.rgb, a);
             }
             finalColor = vec4(sky * _TintColor.rgb, 1.0);

@@ -349,6 +349,53 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void Under_a_sky_a_part_that_moves_away_leaves_nothing_of_itself_behind()
+    {
+        using var window = OpenWindow();
+        var world = new World(seed: 1);
+        var sky = new Material("Skybox/Gradient");
+        foreach (var name in new[] { "_TopColor", "_HorizonColor", "_BottomColor" }) sky.SetColor(name, new Color(1f, 0f, 1f));
+        sky.SetColor("_FogColor", new Color(1f, 0f, 1f, 0f));
+        world.GetSystem<RenderSystem>().SkyboxMaterial = sky;
+        var target = new RenderTexture(64, 64, name: "moving");
+        var camera = new GameObject("Camera", world).AddComponent<Camera>();
+        camera.TargetTexture = target;
+        camera.ClearFlags = CameraClearFlags.Skybox;
+        var cube = Cube(world, "Red", new Vector3(-1.2f, 0f, 3f), new Color(1f, 0f, 0f), Layers.Default);
+        using var renderer = new SceneRenderer();
+        ScreenImage Draw()
+        {
+            world.Step(1f / 60f);
+            window.BeginFrame();
+            renderer.Render(world);
+            window.EndFrame();
+            var image = Raylib.LoadImageFromTexture(renderer.GetTexture(target));
+            var pixels = ScreenImage.From(image);
+            Raylib.UnloadImage(image);
+            return pixels;
+        }
+
+        // the sky alone paints what the parts leave, so the old picture must be gone wherever it does
+        var before = Draw();
+        cube.Transform.Position = new Vector3(1.2f, 0f, 3f);
+        var after = Draw();
+        double left(ScreenImage p)
+        {
+            int red = 0;
+            for (int y = 0; y < p.Height; y++)
+                for (int x = 0; x < p.Width / 2; x++)
+                {
+                    var (r, g, b, _) = p.At(x, y);
+                    if (r > 200 && g < 60 && b < 60) red++;
+                }
+            return red / (double)(p.Width * p.Height);
+        }
+        Assert.True(left(before) > 0.02, $"the cube did not show on the left in the first frame ({left(before):P1})");
+        Assert.True(left(after) == 0, $"{left(after):P1} of the picture still shows the cube where it was");
+        Assert.True(after.ShareNear(255, 0, 0) > 0.02, "the moved cube did not show");
+    }
+
+    [WindowFact]
     public void Every_program_compiles_and_draws()
     {
         using var window = OpenWindow();
@@ -387,6 +434,38 @@ public sealed class WindowTests : IDisposable
         }
         finally { capture.Dispose(); }
         Assert.True(errors.Count == 0, "drawing logged: " + string.Join(" | ", errors));
+    }
+
+    [WindowFact]
+    public void A_lit_face_is_lit_on_the_side_the_camera_sees_whatever_its_culling()
+    {
+        using var window = OpenWindow();
+        // (culling as "_Cull" reads it, turned to show its back): each shows the camera one side of the quad, and
+        // that side is lit alike; a side taken the wrong way round gets the sun of the other and shows darker
+        var cases = new (float cull, bool back)[] { (2f, false), (0f, false), (0f, true), (1f, true) };
+        var seen = new (byte r, byte g, byte b, byte a)[cases.Length];
+        for (int i = 0; i < cases.Length; i++)
+        {
+            var world = new World(seed: 1);
+            var target = new RenderTexture(32, 32, name: "side");
+            var camera = new GameObject("Camera", world).AddComponent<Camera>();
+            camera.TargetTexture = target;
+            camera.ClearFlags = CameraClearFlags.Color;
+            camera.BackgroundColor = new Color(0f, 0f, 0f, 1f);
+            var go = new GameObject("Quad", world);
+            go.Transform.Position = new Vector3(0f, 0f, 3f);
+            if (cases[i].back) go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = MeshBuilder.Quad(8f, 8f);
+            var material = new Material("Standard") { Color = new Color(0.8f, 0.6f, 0.4f) };
+            material.SetFloat("_Cull", cases[i].cull);
+            r.SharedMaterial = material;
+            seen[i] = RenderInto(window, world, target).At(16, 16);
+        }
+        Assert.True(seen[0].r > 40, $"the quad's front is not drawn lit: {seen[0]}");
+        for (int i = 1; i < cases.Length; i++)
+            Assert.True(Math.Abs(seen[i].r - seen[0].r) <= 3 && Math.Abs(seen[i].g - seen[0].g) <= 3 && Math.Abs(seen[i].b - seen[0].b) <= 3,
+                $"culling {cases[i].cull}, back {cases[i].back}: the seen side shows {seen[i]} against {seen[0]} for the front");
     }
 
     [WindowFact]
@@ -449,13 +528,14 @@ public sealed class WindowTests : IDisposable
         Assert.True(coloured > 0.6, $"the lit ball shows as a white disc: only {coloured:P0} of its pixels keep its colour");
     }
 
-    private static void Cube(World world, string name, Vector3 position, Color color, int layer)
+    private static GameObject Cube(World world, string name, Vector3 position, Color color, int layer)
     {
         var go = new GameObject(name, world) { Layer = layer };
         go.Transform.Position = position;
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = MeshBuilder.Box(1f);
         r.SharedMaterial = new Material("Unlit/Color") { Color = color };
+        return go;
     }
 
     /// <summary>Steps the world once, renders it and reads back what its cameras drew into <paramref name="target"/>.</summary>
