@@ -184,7 +184,7 @@ public sealed partial class SceneRenderer : IDisposable
     private int preloadCursor = -1;
     private int preloadObjects;
 
-    // the mesh release path has run once in this process (see RaylibMeshDevice.WarmRelease)
+    // the mesh and texture release paths have run once in this process (see RaylibMeshDevice.WarmRelease)
     private static bool releaseWarmed;
 
     private void BeginPreload(World world)
@@ -195,6 +195,7 @@ public sealed partial class SceneRenderer : IDisposable
         if (!releaseWarmed)
         {
             RaylibMeshDevice.WarmRelease();
+            TextureCache.WarmRelease();
             releaseWarmed = true;
         }
         var rs = world.GetSystem<RenderSystem>();

@@ -176,6 +176,19 @@ internal sealed unsafe class TextureCache
         white = default;
     }
 
+    /// <summary>
+    /// Frees a scrap one-pixel texture through the eviction's own path. Ahead-compiled code binds a native call at
+    /// its first use and makes a small object doing so; this makes that first use happen while loading, not at the
+    /// first texture evicted mid-run (the warm-up's own texture is one, some 1,800 frames in).
+    /// </summary>
+    public static void WarmRelease()
+    {
+        var image = Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
+        var scrap = new Entry { Texture = Raylib.LoadTextureFromImage(image) };
+        Raylib.UnloadImage(image);
+        Free(scrap);
+    }
+
     private static void Free(Entry e)
     {
         if (e.IsTarget) { if (e.Target.Id != 0) Raylib.UnloadRenderTexture(e.Target); }
