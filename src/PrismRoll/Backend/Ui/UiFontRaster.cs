@@ -60,7 +60,23 @@ public sealed unsafe class UiFontRaster : IDisposable
         Rectangle* packed = null;
         raster.atlas = Raylib.GenImageFontAtlas(made, &packed, codepoints.Length, pixelSize, GlyphPadding, 0);
         raster.recs = packed;
+        if (packed != null) CropToGlyphs(ref raster.atlas, packed, codepoints.Length);
         return raster;
+    }
+
+    /// <summary>
+    /// Cuts the atlas below its last row of glyphs. The packer sizes it by a guess in powers of two, and our faces
+    /// fill about half of it: the empty rows would be kept by the GPU (and by a software driver in memory) for
+    /// nothing. The glyphs keep their places, measured from the top.
+    /// </summary>
+    internal static void CropToGlyphs(ref Image atlas, Rectangle* recs, int count)
+    {
+        if (atlas.Data == null || count <= 0) return;
+        float bottom = 0f;
+        for (int i = 0; i < count; i++) bottom = Math.Max(bottom, recs[i].Y + recs[i].Height);
+        int height = Math.Min(atlas.Height, (int)MathF.Ceiling(bottom) + GlyphPadding);
+        if (height <= 0 || height >= atlas.Height) return;
+        Raylib.ImageCrop(ref atlas, new Rectangle(0, 0, atlas.Width, height));
     }
 
     /// <summary>Hands the glyphs, their rectangles and the atlas image over; the taker frees them from then on.</summary>
