@@ -28,6 +28,8 @@ public static class WindowLoop
         var (expectW, expectH) = given.ResolveSize(screen?.Width ?? 0, screen?.Height ?? 0);
         float expectScale = Engine.UI.UIRoot.ComputeScale(expectW, expectH, Engine.UI.UIScaling.Fit);
         string contentDir = ContentFolder.Resolve(o.ContentDir);
+        // before the driver's first large buffer
+        NativeHeap.KeepLargeBlocksApart();
         var art = Task.Run(() => UiRenderer.PaintArt(expectScale));
         var faces = Task.Run(() => UiRenderer.RasteriseFaces(contentDir, expectScale));
         var window = GameWindow.Open(given with { Hidden = true });
