@@ -5,6 +5,7 @@ using PrismRoll.Engine.Prefs;
 namespace PrismRoll.Engine.Tests.Prefs;
 
 /// <summary>Real faults around a sound file: another program's lock, a read-only or full file system. None of them may lose a value.</summary>
+[Collection(AllocationCollection.Name)]
 public sealed class SqlitePreferenceStoreFaultTests : IDisposable
 {
     private readonly TempFolder temp = new();

@@ -6,6 +6,7 @@ using PrismRoll.Engine.Scene;
 
 namespace PrismRoll.Engine.Tests.Rendering;
 
+[Collection(AllocationCollection.Name)]
 public class AnimatorTests
 {
     /// <summary>Answers the gift box's end-of-opening event by name.</summary>

@@ -5,6 +5,7 @@ using PrismRoll.Engine.Scene;
 
 namespace PrismRoll.Engine.Tests.Rendering;
 
+[Collection(AllocationCollection.Name)]
 public class MaterialTests
 {
     private static readonly int Amount = Material.PropertyToId("_Amount");

@@ -3,6 +3,7 @@ using PrismRoll.Engine.Rendering;
 
 namespace PrismRoll.Engine.Tests.Rendering;
 
+[Collection(AllocationCollection.Name)]
 public class MeshBuilderShapeTests
 {
     private static IEnumerable<(Vector3 Centroid, Vector3 Normal)> Faces(Mesh m)

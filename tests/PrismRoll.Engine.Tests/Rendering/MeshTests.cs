@@ -4,6 +4,7 @@ using PrismRoll.Engine.Rendering;
 
 namespace PrismRoll.Engine.Tests.Rendering;
 
+[Collection(AllocationCollection.Name)]
 public class MeshTests
 {
     // the trail ribbon's layout: two vertices per point, (2k, 2k+1, 2k+3) and (2k, 2k+3, 2k+2) per segment

@@ -6,6 +6,7 @@ using PrismRoll.Engine.Scene;
 
 namespace PrismRoll.Engine.Tests.Rendering;
 
+[Collection(AllocationCollection.Name)]
 public class ParticleSystemTests
 {
     private static (World world, HeadlessHost host, ParticleSystem ps) Effect(int seed = 1, Action<ParticleSystem>? setUp = null)

@@ -4,6 +4,7 @@ using PrismRoll.Engine.Scene;
 
 namespace PrismRoll.Engine.Tests.Rendering;
 
+[Collection(AllocationCollection.Name)]
 public class RenderSystemTests
 {
     private sealed class PreRender : Component, IPreRenderHook

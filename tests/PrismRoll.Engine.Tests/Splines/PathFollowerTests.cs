@@ -7,6 +7,7 @@ using static PrismRoll.Engine.Tests.Splines.SplineFixture;
 
 namespace PrismRoll.Engine.Tests.Splines;
 
+[Collection(AllocationCollection.Name)]
 public class PathFollowerTests
 {
     private static PathFollower MakeBall(World w, SplinePath path, float speed = 0f)

@@ -6,6 +6,7 @@ using PrismRoll.Engine.Tweening;
 
 namespace PrismRoll.Engine.Tests.Tweening;
 
+[Collection(AllocationCollection.Name)]
 public class RenderTweensTests
 {
     [Fact]

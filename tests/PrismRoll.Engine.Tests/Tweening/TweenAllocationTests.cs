@@ -6,6 +6,7 @@ using PrismRoll.Engine.Tweening;
 namespace PrismRoll.Engine.Tests.Tweening;
 
 // Allocation checks, not timing: GC.GetAllocatedBytesForCurrentThread counts bytes, whatever the machine's speed.
+[Collection(AllocationCollection.Name)]
 public class TweenAllocationTests
 {
     private static readonly Action Nothing = static () => { };

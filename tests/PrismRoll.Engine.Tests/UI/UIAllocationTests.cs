@@ -3,6 +3,7 @@ using PrismRoll.Engine.UI;
 
 namespace PrismRoll.Engine.Tests.UI;
 
+[Collection(AllocationCollection.Name)]
 public class UIAllocationTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using PrismRoll.Engine.UI;
 
 namespace PrismRoll.Engine.Tests.UI;
 
+[Collection(AllocationCollection.Name)]
 public class UIFocusTests
 {
     private sealed class Scope : IUIFocusScope

@@ -13,6 +13,7 @@ using PrismRoll.Game.Services;
 namespace PrismRoll.Game.Tests.Ball;
 
 /// <summary>The ball made from the registered ball templates through the resource manager, as the game makes it.</summary>
+[Collection(AllocationCollection.Name)]
 public class PlayerSkinTests
 {
     private sealed class Rig

@@ -10,6 +10,7 @@ using PrismRoll.Game.Services;
 
 namespace PrismRoll.Game.Tests.Ball;
 
+[Collection(AllocationCollection.Name)]
 public class SkinTests
 {
     private sealed class Rig

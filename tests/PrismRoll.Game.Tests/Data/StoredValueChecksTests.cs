@@ -6,6 +6,7 @@ using PrismRoll.Game.Tests.Services;
 namespace PrismRoll.Game.Tests.Data;
 
 // Stored values the game could not use: each reads as a safe value and says so in one line, however often it is read.
+[Collection(AllocationCollection.Name)]
 public sealed class StoredValueChecksTests : IDisposable
 {
     private readonly IDisposable capture;

@@ -7,6 +7,7 @@ using PrismRoll.Game.Track;
 
 namespace PrismRoll.Game.Tests.Effects;
 
+[Collection(AllocationCollection.Name)]
 public class GuideLineTests
 {
     /// <summary>A straight segment 1000 units long along +z, so point k's x is the line's offset there.</summary>

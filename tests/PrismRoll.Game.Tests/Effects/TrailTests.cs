@@ -10,6 +10,7 @@ using PrismRoll.Game.Effects;
 
 namespace PrismRoll.Game.Tests.Effects;
 
+[Collection(AllocationCollection.Name)]
 public class TrailTests
 {
     /// <summary>A bare ribbon at the origin following an object the test moves by hand.</summary>

@@ -7,6 +7,7 @@ using static PrismRoll.Game.Services.AudioManager;
 
 namespace PrismRoll.Game.Tests.Services;
 
+[Collection(AllocationCollection.Name)]
 public class AudioManagerTests
 {
     /// <summary>

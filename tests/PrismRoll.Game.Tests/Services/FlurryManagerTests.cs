@@ -2,6 +2,7 @@ using PrismRoll.Game.Services;
 
 namespace PrismRoll.Game.Tests.Services;
 
+[Collection(AllocationCollection.Name)]
 public class FlurryManagerTests
 {
     private static readonly FlurryManager Flurry = FlurryManager.Instance;

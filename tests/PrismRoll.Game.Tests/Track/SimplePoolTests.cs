@@ -2,6 +2,7 @@ using PrismRoll.Game.Track;
 
 namespace PrismRoll.Game.Tests.Track;
 
+[Collection(AllocationCollection.Name)]
 public class SimplePoolTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using PrismRoll.Game.UI.Core;
 namespace PrismRoll.Game.Tests.UI.Core;
 
 /// <summary>The level and challenge game-over screens: the revive offer, the restart timing and the complete states.</summary>
+[Collection(AllocationCollection.Name)]
 public class GameOverScreensTests
 {
     /// <summary>One of the two screens, filled as a failure and brought in.</summary>

@@ -4,6 +4,7 @@ using PrismRoll.Game.UI.Core;
 
 namespace PrismRoll.Game.Tests.UI.Core;
 
+[Collection(AllocationCollection.Name)]
 public sealed class LocalizationPassTests
 {
     internal static List<(Label Label, string Text)> Labels(ScreenFixture f)
