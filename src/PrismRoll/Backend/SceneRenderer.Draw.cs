@@ -29,9 +29,11 @@ public sealed partial class SceneRenderer
             if (j - i > 1) NearestFirst(i, j);
             i = j;
         }
-        var transforms = instanceBuffer.Begin(itemCount);
+        // one more, after the parts: the sky's, drawn between the opaque and the blended ones
+        var transforms = instanceBuffer.Begin(itemCount + 1);
         for (int k = 0; k < itemCount; k++) transforms[k] = Matrix4x4.Transpose(items[order[k]].Transform);
-        instanceBuffer.Upload(itemCount);
+        transforms[itemCount] = Matrix4x4.Identity;
+        instanceBuffer.Upload(itemCount + 1);
     }
 
     // insertion sort: a batch comes mostly in the order of the last frame, near the sorted one
@@ -133,7 +135,10 @@ public sealed partial class SceneRenderer
         Rlgl.SetCullFace(cull == FaceCull.Back ? GlCullFront : GlCullBack);
     }
 
-    /// <summary>The sky fills what the opaque geometry left uncovered: a quad at the far plane, depth-tested, not written.</summary>
+    /// <summary>
+    /// The sky fills what the opaque geometry left uncovered: a quad at the far plane, depth-tested, not written, its
+    /// transform the last of the pass's uploaded ones.
+    /// </summary>
     private unsafe void DrawSky(EngineMaterial sky, in PassUniforms uniforms)
     {
         var program = ProgramFor(ShaderKind.Sky);
@@ -159,8 +164,7 @@ public sealed partial class SceneRenderer
         SetCull(FaceCull.None);
         program.BindPass(pass, uniforms);
         program.BindMaterial(sky, EngineBlend.Opaque, textures);
-        var identity = Matrix4x4.Identity;
-        Raylib.DrawMeshInstanced(skyQuad, program.RayMaterial, &identity, 1);
+        instanceBuffer.Draw(skyQuad, program.RayMaterial, itemCount, 1);
         DrawCalls++;
     }
 }
