@@ -29,10 +29,21 @@ public sealed class GameWindow : IDisposable
     /// <summary>Bumped each time a GL context is made, so GPU caches know their handles are gone.</summary>
     public static int ContextGeneration { get; private set; }
 
-    /// <summary>The GL renderer string, for the log and the anti-aliasing choice.</summary>
-    public string Renderer { get; private set; } = "";
+    private string renderer = "";
 
-    public bool IsSoftwareRenderer => MsaaPolicy.IsSoftware(Renderer);
+    /// <summary>The GL renderer string, for the log and the anti-aliasing choice.</summary>
+    public string Renderer
+    {
+        get => renderer;
+        private set
+        {
+            renderer = value;
+            IsSoftwareRenderer = MsaaPolicy.IsSoftware(value);
+        }
+    }
+
+    /// <summary>The renderer draws on the CPU; read every frame, so worked out once per context.</summary>
+    public bool IsSoftwareRenderer { get; private set; } = MsaaPolicy.IsSoftware("");
 
     public bool MsaaEnabled { get; private set; }
 

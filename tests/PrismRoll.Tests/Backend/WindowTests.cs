@@ -362,23 +362,13 @@ public sealed class WindowTests : IDisposable
         camera.TargetTexture = target;
         camera.ClearFlags = CameraClearFlags.Skybox;
         var cube = Cube(world, "Red", new Vector3(-1.2f, 0f, 3f), new Color(1f, 0f, 0f), Layers.Default);
+        // one renderer for both frames, so the second draws over what the first left in the target
         using var renderer = new SceneRenderer();
-        ScreenImage Draw()
-        {
-            world.Step(1f / 60f);
-            window.BeginFrame();
-            renderer.Render(world);
-            window.EndFrame();
-            var image = Raylib.LoadImageFromTexture(renderer.GetTexture(target));
-            var pixels = ScreenImage.From(image);
-            Raylib.UnloadImage(image);
-            return pixels;
-        }
 
         // the sky alone paints what the parts leave, so the old picture must be gone wherever it does
-        var before = Draw();
+        var before = RenderInto(window, world, target, renderer);
         cube.Transform.Position = new Vector3(1.2f, 0f, 3f);
-        var after = Draw();
+        var after = RenderInto(window, world, target, renderer);
         double left(ScreenImage p)
         {
             int red = 0;
@@ -538,10 +528,14 @@ public sealed class WindowTests : IDisposable
         return go;
     }
 
-    /// <summary>Steps the world once, renders it and reads back what its cameras drew into <paramref name="target"/>.</summary>
-    private static ScreenImage RenderInto(GameWindow window, World world, RenderTexture target)
+    /// <summary>
+    /// Steps the world once, renders it (with <paramref name="renderer"/>, or a renderer of its own) and reads back
+    /// what its cameras drew into <paramref name="target"/>.
+    /// </summary>
+    private static ScreenImage RenderInto(GameWindow window, World world, RenderTexture target, SceneRenderer? renderer = null)
     {
-        using var renderer = new SceneRenderer();
+        using var own = renderer == null ? new SceneRenderer() : null;
+        renderer ??= own!;
         world.Step(1f / 60f);
         window.BeginFrame();
         renderer.Render(world);

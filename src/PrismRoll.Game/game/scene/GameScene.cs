@@ -218,7 +218,7 @@ public static class GameScene
             }
             return true;
         }
-        if (step == BuildStepCount - 1 && load.Options.WithScreens && !load.ScreensMade)
+        if (step == BuildStepCount - 1 && load.Options.WithScreens && load.Screens is not { Stocked: true })
         {
             // the screens are built asleep in a frame of their own (after the templates their store preview and
             // skin stock take), their creation work done in the next; the activation then switches them on
@@ -229,11 +229,7 @@ public static class GameScene
                 UI.GameUi.MakeAhead(load.Screens);
                 load.ScreensWoken = true;
             }
-            else
-            {
-                UI.GameUi.StockAhead(load.Screens);
-                load.ScreensMade = true;
-            }
+            else UI.GameUi.StockAhead(load.Screens);
             return true;
         }
         return false;

@@ -73,9 +73,6 @@ public sealed class GameSceneLoad : ISceneLoad
     /// <summary>The screens built ahead have done their creation work.</summary>
     internal bool ScreensWoken { get; set; }
 
-    /// <summary>The screens built ahead have done their creation work and made what their pop-ups use.</summary>
-    internal bool ScreensMade { get; set; }
-
     /// <summary>Slices of the warm-up run so far, when the load is spread.</summary>
     internal int WarmUpSlices { get; set; }
 
